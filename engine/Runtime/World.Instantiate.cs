@@ -1,0 +1,106 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine;
+
+public sealed partial class World
+{
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    internal SceneObject Instantiate(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (!EngineObject.IsAlive(original)) throw new InvalidOperationException($"Cannot instantiate {original.Name}: it was destroyed");
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var clone = CloneTree(original, map);
+        clone.Name = original.Name + "(Clone)";
+        foreach (var pair in map)
+            if (pair.Value is Component c) RemapFields(c, map);
+
+        foreach (var obj in clone.Transform.Walk()) obj.IsTemplate = false;
+        if (parent is not null && !parent.Owner.IsTemplate)
+        {
+            parent.AttachClonedChild(clone.Transform);
+            clone.Transform.SetScene(parent.Owner.Scene);
+        }
+        else AddRoot(clone);
+
+        if (position is Vector3 p) clone.Transform.Position = p;
+        if (rotation is Quaternion r) clone.Transform.Rotation = r;
+        foreach (var obj in clone.Transform.Walk())
+            obj.activeInHierarchy = obj.ActiveSelf && obj.ParentActiveInHierarchy;
+        WakeTrees([clone]);
+        return clone;
+    }
+
+    static SceneObject CloneTree(SceneObject source, Dictionary<object, object> map)
+    {
+        var t = source.Transform.CreateSameKind();
+        t.CopyFrom(source.Transform);
+        var copy = new SceneObject(source.Name, t, template: true)
+        {
+            Tag = source.Tag,
+            Layer = source.Layer,
+        };
+        if (!source.ActiveSelf) copy.SetActive(false);
+        map[source] = copy;
+        map[source.Transform] = t;
+        foreach (var c in source.components)
+        {
+            if (c.DestroyRequested) continue;
+            var cc = (Component)c.ShallowCopy();
+            cc.TakeFreshId();
+            cc.ResetLifecycle();
+            cc.SceneObject = copy;
+            copy.components.Add(cc);
+            map[c] = cc;
+        }
+        foreach (var child in source.Transform.Children)
+        {
+            var cc = CloneTree(child.Owner, map);
+            t.AttachClonedChild(cc.Transform);
+        }
+        return copy;
+    }
+
+    static void RemapFields(Component target, Dictionary<object, object> map)
+    {
+        foreach (var f in FieldsOf(target.GetType()))
+        {
+            var value = f.GetValue(target);
+            if (value is null) continue;
+            var mapped = Remap(value, map);
+            if (!ReferenceEquals(mapped, value)) f.SetValue(target, mapped);
+        }
+    }
+
+    static object Remap(object value, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(value, out var m)) return m;
+        switch (value)
+        {
+            case Array array when array.Rank == 1:
+                var a = (Array)array.Clone();
+                for (int i = 0; i < a.Length; i++)
+                    if (a.GetValue(i) is { } item && map.TryGetValue(item, out var mi)) a.SetValue(mi, i);
+                return a;
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) copy.Add(item is not null && map.TryGetValue(item, out var li) ? li : item);
+                return copy;
+            default:
+                return value;
+        }
+    }
+
+    static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        for (var cur = t; cur is not null && cur != typeof(Component); cur = cur.BaseType)
+            foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsPrimitive && f.FieldType != typeof(string) && !f.FieldType.IsEnum) fields.Add(f);
+        return [.. fields];
+    });
+}

@@ -1,0 +1,60 @@
+namespace Engine;
+
+/// <summary>Application-wide settings and paths.</summary>
+public static class App
+{
+    static string? s_dataFolder;
+
+    /// <summary>Where the save file, preferences and logs live: --data-dir, else $XDG_DATA_HOME/TableArena, else ~/.local/share/TableArena.</summary>
+    public static string DataFolder
+    {
+        get
+        {
+            if (s_dataFolder is null)
+            {
+                var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+                var root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+                s_dataFolder = Path.Combine(root, "TableArena");
+            }
+            Directory.CreateDirectory(s_dataFolder);
+            return s_dataFolder;
+        }
+        set => s_dataFolder = value;
+    }
+
+    /// <summary>Read-only content shipped beside the executable (asset bundles).</summary>
+    public static string StreamingAssetsFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+
+    /// <summary>The resource folder shipped beside the executable.</summary>
+    public static string ResourcesFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>Frames per second the window host aims at; -1 or 0 means as fast as it can.</summary>
+    public static int TargetFrameRate { get; set; } = 60;
+
+    public static bool IsEditor => false;
+
+    /// <summary>A desktop never sleeps its screen on its own; kept so callers can ask.</summary>
+    public static bool ScreenNeverSleeps { get; set; }
+
+    /// <summary>Wall-clock time for the game (dates, stamps). Tests inject a fake.</summary>
+    public static TimeProvider WallClock { get; set; } = TimeProvider.System;
+
+    /// <summary>Host option --first-state: the root's first state, overriding the scene's value.</summary>
+    public static string? FirstStateOverride { get; set; }
+
+    public static bool IsQuitting => World.Current?.QuitRequested ?? false;
+
+    /// <summary>Quits after the current frame; every live component gets OnAppQuit first.</summary>
+    public static void Quit() => World.Current?.RequestQuit();
+
+    internal static void ResetForHost()
+    {
+        s_dataFolder = null;
+        TargetFrameRate = 60;
+        ScreenNeverSleeps = false;
+        WallClock = TimeProvider.System;
+        FirstStateOverride = null;
+        StreamingAssetsFolder = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+        ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "Resources");
+    }
+}

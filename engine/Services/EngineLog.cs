@@ -1,0 +1,105 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Engine;
+
+public enum LogKind { Error, Assert, Warning, Log, Exception }
+
+public delegate void LogHandler(string message, string stackTrace, LogKind kind);
+
+/// <summary>
+/// The engine log. Every entry reaches the <see cref="Logged"/> subscribers on the main thread, in subscription
+/// order; entries from other threads wait for the next frame. Logging never throws into its caller.
+/// </summary>
+public static class EngineLog
+{
+    static readonly Lock s_lock = new();
+    static LogHandler[] s_handlers = [];
+    static readonly ConcurrentQueue<(string, string, LogKind)> s_queued = new();
+    static int s_mainThread = Environment.CurrentManagedThreadId;
+    [ThreadStatic] static int t_depth;
+
+    /// <summary>Echo entries to stdout (errors to stderr). Hosts for tests switch it off.</summary>
+    public static bool EchoToConsole { get; set; } = true;
+
+    public static event LogHandler Logged
+    {
+        add { lock (s_lock) s_handlers = [.. s_handlers, value]; }
+        remove { lock (s_lock) s_handlers = [.. s_handlers.Where(h => h != value)]; }
+    }
+
+    public static void Log(object? message) => Write(message?.ToString() ?? "Null", LogKind.Log, null);
+    public static void Warning(object? message) => Write(message?.ToString() ?? "Null", LogKind.Warning, null);
+    public static void Error(object? message) => Write(message?.ToString() ?? "Null", LogKind.Error, null);
+
+    public static void Assert(bool condition, object? message = null)
+    {
+        if (!condition) Write(message?.ToString() ?? "Assertion failed", LogKind.Assert, null);
+    }
+
+    public static void Exception(Exception? e)
+    {
+        if (e is null) return;
+        Write($"{e.GetType().Name}: {e.Message}", LogKind.Exception, e.StackTrace ?? "");
+    }
+
+    static void Write(string message, LogKind kind, string? stack)
+    {
+        try
+        {
+            stack ??= kind == LogKind.Log ? "" : CaptureStack();
+            if (EchoToConsole) Echo(message, kind);
+            if (Environment.CurrentManagedThreadId != s_mainThread)
+            {
+                s_queued.Enqueue((message, stack, kind));
+                return;
+            }
+            Deliver(message, stack, kind);
+        }
+        catch
+        {
+            // The log must never fail its caller.
+        }
+    }
+
+    static void Deliver(string message, string stack, LogKind kind)
+    {
+        if (t_depth > 4) return; // a subscriber that logs from inside its handler must not recurse forever
+        t_depth++;
+        try
+        {
+            foreach (var handler in s_handlers)
+            {
+                try { handler(message, stack, kind); }
+                catch (Exception e) { Console.Error.WriteLine($"log subscriber failed: {e.GetType().Name}: {e.Message}"); }
+            }
+        }
+        finally { t_depth--; }
+    }
+
+    static string CaptureStack()
+    {
+        var trace = new StackTrace(3, fNeedFileInfo: false);
+        return trace.ToString();
+    }
+
+    static void Echo(string message, LogKind kind)
+    {
+        if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert) Console.Error.WriteLine($"[{kind}] {message}");
+        else Console.Out.WriteLine(kind == LogKind.Log ? message : $"[{kind}] {message}");
+    }
+
+    /// <summary>Delivers entries logged on other threads; the frame calls it on the main thread.</summary>
+    internal static void FlushQueued()
+    {
+        while (s_queued.TryDequeue(out var e)) Deliver(e.Item1, e.Item2, e.Item3);
+    }
+
+    internal static void ResetForHost()
+    {
+        lock (s_lock) s_handlers = [];
+        s_queued.Clear();
+        s_mainThread = Environment.CurrentManagedThreadId;
+        EchoToConsole = true;
+    }
+}

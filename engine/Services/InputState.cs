@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public readonly record struct Touch(int FingerId, Vector3 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>Fills the input state once per frame, at the start of the frame.</summary>
+public interface IInputSource
+{
+    void Sample(InputState state);
+}
+
+/// <summary>The input of the current frame, written by the host's input source. Positions are pixels, origin bottom-left.</summary>
+public sealed class InputState
+{
+    readonly HashSet<KeyCode> held = [];
+    readonly HashSet<KeyCode> down = [];
+    readonly HashSet<KeyCode> up = [];
+    readonly List<char> typed = [];
+    bool pointerWasHeld;
+    Vector2 lastPointer;
+
+    public bool PointerPressed { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerReleased { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
+    public Vector2 PointerDelta { get; private set; }
+    public float Wheel { get; set; }
+    public IReadOnlyList<char> TypedChars => typed;
+
+    internal void BeginFrame()
+    {
+        down.Clear();
+        up.Clear();
+        typed.Clear();
+        Wheel = 0;
+        PointerPressed = PointerReleased = false;
+        pointerWasHeld = PointerHeld;
+        lastPointer = PointerPosition;
+        PointerDelta = Vector2.Zero;
+    }
+
+    public void SetKey(KeyCode key, bool isDown)
+    {
+        if (isDown && held.Add(key)) down.Add(key);
+        else if (!isDown && held.Remove(key)) up.Add(key);
+    }
+
+    /// <summary>A key pressed and released between two samples: both edges land in this frame.</summary>
+    public void TapKey(KeyCode key)
+    {
+        down.Add(key);
+        up.Add(key);
+        held.Remove(key);
+    }
+
+    public void AddTypedChar(char c) => typed.Add(c);
+
+    public void SetPointer(Vector2 position, bool isDown)
+    {
+        PointerPosition = position;
+        PointerDelta = position - lastPointer;
+        if (isDown && !PointerHeld) PointerPressed = true;
+        if (!isDown && PointerHeld) PointerReleased = true;
+        PointerHeld = isDown;
+    }
+
+    /// <summary>A press and release between two samples (a quick click).</summary>
+    public void TapPointer(Vector2 position)
+    {
+        PointerPosition = position;
+        PointerPressed = PointerReleased = true;
+        PointerHeld = false;
+    }
+
+    public bool GetKey(KeyCode key) => held.Contains(key);
+    public bool GetKeyDown(KeyCode key) => down.Contains(key);
+    public bool GetKeyUp(KeyCode key) => up.Contains(key);
+
+    /// <summary>The pointer stands for the primary touch.</summary>
+    public int TouchCount => PointerHeld || PointerPressed || PointerReleased ? 1 : 0;
+
+    public Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "Only touch 0 exists while the pointer is down");
+        var phase = PointerPressed && !pointerWasHeld ? TouchPhase.Began
+            : PointerReleased ? TouchPhase.Ended
+            : PointerDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+        return new Touch(0, new Vector3(PointerPosition, 0), PointerDelta, phase);
+    }
+
+    internal void Clear()
+    {
+        held.Clear();
+        BeginFrame();
+        PointerHeld = false;
+        PointerPosition = Vector2.Zero;
+    }
+}

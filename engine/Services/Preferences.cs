@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Engine;
+
+/// <summary>
+/// Typed key-value settings kept in one JSON file of the data folder. Writes are visible to reads at once;
+/// <see cref="Save"/> (and quitting) writes the file atomically. A corrupt file is moved aside and defaults are used.
+/// </summary>
+public static class Preferences
+{
+    public const string FileName = "prefs.json";
+
+    enum Kind { Int, Float, String }
+
+    static Dictionary<string, (Kind kind, object value)>? s_values;
+    static bool s_dirty;
+
+    static string FilePath => Path.Combine(App.DataFolder, FileName);
+
+    static Dictionary<string, (Kind kind, object value)> Values => s_values ??= LoadFile();
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        Values.TryGetValue(key, out var v) && v.kind == Kind.Int ? (int)v.value : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        Values.TryGetValue(key, out var v) && v.kind == Kind.Float ? (float)v.value : defaultValue;
+
+    public static string GetString(string key, string defaultValue = "") =>
+        Values.TryGetValue(key, out var v) && v.kind == Kind.String ? (string)v.value : defaultValue;
+
+    public static void SetInt(string key, int value) => Set(key, Kind.Int, value);
+    public static void SetFloat(string key, float value) => Set(key, Kind.Float, value);
+    public static void SetString(string key, string value) => Set(key, Kind.String, value ?? "");
+
+    public static bool HasKey(string key) => Values.ContainsKey(key);
+
+    public static void DeleteKey(string key) => s_dirty |= Values.Remove(key);
+
+    public static void DeleteAll()
+    {
+        Values.Clear();
+        s_dirty = true;
+    }
+
+    static void Set(string key, Kind kind, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Values[key] = (kind, value);
+        s_dirty = true;
+    }
+
+    /// <summary>Writes the file: a temp file, flushed, then renamed over the old one.</summary>
+    public static void Save()
+    {
+        if (s_values is null || !s_dirty) return;
+        try
+        {
+            var root = new JsonObject();
+            foreach (var (key, (kind, value)) in s_values.OrderBy(p => p.Key, StringComparer.Ordinal))
+                root[key] = new JsonObject
+                {
+                    ["type"] = kind.ToString().ToLowerInvariant(),
+                    ["value"] = kind switch
+                    {
+                        Kind.Int => JsonValue.Create((int)value),
+                        Kind.Float => JsonValue.Create((float)value),
+                        _ => JsonValue.Create((string)value),
+                    },
+                };
+            var path = FilePath;
+            var tmp = path + ".tmp";
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                    root.WriteTo(writer);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, path, overwrite: true);
+            s_dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+        }
+    }
+
+    static Dictionary<string, (Kind, object)> LoadFile()
+    {
+        var result = new Dictionary<string, (Kind, object)>(StringComparer.Ordinal);
+        var path = FilePath;
+        if (!File.Exists(path)) return result;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+                ?? throw new FormatException("the top level is not an object");
+            foreach (var (key, node) in root)
+            {
+                var type = node?["type"]?.GetValue<string>();
+                var value = node?["value"] ?? throw new FormatException($"key \"{key}\" has no value");
+                result[key] = type switch
+                {
+                    "int" => (Kind.Int, value.GetValue<int>()),
+                    "float" => (Kind.Float, value.GetValue<float>()),
+                    "string" => (Kind.String, value.GetValue<string>()),
+                    _ => throw new FormatException($"key \"{key}\" has unknown type \"{type}\""),
+                };
+            }
+            return result;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            var aside = path + ".corrupt";
+            try { File.Move(path, aside, overwrite: true); } catch (IOException) { }
+            EngineLog.Error(string.Format(CultureInfo.InvariantCulture,
+                "Preferences file {0} is corrupt ({1}); it was moved to {2} and defaults are used", path, e.Message, aside));
+            return new Dictionary<string, (Kind, object)>(StringComparer.Ordinal);
+        }
+    }
+
+    internal static void ResetForHost()
+    {
+        s_values = null;
+        s_dirty = false;
+    }
+}
