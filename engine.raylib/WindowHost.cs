@@ -7,7 +7,7 @@ namespace Engine.Raylib;
 /// Runs the world in a resizable window. Window close is a quit (with OnAppQuit); minimising pauses: no frames run
 /// until the window is back, and the first frame after it has a capped delta time.
 /// </summary>
-public sealed class WindowHost(HostOptions options, IRenderer? renderer = null)
+public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, IEnumerable<IRenderer>? overlays = null)
 {
     public int Run(Action<World> boot)
     {
@@ -23,6 +23,7 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null)
         try
         {
             var world = new World { InputSource = new RaylibInput(), Renderer = renderer ?? new RaylibRenderer() };
+            if (overlays is not null) world.Overlays.AddRange(overlays);
             World.Current = world;
             UpdateScreen();
             boot(world);
