@@ -66,21 +66,29 @@ public sealed partial class GameRoot : OrvaneSingleton<GameRoot>
         while (!ReferenceEquals(Interlocked.CompareExchange(ref field, next, seen), seen));
     }
 
-    public static void SwitchToState(EGameStateType state) => Instance._SwitchToState(state);
-
-    public static T? GetGameSystem<T>() where T : GameSystem
+    public static void SwitchToState(EGameStateType state)
     {
-        var root = Instance;
-        if (!IsAlive(root)) return null;
-        return root.m_systemMap.TryGetValue(typeof(T), out var system) ? (T)system : null;
+        var root = Find();
+        if (root is null) Debugger.LogError("SwitchToState({0}): there is no GameRoot", state.ToString());
+        else root._SwitchToState(state);
     }
 
-    public static bool HaveSystemRegisted(Type type) => Instance._HaveSystemRegisted(type);
+    public static T? GetGameSystem<T>() where T : GameSystem =>
+        Find()?.m_systemMap.GetValueOrDefault(typeof(T)) as T;
 
-    public static EGameStateType CurState => IsAlive(Instance) ? Instance.m_oldState : EGameStateType.None;
-    public static EGameStateType PreState => IsAlive(Instance) ? Instance.m_preState : EGameStateType.None;
-    public static EGameRootCfgType ConfigType => IsAlive(Instance) ? Instance.m_configType : EGameRootCfgType.None;
-    public static bool IsInitialed => IsAlive(Instance) && Instance.m_isInitialed;
+    public static bool HaveSystemRegisted(Type type) => Find()?._HaveSystemRegisted(type) ?? false;
+
+    public static EGameStateType CurState => Find()?.m_oldState ?? EGameStateType.None;
+    public static EGameStateType PreState => Find()?.m_preState ?? EGameStateType.None;
+    public static EGameRootCfgType ConfigType => Find()?.m_configType ?? EGameRootCfgType.None;
+    public static bool IsInitialed => Find()?.m_isInitialed ?? false;
+
+    // The queries look the root up without creating one: a root made on demand would build a second set of systems.
+    static GameRoot? Find()
+    {
+        if (!IsAlive(_instance)) _instance = SceneQuery.FindFirst<GameRoot>();
+        return _instance;
+    }
 
     /// <summary>The systems in factory order; empty before wake-up.</summary>
     public IReadOnlyList<GameSystem> Systems => m_systems ?? [];

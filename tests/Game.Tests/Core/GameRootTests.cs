@@ -149,4 +149,17 @@ public sealed class GameRootTests
         Assert.Equal(0, bus.ListenerCount((int)EEventType.ShowPopout));
         Assert.True(bus.TriggerEvent(new ShowTipsArgs("hi")));
     }
+
+    [Fact]
+    public void Without_a_root_the_queries_answer_absent_and_create_nothing()
+    {
+        using var host = new HeadlessHost();
+        var log = new LogCapture();
+        new SceneObject("_AppObject");
+        Assert.Equal(EGameStateType.None, GameRoot.CurState);
+        Assert.Null(GameSystem.EventMgr);
+        GameRoot.SwitchToState(EGameStateType.Game);
+        Assert.Single(log.Errors, m => m.EndsWith("SwitchToState(Game): there is no GameRoot", StringComparison.Ordinal));
+        Assert.Null(SceneQuery.FindFirst<GameRoot>());
+    }
 }
