@@ -8,8 +8,6 @@ namespace TableArena.Core;
 /// <summary>The system of the Login state; only a first state set on the scene reaches it.</summary>
 public class InitialGameSys : GameSystem
 {
-    bool m_listening;
-
     public override void SysInitial()
     {
         base.SysInitial();
@@ -29,15 +27,11 @@ public class InitialGameSys : GameSystem
         yield return null;
     }
 
-    /// <summary>Starts listening for loaded scenes.</summary>
-    public void LoadScene() => m_listening = true;
+    public void LoadScene() => SceneLoader.SceneLoaded += OnUILoaded;
 
-    public void UnLoadScene() => m_listening = false;
+    public void UnLoadScene() => SceneLoader.SceneLoaded -= OnUILoaded;
 
-    /// <summary>Whether it listens for loaded scenes (between entering and leaving Login).</summary>
-    public bool IsListening => m_listening;
-
-    public void OnUILoaded(Scene scene) { }
+    public void OnUILoaded(Scene scene, SceneLoadMode mode) { }
 
     public void LoadAccount(CSGamePlayer playerInfo) => GamePlayer.Instance.m_playerInfo = playerInfo;
 }
