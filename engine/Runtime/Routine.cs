@@ -31,6 +31,13 @@ public sealed class Routine
     internal static string NameOf(IEnumerator e)
     {
         var n = e.GetType().Name;
+        // Local functions compile to "<Outer>g__Name|0_0", methods to "<Name>d__0".
+        int local = n.IndexOf("g__", StringComparison.Ordinal);
+        if (local >= 0)
+        {
+            int bar = n.IndexOf('|', local);
+            return bar > local ? n[(local + 3)..bar] : n[(local + 3)..];
+        }
         if (n.Length > 1 && n[0] == '<')
         {
             int end = n.IndexOf('>', StringComparison.Ordinal);

@@ -39,7 +39,11 @@ public sealed partial class World
     public IReadOnlyList<Scene> LoadedScenes => loadedScenes;
 
     public IInputSource? InputSource { get; set; }
+    /// <summary>Draws the 3D world.</summary>
     public IRenderer? Renderer { get; set; }
+
+    /// <summary>Drawn after the 3D world, in order (the UI canvas).</summary>
+    public List<IRenderer> Overlays { get; } = [];
     public IPhysicsStepper? Physics { get; set; }
     public InputState Input { get; } = new();
     public bool IsPaused { get; private set; }
@@ -67,6 +71,7 @@ public sealed partial class World
             Routines.ResumeFramePhase();
             Invoke(lateList, static c => c.OnLateFrame());
             Renderer?.Render(this);
+            foreach (var overlay in Overlays) overlay.Render(this);
             InEndOfFrame = true;
             Routines.ResumeEndOfFrame();
             InEndOfFrame = false;

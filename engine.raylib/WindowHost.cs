@@ -1,0 +1,94 @@
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Runs the world in a resizable window. Window close is a quit (with OnAppQuit); minimising pauses: no frames run
+/// until the window is back, and the first frame after it has a capped delta time.
+/// </summary>
+public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, IEnumerable<IRenderer>? overlays = null)
+{
+    public int Run(Action<World> boot)
+    {
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Rl.InitWindow(options.Width, options.Height, "TableArena");
+        if (!Rl.IsWindowReady())
+        {
+            EngineLog.Error("The window could not be opened (no display? run under xvfb-run)");
+            return 3;
+        }
+        Rl.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            var world = new World { InputSource = new RaylibInput(), Renderer = renderer ?? new RaylibRenderer() };
+            if (overlays is not null) world.Overlays.AddRange(overlays);
+            World.Current = world;
+            UpdateScreen();
+            boot(world);
+            return Loop(world);
+        }
+        finally
+        {
+            World.Current = null;
+            Rl.CloseWindow();
+        }
+    }
+
+    int Loop(World world)
+    {
+        int frames = 0;
+        int appliedRate = int.MinValue;
+        while (!world.HasQuit)
+        {
+            if (appliedRate != App.TargetFrameRate)
+            {
+                appliedRate = App.TargetFrameRate;
+                Rl.SetTargetFPS(Math.Max(0, appliedRate));
+            }
+            if (Rl.WindowShouldClose()) world.RequestQuit();
+            bool minimised = Rl.IsWindowMinimized();
+            if (minimised != world.IsPaused) world.SetPaused(minimised);
+            if (world.IsPaused && !world.QuitRequested)
+            {
+                Rl.PollInputEvents();
+                Rl.WaitTime(0.05);
+                world.AdvanceRealTime(0.05);
+                continue;
+            }
+            bool focused = Rl.IsWindowFocused();
+            if (focused != world.IsFocused) world.SetFocused(focused);
+            UpdateScreen();
+
+            frames++;
+            bool last = options.Frames is int n && frames >= n;
+            if (last) world.RequestQuit();
+            Rl.BeginDrawing();
+            world.RunFrame(Rl.GetFrameTime());
+            if (last && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
+            Rl.EndDrawing();
+        }
+        return 0;
+    }
+
+    static void UpdateScreen()
+    {
+        Screen.Width = Rl.GetScreenWidth();
+        Screen.Height = Rl.GetScreenHeight();
+    }
+
+    /// <summary>Saves the frame just drawn (before it is presented) as a PNG.</summary>
+    public static void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Rl.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Rl.ExportImage(image, full)) EngineLog.Error($"Screenshot could not be written to {full}");
+        }
+        finally { Rl.UnloadImage(image); }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>Command-line options of the hosts (not game features): how to run, for how long, what to save.</summary>
+public sealed class HostOptions
+{
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public string? Scene { get; set; }
+    public string? DataDir { get; set; }
+    public int? Seed { get; set; }
+    public string? FirstState { get; set; }
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+
+    public const string Usage =
+        "usage: TableArena [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--data-dir DIR] [--seed N] [--first-state NAME]";
+
+    /// <summary>Parses the options; throws <see cref="FormatException"/> naming the bad option.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string Next() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{args[i]} needs a value");
+            int NextInt()
+            {
+                var name = args[i];
+                var v = Next();
+                return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{name} needs a whole number, not \"{v}\"");
+            }
+            switch (args[i])
+            {
+                case "--headless": o.Headless = true; break;
+                case "--frames":
+                    o.Frames = NextInt();
+                    if (o.Frames < 1) throw new FormatException("--frames needs at least 1");
+                    break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--scene": o.Scene = Next(); break;
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--seed": o.Seed = NextInt(); break;
+                case "--first-state": o.FirstState = Next(); break;
+                default: throw new FormatException($"unknown option {args[i]}");
+            }
+        }
+        return o;
+    }
+
+    /// <summary>Applies what every host does the same way: the reset of class-wide state, data folder, seed and first state.</summary>
+    public void ApplyCommon()
+    {
+        StaticState.ResetAll();
+        if (DataDir is not null) App.DataFolder = Path.GetFullPath(DataDir);
+        SharedRandom.Seed(Seed);
+        App.FirstStateOverride = FirstState;
+    }
+}
