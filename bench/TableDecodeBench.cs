@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using ContentBuild.Tables;
+using TableArena.ContentBuild.Tables;
 using Google.Protobuf;
 using Google.Protobuf.Reflection;
 using TableArena.Tables;

@@ -1,25 +1,29 @@
-namespace ContentBuild.Tables;
+using TableArena.Tables;
 
-/// <summary>The table step of the content build: compile the authored tables, check their rules, write Data/&lt;TABLE&gt;.</summary>
+namespace TableArena.ContentBuild.Tables;
+
+/// <summary>The table step's work: compile the authored tables, check their rules, encode Data/&lt;TABLE&gt;.</summary>
 public static class TableBuild
 {
-    /// <summary>Writes every table file into the resource folder unless a problem is found; returns the problems.</summary>
-    public static IReadOnlyList<TableDiagnostic> Run(string tablesFolder, string resourcesFolder, string displayFolder = "content/tables")
+    /// <summary>The encoded table files by name, or the problems when there is any (then nothing is encoded).</summary>
+    public static (IReadOnlyDictionary<string, byte[]> Files, IReadOnlyList<TableDiagnostic> Problems) Compile(string tablesFolder, string displayFolder = "content/tables")
     {
         var set = TableJsonCompiler.CompileFolder(tablesFolder, displayFolder);
         if (set.Diagnostics.Count == 0) TableChecks.Run(set);
-        if (set.Diagnostics.Count > 0) return set.Diagnostics;
+        if (set.Diagnostics.Count > 0) return (new Dictionary<string, byte[]>(), set.Diagnostics);
+        var serializer = new QuiloDataSerializer();
+        return (set.Names.ToDictionary(name => name, name => serializer.Serialize(set.Get(name)), StringComparer.Ordinal), []);
+    }
 
-        var data = Path.Combine(resourcesFolder, "Data");
-        Directory.CreateDirectory(data);
-        var serializer = new TableArena.Tables.QuiloDataSerializer();
-        foreach (var name in set.Names)
+    /// <summary>Writes every table file as resourcesFolder/Data/&lt;TABLE&gt;.bytes unless a problem is found; returns the problems.</summary>
+    public static IReadOnlyList<TableDiagnostic> Run(string tablesFolder, string resourcesFolder, string displayFolder = "content/tables")
+    {
+        var (files, problems) = Compile(tablesFolder, displayFolder);
+        foreach (var (name, bytes) in files)
         {
-            var bytes = serializer.Serialize(set.Get(name));
-            var file = Path.Combine(data, name + ".bytes");
-            // Unchanged files keep their time stamps, so incremental builds stay incremental.
-            if (!File.Exists(file) || !File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes)) File.WriteAllBytes(file, bytes);
+            Directory.CreateDirectory(Path.Combine(resourcesFolder, "Data"));
+            File.WriteAllBytes(Path.Combine(resourcesFolder, "Data", name + ".bytes"), bytes);
         }
-        return [];
+        return problems;
     }
 }

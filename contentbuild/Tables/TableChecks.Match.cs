@@ -1,6 +1,6 @@
 using TableArena.Tables;
 
-namespace ContentBuild.Tables;
+namespace TableArena.ContentBuild.Tables;
 
 public static partial class TableChecks
 {

@@ -1,6 +1,6 @@
 using TableArena.Tables;
 
-namespace ContentBuild.Tables;
+namespace TableArena.ContentBuild.Tables;
 
 /// <summary>
 /// The rules the game relies on for table rows, one small check each. A check reports through the set and never

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using TableArena.Tables;
 
-namespace ContentBuild.Tables;
+namespace TableArena.ContentBuild.Tables;
 
 /// <summary>
 /// Turns content/tables/&lt;TABLE&gt;.json (an array of rows in file order, columns by name) into the game's own

@@ -1,6 +1,6 @@
 using TableArena.Tables;
 
-namespace ContentBuild.Tables;
+namespace TableArena.ContentBuild.Tables;
 
 /// <summary>The compiled tables of one content build, with the problems found so far.</summary>
 public sealed class TableSet

@@ -1,4 +1,5 @@
 using Engine;
+using TableArena.Assets;
 
 namespace TableArena.Tables;
 
@@ -36,9 +37,6 @@ public static class DataLoader
         }
     }
 
-    static byte[]? ReadResourceFile(string path)
-    {
-        var file = Path.Combine(App.ResourcesFolder, path + ".bytes");
-        return File.Exists(file) ? File.ReadAllBytes(file) : null;
-    }
+    // A text asset used for its raw bytes; none when the path is missing or holds another kind of asset.
+    static byte[]? ReadResourceFile(string path) => ResLoader.Load<TextAsset>(path)?.Bytes;
 }

@@ -1,7 +1,7 @@
-using ContentBuild.Tables;
+using TableArena.ContentBuild.Tables;
 using TableArena.Tables;
 
-namespace TableArena.Tests.ContentBuild;
+namespace TableArena.ContentBuild.Tests.Tables;
 
 /// <summary>Each case breaks one rule of the valid content set and expects that rule's line.</summary>
 public sealed class TableChecksTests

@@ -1,8 +1,8 @@
-using ContentBuild.Tables;
+using TableArena.ContentBuild.Tables;
 using Engine;
 using TableArena.Tables;
 
-namespace TableArena.Tests.ContentBuild;
+namespace TableArena.ContentBuild.Tests.Tables;
 
 [Collection("Host")]
 public sealed class TableBuildTests

@@ -1,7 +1,7 @@
-using ContentBuild.Tables;
+using TableArena.ContentBuild.Tables;
 using TableArena.Tables;
 
-namespace TableArena.Tests.ContentBuild;
+namespace TableArena.ContentBuild.Tests.Tables;
 
 /// <summary>The repository's authored tables, compiled afresh for each test so a test may change them.</summary>
 internal static class ContentFolder

@@ -1,7 +1,7 @@
-using ContentBuild.Tables;
+using TableArena.ContentBuild.Tables;
 using TableArena.Tables;
 
-namespace TableArena.Tests.ContentBuild;
+namespace TableArena.ContentBuild.Tests.Tables;
 
 public sealed class TableCompilerTests
 {
