@@ -22,10 +22,10 @@ public sealed class TableBuildTests
 
             DataInit.Init();
             Assert.Equal(90, ExcelConstantHelper.GetIntData(EExcelConstantID.GAME_TIME));
-            Assert.Equal([2f, 4f], ExcelConstantHelper.GetFloatArrayDatas(EExcelConstantID.FOOD_DROP_VELOCITY_FROM_PEOPLE));
-            Assert.Equal(3010001, DICT_LEVEL.Para.First().Key);
-            Assert.Equal("Ming", TranslationLookup.BuildMap(LANGUAGE.ENGLISH)["小明"]);
-            Assert.Empty(DICT_SIGN_ACTIVITY.Para);
+            Assert.Equal([3f, 5f], ExcelConstantHelper.GetFloatArrayDatas(EExcelConstantID.FOOD_DROP_VELOCITY_FROM_PEOPLE));
+            Assert.Equal(3010101, DICT_LEVEL.Para.First().Key);
+            Assert.Equal("Player", TranslationLookup.BuildMap(LANGUAGE.ENGLISH)["玩家"]);
+            Assert.Equal(7, DICT_SIGN_ACTIVITY.Para.Count);
             Assert.Empty(errors);
         }
         finally

@@ -11,7 +11,7 @@ public sealed class TableCompilerTests
         var set = ContentFolder.Compile();
         TableChecks.Run(set);
         Assert.Empty(set.Diagnostics.Select(d => d.ToString()));
-        Assert.Equal(36, set.Names.Count());
+        Assert.Equal(40, set.Names.Count());
     }
 
     [Fact]

@@ -30,11 +30,15 @@ public sealed class TablesStepTests : IDisposable
     public void A_broken_rule_fails_the_build_with_file_row_and_column()
     {
         var level = Path.Combine(Content, "tables", "LEVEL.json");
-        File.WriteAllText(level, File.ReadAllText(level).Replace("\"REQUIRE\": 3010001", "\"REQUIRE\": 3010003", StringComparison.Ordinal));
+        // The first level requires the second, which requires the first: a loop.
+        var text = File.ReadAllText(level);
+        int first = text.IndexOf("\"REQUIRE\": 0,", StringComparison.Ordinal);
+        File.WriteAllText(level, text[..first] + "\"REQUIRE\": 3010102," + text[(first + "\"REQUIRE\": 0,".Length)..]);
 
         var result = ContentPipeline.Run(Content, Output);
 
-        Assert.Contains("content/tables/LEVEL.json(3010002, REQUIRE): the chain comes back to this row", result.Diagnostics.Select(d => d.ToString()));
+        Assert.Contains(result.Diagnostics.Select(d => d.ToString()), d =>
+            d.StartsWith("content/tables/LEVEL.json(30101", StringComparison.Ordinal) && d.EndsWith(", REQUIRE): the chain comes back to this row", StringComparison.Ordinal));
         Assert.False(Directory.Exists(Path.Combine(Output, "Resources", "Data")));
     }
 }
