@@ -24,7 +24,7 @@ public sealed class Canvas : Component
     public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
 
-    protected internal override void OnWake() => _ = RectTransform;
+    protected internal override void OnWake() => Fit(Screen.Width, Screen.Height);
 
     /// <summary>Fits the canvas to the window and lays out every layout group and size fitter below it.</summary>
     public void Rebuild()
