@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Raylib;
+using Engine.Raylib.Ui;
 
 namespace TableArena.App;
 
@@ -17,7 +18,7 @@ public static class Program
         }
         options.ApplyCommon();
         var boot = new Boot(options);
-        return options.Headless ? RunHeadless(options, boot) : new WindowHost(options).Run(boot.Start);
+        return options.Headless ? RunHeadless(options, boot) : new WindowHost(options, overlays: [RaylibUi.CreateOverlay()]).Run(boot.Start);
     }
 
     static int RunHeadless(HostOptions options, Boot boot)
