@@ -30,7 +30,7 @@ public static class RaylibUi
         }
 
         public void DrawMesh(Graphic source, ReadOnlySpan<UiVertex> vertices, IUiTexture? texture, bool grey) => painter.DrawMesh(source, vertices, texture, grey);
-        public void PushClip(PixelRect rect) => painter.PushClip(rect);
+        public void PushClip(ScreenRect rect) => painter.PushClip(rect);
         public void PopClip() => painter.PopClip();
         public void End() => painter.End();
     }

@@ -24,8 +24,8 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         }
         """;
 
-    readonly Dictionary<PixelTexture, (Texture2D texture, int version)> uploads = new(ReferenceEqualityComparer.Instance);
-    readonly Stack<PixelRect> clips = new();
+    readonly Dictionary<Texture, (Texture2D texture, int version)> uploads = new(ReferenceEqualityComparer.Instance);
+    readonly Stack<ScreenRect> clips = new();
     Shader grey;
     bool greyTried;
 
@@ -84,7 +84,8 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         switch (texture)
         {
             case IRaylibTexture t when t.Id != 0: return (t.Id, t.BottomUp);
-            case PixelTexture p:
+            case TextureView view:
+                var p = view.Source;
                 if (!uploads.TryGetValue(p, out var up) || up.version != p.Version)
                 {
                     if (up.texture.Id != 0) Rl.UnloadTexture(up.texture);
@@ -96,7 +97,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         }
     }
 
-    static unsafe Texture2D Upload(PixelTexture p)
+    static unsafe Texture2D Upload(Texture p)
     {
         fixed (byte* data = p.Pixels)
         {
@@ -107,7 +108,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         }
     }
 
-    public void PushClip(PixelRect rect)
+    public void PushClip(ScreenRect rect)
     {
         clips.Push(rect);
         Apply(rect);
@@ -120,7 +121,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         else Rl.EndScissorMode();
     }
 
-    static void Apply(PixelRect r) => Rl.BeginScissorMode(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
+    static void Apply(ScreenRect r) => Rl.BeginScissorMode(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
 
     public void End()
     {

@@ -12,7 +12,7 @@ public interface IUiPainter
     void DrawMesh(Graphic source, ReadOnlySpan<UiVertex> vertices, IUiTexture? texture, bool grey);
 
     /// <summary>Clips everything until the matching pop to the rectangle (already intersected with the enclosing clip).</summary>
-    void PushClip(PixelRect rect);
+    void PushClip(ScreenRect rect);
 
     void PopClip();
 

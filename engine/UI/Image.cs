@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// <summary>A sprite (or a plain colour without one), simple, 9-sliced or filled, tinted by Color, optionally grey.</summary>
 public class Image : Graphic, ILayoutElement
 {
-    public UiSprite? Sprite;
+    public Sprite? Sprite;
     public ImageType Type = ImageType.Simple;
     public FillMethod FillMethod = FillMethod.Horizontal;
 
@@ -17,7 +17,7 @@ public class Image : Graphic, ILayoutElement
     /// <summary>Draws the sprite desaturated (the locked or unavailable look).</summary>
     public bool Grey;
 
-    public override IUiTexture? MainTexture => Sprite?.Texture;
+    public override IUiTexture? MainTexture => TextureView.For(Sprite);
     public override bool DrawsGrey => Grey;
 
     public float PreferredWidth => Sprite?.Rect.Width ?? 0;
@@ -35,7 +35,7 @@ public class Image : Graphic, ILayoutElement
     {
         mesh.Clear();
         var rect = RectTransform.Rect;
-        var uv = Sprite?.Uv ?? new Rect(0, 0, 1, 1);
+        var uv = Sprite is null ? new Rect(0, 0, 1, 1) : TextureView.Uv(Sprite);
         var color = Color32.From(Color);
         switch (Type)
         {

@@ -6,10 +6,10 @@ namespace Engine.UI;
 internal static class ImageMesh
 {
     /// <summary>Nine quads: the corners keep the sprite's border size (scaled down when the rect is too small for them).</summary>
-    public static void Sliced(UiMeshBuilder mesh, Rect rect, UiSprite sprite, Color32 color)
+    public static void Sliced(UiMeshBuilder mesh, Rect rect, Sprite sprite, Color32 color)
     {
         var b = sprite.Border; // left, bottom, right, top in sprite pixels
-        var uv = sprite.Uv;
+        var uv = TextureView.Uv(sprite);
         float kx = Fit(b.X + b.Z, rect.Width), ky = Fit(b.Y + b.W, rect.Height);
         float[] xs = [rect.X, rect.X + b.X * kx, rect.XMax - b.Z * kx, rect.XMax];
         float[] ys = [rect.Y, rect.Y + b.Y * ky, rect.YMax - b.W * ky, rect.YMax];

@@ -4,9 +4,9 @@ namespace Engine.UI;
 public class MeshGraphic : Graphic
 {
     public List<UiVertex> Vertices = [];
-    public IUiTexture? Texture;
+    public Texture? Texture;
 
-    public override IUiTexture? MainTexture => Texture;
+    public override IUiTexture? MainTexture => Texture is null ? null : TextureView.For(Texture);
 
     protected internal override void OnPopulateMesh(UiMeshBuilder mesh)
     {

@@ -3,10 +3,10 @@ namespace Engine.UI;
 /// <summary>A painter that keeps what it was asked to draw, for tests: each mesh with its clip at the time.</summary>
 public sealed class RecordingUiPainter : IUiPainter
 {
-    readonly Stack<PixelRect> clips = new();
+    readonly Stack<ScreenRect> clips = new();
 
     /// <summary>One drawn mesh: the graphic, its vertices in window pixels, texture, grey flag and the clip in force.</summary>
-    public sealed record DrawCall(Graphic Source, UiVertex[] Vertices, IUiTexture? Texture, bool Grey, PixelRect? Clip)
+    public sealed record DrawCall(Graphic Source, UiVertex[] Vertices, IUiTexture? Texture, bool Grey, ScreenRect? Clip)
     {
         public string Name => Source.SceneObject.Name;
     }
@@ -27,7 +27,7 @@ public sealed class RecordingUiPainter : IUiPainter
     public void DrawMesh(Graphic source, ReadOnlySpan<UiVertex> vertices, IUiTexture? texture, bool grey) =>
         Calls.Add(new DrawCall(source, vertices.ToArray(), texture, grey, clips.Count > 0 ? clips.Peek() : null));
 
-    public void PushClip(PixelRect rect)
+    public void PushClip(ScreenRect rect)
     {
         clips.Push(rect);
         MaxClipDepth = Math.Max(MaxClipDepth, clips.Count);

@@ -9,7 +9,7 @@ namespace Engine.UI;
 public sealed class UiOverlay(IUiPainter painter) : IRenderer
 {
     readonly UiMeshBuilder mesh = new();
-    readonly List<PixelRect> clips = [];
+    readonly List<ScreenRect> clips = [];
     UiVertex[] buffer = new UiVertex[256];
     int screenHeight;
 
@@ -24,7 +24,7 @@ public sealed class UiOverlay(IUiPainter painter) : IRenderer
         {
             canvas.Rebuild();
             clips.Clear();
-            clips.Add(new PixelRect(0, 0, w, h));
+            clips.Add(new ScreenRect(0, 0, w, h));
             Draw(canvas, canvas.Transform, 1f);
         }
         Painter.End();
@@ -79,23 +79,23 @@ public sealed class UiOverlay(IUiPainter painter) : IRenderer
             minY = Math.Min(minY, px.Y); maxY = Math.Max(maxY, px.Y);
             buffer[i] = v with { Position = px, Color = v.Color * tint };
         }
-        var drawn = new PixelRect((int)MathF.Floor(minX), (int)MathF.Floor(minY), (int)MathF.Ceiling(maxX - minX) + 1, (int)MathF.Ceiling(maxY - minY) + 1);
+        var drawn = new ScreenRect((int)MathF.Floor(minX), (int)MathF.Floor(minY), (int)MathF.Ceiling(maxX - minX) + 1, (int)MathF.Ceiling(maxY - minY) + 1);
         if (Intersect(clip, drawn).IsEmpty) return;
         Painter.DrawMesh(g, buffer.AsSpan(0, n), g.MainTexture, g.DrawsGrey);
     }
 
-    PixelRect ToPixels(Canvas canvas, Rect r)
+    ScreenRect ToPixels(Canvas canvas, Rect r)
     {
         float s = canvas.ScaleFactor;
         int x0 = (int)MathF.Floor(r.X * s), x1 = (int)MathF.Ceiling(r.XMax * s);
         int y0 = (int)MathF.Floor(screenHeight - r.YMax * s), y1 = (int)MathF.Ceiling(screenHeight - r.Y * s);
-        return new PixelRect(x0, y0, x1 - x0, y1 - y0);
+        return new ScreenRect(x0, y0, x1 - x0, y1 - y0);
     }
 
-    static PixelRect Intersect(PixelRect a, PixelRect b)
+    static ScreenRect Intersect(ScreenRect a, ScreenRect b)
     {
         int x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);
         int x1 = Math.Min(a.X + a.Width, b.X + b.Width), y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
-        return new PixelRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return new ScreenRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 }

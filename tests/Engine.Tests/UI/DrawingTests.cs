@@ -61,7 +61,7 @@ public sealed class DrawingTests
         var s = stage.Canvas.ScaleFactor;
         var view = stage.Painter.For("view").Single();
         var clip = stage.Painter.For("row0").Single().Clip!.Value;
-        Assert.Equal(new PixelRect((int)(290 * s), (int)((1920 - 1160) * s), (int)(500 * s), (int)(400 * s)), clip);
+        Assert.Equal(new ScreenRect((int)(290 * s), (int)((1920 - 1160) * s), (int)(500 * s), (int)(400 * s)), clip);
         Assert.Null(view.Clip);   // the viewport itself draws outside its own clip
     }
 
@@ -157,14 +157,14 @@ public sealed class DrawingTests
     {
         using var stage = new UiStage();
         var image = stage.ImageNode("panel", new(540, 960), new(400, 200));
-        image.Sprite = new UiSprite(new PixelTexture(64, 64), new Rect(0, 0, 64, 64), new Vector4(16, 16, 16, 16));
+        image.Sprite = new Sprite(new Texture(64, 64), new Engine.PixelRect(0, 0, 64, 64), border: new Vector4(16, 16, 16, 16));
         image.Type = ImageType.Sliced;
         image.Grey = true;
         stage.Step();
         var call = stage.Painter.For("panel").Single();
         Assert.Equal(9 * 6, call.Vertices.Length);
         Assert.True(call.Grey);
-        Assert.Same(image.Sprite.Texture, call.Texture);
+        Assert.Same(image.Sprite.Texture, ((TextureView)call.Texture!).Source);
         var s = stage.Canvas.ScaleFactor;
         var corner = call.Vertices[..6];   // bottom-left cell: 16 canvas units square
         Assert.Equal(16 * s, corner.Max(p => p.Position.X) - corner.Min(p => p.Position.X), 2);
