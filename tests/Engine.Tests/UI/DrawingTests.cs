@@ -190,4 +190,23 @@ public sealed class DrawingTests
         var s = stage.Canvas.ScaleFactor;
         Assert.Equal(200 * 200 * s * s / 2, area, 0);
     }
+
+    [Fact]
+    public void A_mesh_graphic_draws_its_triangles_in_its_rect_space_tinted_by_its_colour()
+    {
+        using var stage = new UiStage();
+        var mesh = stage.Add<MeshGraphic>(stage.Node("poly", new(540, 960), new(200, 200)));
+        mesh.Texture = new Texture(2, 2);
+        mesh.Color = new Color(1, 1, 1, 0.5f);
+        var white = Color32.White;
+        mesh.Vertices = [new(new(0, 0), white, new(0, 0)), new(new(0, 100), white, new(0, 1)), new(new(100, 0), white with { R = 0 }, new(1, 0))];
+        stage.Step();
+        var call = stage.Painter.For("poly").Single();
+        var s = stage.Canvas.ScaleFactor;
+        Assert.Equal(new Vector2(540 * s, (1920 - 960) * s), call.Vertices[0].Position);
+        Assert.Equal(new Vector2(540 * s, (1920 - 1060) * s), call.Vertices[1].Position);
+        Assert.Equal(new Color32(0, 255, 255, 128), call.Vertices[2].Color);
+        Assert.Equal(new Vector2(1, 0), call.Vertices[2].Uv);
+        Assert.Same(mesh.Texture, ((TextureView)call.Texture!).Source);
+    }
 }
