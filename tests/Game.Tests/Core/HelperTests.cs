@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
+using TableArena.UI.Widgets;
 using TableArena.Core;
 using TableArena.Core.Events;
 using TableArena.Progress;
@@ -22,6 +24,55 @@ public sealed class HelperTests
         Assert.Equal("", Jq3Helper.GetHierarchyPath(null));
         Assert.Empty(Jq3Helper.GetAllChildren(null));
         Assert.True(gone.ActiveSelf);
+    }
+
+    [Fact]
+    public void Ui_setters_are_safe_on_missing_or_destroyed_targets_and_set_live_ones()
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("ui");
+        var label = obj.AddComponent<Text>();
+        var widget = obj.AddComponent<QuiloText>();
+        var slider = obj.AddComponent<Slider>();
+        var group = obj.AddComponent<CanvasGroup>();
+        var dead = new SceneObject("dead");
+        var deadLabel = dead.AddComponent<Text>();
+        var deadGroup = dead.AddComponent<CanvasGroup>();
+        EngineObject.Destroy(dead);
+
+        Jq3Helper.SetText((Text?)null, "x");
+        Jq3Helper.SetText(deadLabel, "x");
+        Jq3Helper.SetText((QuiloText?)null, 5);
+        Jq3Helper.SetValue(null, 1);
+        Jq3Helper.SetActive_Alpha(deadGroup, false);
+        Jq3Helper.Hide(null);
+        Assert.Equal("", deadLabel.Content);
+        Assert.Equal(1f, deadGroup.Alpha);
+
+        Jq3Helper.SetText(label, "{0}/{1}", 3, 4);
+        Assert.Equal("3/4", label.Content);
+        Jq3Helper.SetText(widget, "hello");
+        Assert.Equal("hello", label.Content);
+        Jq3Helper.SetValue(slider, 0.25f);
+        Assert.Equal(0.25f, slider.Value);
+        Assert.Throws<FormatException>(() => Jq3Helper.SetText(label, "{1}", 1));
+    }
+
+    [Fact]
+    public void Alpha_helpers_change_only_the_alpha()
+    {
+        using var host = new HeadlessHost();
+        var group = new SceneObject("g").AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        group.BlocksRaycasts = true;
+        Jq3Helper.SetActive_Alpha(group, false);
+        Assert.Equal((0f, false, true), (group.Alpha, group.Interactable, group.BlocksRaycasts));
+        Jq3Helper.SetActive_Alpha(group, true);
+        Assert.Equal((1f, false, true), (group.Alpha, group.Interactable, group.BlocksRaycasts));
+        Jq3Helper.Hide(group);
+        Assert.Equal((0f, false, false), (group.Alpha, group.Interactable, group.BlocksRaycasts));
+        Jq3Helper.Show(group);
+        Assert.Equal((1f, true, true), (group.Alpha, group.Interactable, group.BlocksRaycasts));
     }
 
     [Fact]
