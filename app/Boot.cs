@@ -23,6 +23,7 @@ internal sealed class Boot(HostOptions options)
                 EngineLog.Error($"Scene document \"{name}\" does not exist");
                 return null;
             }
+            RegisterSiblings(name);
             return SceneLoader.RegisterFile(name);
         }
         if (!SceneLoader.Exists(name))
@@ -31,6 +32,17 @@ internal sealed class Boot(HostOptions options)
             return null;
         }
         return name;
+    }
+
+    /// <summary>Documents beside a scene file become loadable by name too, so a test scene can change to another one.</summary>
+    static void RegisterSiblings(string file)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        foreach (var sibling in Directory.EnumerateFiles(dir, "*" + SceneDocument.SceneExtension).Order(StringComparer.Ordinal))
+        {
+            var sceneName = Path.GetFileName(sibling)[..^SceneDocument.SceneExtension.Length];
+            if (!SceneLoader.Exists(sceneName)) SceneLoader.RegisterFile(sibling);
+        }
     }
 
     public void Start(World world, string scene)

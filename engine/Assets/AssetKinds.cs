@@ -21,6 +21,7 @@ public static class AssetKinds
             return t == typeof(Sprite) ? new Sprite(texture) : texture;
         }));
         Register(new AssetKind(".atlas.json", [typeof(SpriteAtlas)], static (s, _) => AtlasReader.Read(s)));
+        Register(new AssetKind(".spriteatlas", [typeof(SpriteAtlas)], static (s, _) => AtlasReader.Read(s)));
         Register(new AssetKind(".wav", [typeof(AudioClip)], static (s, _) => WavDecoder.Decode(s.Bytes)));
         // OGG stays encoded: the audio back end decodes it when it plays.
         Register(new AssetKind(".ogg", [typeof(AudioClip)], static (s, _) => new AudioClip("ogg", s.Bytes)));

@@ -6,6 +6,7 @@ namespace Engine;
 /// <summary>
 /// Reads a sprite atlas: "Name.atlas.json" lists named rects of an image beside it
 /// ({"texture": "Name.png", "sprites": [{"name": "coin", "x": 0, "y": 0, "w": 32, "h": 32}]}; texture defaults to Name.png).
+/// A ".spriteatlas" file is the same document carrying its PNG itself ("image": base64), so it travels as one asset.
 /// </summary>
 internal static class AtlasReader
 {
@@ -14,7 +15,9 @@ internal static class AtlasReader
         using var doc = JsonDocument.Parse(source.Bytes, AssetKinds.AuthoredJson);
         var root = doc.RootElement;
         var textureFile = root.TryGetProperty("texture", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : source.Name + ".png";
-        var png = source.ReadSibling(textureFile) ?? throw new InvalidDataException($"atlas image {textureFile} is missing");
+        var png = root.TryGetProperty("image", out var embedded) && embedded.ValueKind == JsonValueKind.String
+            ? Convert.FromBase64String(embedded.GetString()!)
+            : source.ReadSibling(textureFile) ?? throw new InvalidDataException($"atlas image {textureFile} is missing");
         var texture = PngDecoder.Decode(png);
         texture.Name = source.Name;
         var sprites = new List<Sprite>();
