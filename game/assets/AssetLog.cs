@@ -1,0 +1,10 @@
+using Engine;
+
+namespace TableArena.Assets;
+
+/// <summary>Where the asset layer's messages go; the Log level is for tracing, Error is always written.</summary>
+internal static class AssetLog
+{
+    public static void Log(string message) => EngineLog.Log(message);
+    public static void Error(string message) => EngineLog.Error(message);
+}
