@@ -15,7 +15,7 @@ public sealed class AssetBundleManager : AssetsSingleton<AssetBundleManager>
     AssetBundle? m_ConfigBundle;
     readonly Dictionary<uint, ResourceItem> m_AssetBundleConfigDic = [];
     readonly Dictionary<uint, AssetBundleItem> m_AssetBundleItemDic = [];
-    readonly Dictionary<string, ResourceItem> m_FirstItemOfBundle = new(StringComparer.Ordinal);
+    readonly Dictionary<string, ResourceItem> m_FirstItemOfBundle = new(StringComparer.OrdinalIgnoreCase);
     readonly HashSet<string> m_ReportedOpenFailures = new(StringComparer.Ordinal);
     ClassObjectPool<AssetBundleItem> m_AssetBundleItemPool = ClassPoolRegistry.GetOrCreatClassPool<AssetBundleItem>(0);
 
