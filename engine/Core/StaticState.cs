@@ -21,6 +21,7 @@ public static class StaticState
         lock (s_lock) resets = [.. s_resets];
         foreach (var reset in resets) reset();
         AssetBundle.ResetForHost();
+        CrashReporter.ResetForHost();
         EngineLog.ResetForHost();
         SharedRandom.Seed(null);
         Preferences.ResetForHost();
