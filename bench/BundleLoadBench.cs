@@ -23,12 +23,12 @@ public class BundleLoadBench
     [GlobalSetup]
     public void Setup()
     {
-        BundleAssetKinds.Register("template", s =>
+        AssetKinds.Register(new AssetKind(".template", [typeof(SceneObject)], static (s, _) =>
         {
             var root = SceneObject.CreateTemplate(s.Name);
             foreach (var part in s.Bytes) SceneObject.CreateTemplate("part" + part.ToString(CultureInfo.InvariantCulture)).Transform.SetParent(root.Transform, false);
             return root;
-        });
+        }));
         streaming = Path.Combine(Path.GetTempPath(), "bundle-bench-" + Guid.NewGuid().ToString("N"));
         var folder = Path.Combine(streaming, "AssetBundle");
         var records = new List<ABBase>();
@@ -41,14 +41,14 @@ public class BundleLoadBench
             {
                 string path = $"Assets/AssetBundle/{name}/asset{a}.prefab";
                 paths.Add(path);
-                assets.Add(new(path, "template", [0, 1, 2]));
+                assets.Add(new(path, ".template", [0, 1, 2]));
                 records.Add(new ABBase { Path = path, Crc = Crc32.GetCrc32(path), ABName = name, AssetName = path, ABDependce = [.. deps] });
             }
             AssetBundleWriter.Write(Path.Combine(folder, name), deps, assets);
         }
         var manifest = AssetBundleConfigWriter.Write(new AssetBundleConfig { ABList = records });
         AssetBundleWriter.Write(Path.Combine(folder, AssetBundleManager.m_ABConfigABName), [],
-            [new(AssetBundleManager.m_ABConfigABName, BundleAssetKinds.Text, manifest)]);
+            [new(AssetBundleManager.m_ABConfigABName, ".txt", manifest)]);
     }
 
     [IterationSetup(Target = nameof(ManifestLoadAndInstantiate))]

@@ -3,25 +3,28 @@ using System.IO.Compression;
 namespace Engine;
 
 /// <summary>
-/// A bundle file: a ZIP archive with an index (asset name to kind and entry). Assets load on demand and are kept
-/// per bundle, so a name loads to the same object until the bundle is unloaded; unloading with its assets makes
-/// every asset it gave out count as gone.
+/// A bundle file: a ZIP archive holding "index.json" (the bundles it depends on; each asset's name, kind and entry)
+/// and the entries it names. A kind is a file-name ending of <see cref="AssetKinds"/> (the entry's own when the index
+/// gives none). Assets load on demand and are kept, so a name loads to the same object until the bundle is unloaded;
+/// unloading with its assets makes every asset it gave out count as gone. An asset reference inside a bundle's
+/// document resolves only through that bundle and the loaded bundles it depends on.
 /// </summary>
-public sealed class AssetBundle : EngineObject
+public sealed class AssetBundle : Asset
 {
     static readonly Dictionary<string, AssetBundle> s_open = new(StringComparer.Ordinal);
 
     readonly ZipArchive archive;
     readonly BundleIndex index;
     readonly Dictionary<string, BundleIndexEntry> entries = new(StringComparer.Ordinal);
-    readonly Dictionary<string, EngineObject> loaded = new(StringComparer.Ordinal);
+    readonly Dictionary<(string, Type), object> loaded = [];
+    readonly List<object> handedOut = [];
     readonly HashSet<string> loading = new(StringComparer.Ordinal);
-    bool unloaded;
 
     AssetBundle(string path, ZipArchive archive, BundleIndex index)
     {
         FilePath = path;
-        Name = System.IO.Path.GetFileName(path);
+        SourcePath = path;
+        Name = Path.GetFileName(path);
         this.archive = archive;
         this.index = index;
         foreach (var e in index.Assets) entries.TryAdd(e.Name, e);
@@ -31,15 +34,16 @@ public sealed class AssetBundle : EngineObject
     public IReadOnlyList<string> Dependencies => index.Dependencies;
     public IEnumerable<string> AssetNames => entries.Keys;
 
-    protected override bool CheckAlive() => base.CheckAlive() && !unloaded;
+    /// <summary>Every bundle currently open.</summary>
+    public static IReadOnlyCollection<AssetBundle> OpenBundles => s_open.Values;
 
-    /// <summary>Opens a bundle file; null when it is missing, unreadable, has no valid index, or is already open.</summary>
+    /// <summary>Opens a bundle file; null when it is missing (silently), unreadable, has no valid index, or is already open.</summary>
     public static AssetBundle? Open(string path)
     {
-        var full = System.IO.Path.GetFullPath(path);
+        var full = Path.GetFullPath(path);
         if (s_open.ContainsKey(full))
         {
-            EngineLog.Error($"bundle {full}: already open");
+            EngineLog.Error($"Asset bundle {full} is already open");
             return null;
         }
         if (!File.Exists(full)) return null;
@@ -47,7 +51,7 @@ public sealed class AssetBundle : EngineObject
         try
         {
             zip = ZipFile.OpenRead(full);
-            var indexEntry = zip.GetEntry(BundleIndex.EntryName) ?? throw new InvalidDataException($"no {BundleIndex.EntryName}");
+            var indexEntry = zip.GetEntry(BundleIndex.EntryName) ?? throw new InvalidDataException($"it has no {BundleIndex.EntryName}");
             var bundle = new AssetBundle(full, zip, BundleIndex.Parse(ReadAll(indexEntry)));
             s_open[full] = bundle;
             return bundle;
@@ -55,48 +59,99 @@ public sealed class AssetBundle : EngineObject
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
             zip?.Dispose();
-            EngineLog.Error($"bundle {full}: {e.Message}");
+            EngineLog.Error($"Asset bundle {full} cannot be read: {e.Message}");
             return null;
         }
     }
 
-    /// <summary>Every bundle currently open.</summary>
-    public static IReadOnlyCollection<AssetBundle> OpenBundles => s_open.Values;
+    /// <summary>As <see cref="Open"/>, but a missing file is a logged error too.</summary>
+    public static AssetBundle? LoadFromFile(string path)
+    {
+        if (File.Exists(path)) return Open(path);
+        EngineLog.Error($"Asset bundle {path} does not exist");
+        return null;
+    }
 
     public bool Contains(string name) => entries.ContainsKey(name);
 
-    public T? LoadAsset<T>(string name) where T : EngineObject => LoadAsset(name, typeof(T)) as T;
+    public T? LoadAsset<T>(string name) where T : class => LoadAsset(name, typeof(T)) as T;
 
-    /// <summary>The named asset when it is of the given type (any type when none); null when missing, of another kind or broken.</summary>
-    public EngineObject? LoadAsset(string name, Type? type = null)
+    /// <summary>The named asset as the wanted type; null when the bundle lacks it, holds another kind under that name, or it is broken (logged).</summary>
+    public object? LoadAsset(string name, Type type)
     {
-        if (unloaded || string.IsNullOrEmpty(name)) return null;
-        var asset = LoadByName(name);
-        return asset is not null && (type is null || type.IsInstanceOfType(asset)) ? asset : null;
+        if (IsUnloaded || string.IsNullOrEmpty(name)) return null;
+        try { return LoadByName(name, type); }
+        catch (Exception e) when (e is InvalidDataException or DocumentException)
+        {
+            EngineLog.Error($"Asset bundle {Name}, asset {name}: {e.Message}");
+            return null;
+        }
     }
 
-    /// <summary>Loads in a later frame; the operation holds the asset once done.</summary>
-    public AssetBundleRequest LoadAssetAsync(string name, Type? type = null) => new(this, name, type);
+    public T[] LoadAllAssets<T>() where T : class =>
+        [.. entries.Keys.Select(n => LoadAsset(n, typeof(T))).OfType<T>()];
 
-    /// <summary>Closes the file; with unloadAllLoadedObjects every asset it gave out counts as gone.</summary>
-    public void Unload(bool unloadAllLoadedObjects)
+    /// <summary>Loads in a later frame; the request holds the asset once done.</summary>
+    public ResourceRequest LoadAssetAsync(string name, Type type) => ResourceRequest.Start(() => LoadAsset(name, type));
+
+    public ResourceRequest LoadAssetAsync<T>(string name) where T : class => LoadAssetAsync(name, typeof(T));
+
+    /// <summary>Closes the file; with unloadAllAssets every asset it gave out counts as gone.</summary>
+    public void Unload(bool unloadAllAssets)
     {
-        if (unloaded) return;
-        unloaded = true;
+        if (IsUnloaded) return;
         s_open.Remove(FilePath);
-        archive.Dispose();
-        if (unloadAllLoadedObjects)
-            foreach (var asset in loaded.Values) Invalidate(asset);
+        if (unloadAllAssets)
+            foreach (var asset in handedOut) Invalidate(asset);
         loaded.Clear();
+        handedOut.Clear();
+        archive.Dispose();
+        MarkUnloaded();
     }
 
-    internal EngineObject? ResolveReference(string path, Type type)
+    static AssetKind? KindOf(BundleIndexEntry entry)
     {
-        var visited = new HashSet<AssetBundle>();
-        var found = FindReference(this, path, visited)
-            ?? throw new InvalidDataException($"asset reference '{path}' is neither in bundle '{Name}' nor in a loaded bundle it depends on");
-        var asset = found.LoadByName(path) ?? throw new InvalidDataException($"asset reference '{path}' failed to load from bundle '{found.Name}'");
-        return type.IsInstanceOfType(asset) ? asset : throw new InvalidDataException($"asset reference '{path}' is a {asset.GetType().Name}, not a {type.Name}");
+        if (!string.IsNullOrEmpty(entry.Kind))
+            foreach (var k in AssetKinds.All)
+                if (string.Equals(k.Extension, entry.Kind, StringComparison.Ordinal)) return k;
+        return AssetKinds.ForFile(entry.Entry);
+    }
+
+    object? LoadByName(string name, Type type)
+    {
+        if (!entries.TryGetValue(name, out var entry)) return null;
+        var kind = KindOf(entry) ?? throw new InvalidDataException($"no asset kind reads \"{entry.Kind}\" ({entry.Entry})");
+        var produced = kind.TypeFor(type);
+        if (produced is null) return null;
+        if (loaded.TryGetValue((name, produced), out var cached)) return cached;
+        if (!loading.Add(name)) throw new InvalidDataException($"asset {name} refers back to itself");
+        try
+        {
+            var zipEntry = archive.GetEntry(entry.Entry) ?? throw new InvalidDataException($"the archive has no entry {entry.Entry}");
+            var stem = name.EndsWith(kind.Extension, StringComparison.Ordinal) ? name[..^kind.Extension.Length]
+                : Path.ChangeExtension(name, null).Replace('\\', '/');
+            var source = new AssetSource(stem, entry.Entry, ReadAll(zipEntry), ReadSibling, ResolveReference);
+            var asset = kind.Load(source, produced);
+            if (asset is EngineObject eo && string.IsNullOrEmpty(eo.Name)) eo.Name = source.Name;
+            if (asset is Asset a) a.SourcePath = name;
+            loaded[(name, produced)] = asset;
+            handedOut.Add(asset);
+            return asset;
+        }
+        finally
+        {
+            loading.Remove(name);
+        }
+    }
+
+    byte[]? ReadSibling(string entryName) => archive.GetEntry(entryName) is { } e ? ReadAll(e) : null;
+
+    /// <summary>An asset a document of this bundle refers to: in this bundle or a loaded bundle it depends on (transitively).</summary>
+    internal object? ResolveReference(string path, Type type)
+    {
+        var found = FindReference(this, path, []) ?? throw new InvalidDataException(
+            $"asset reference \"{path}\" is neither in bundle {Name} nor in a loaded bundle it depends on");
+        return found.LoadByName(path, type);
     }
 
     static AssetBundle? FindReference(AssetBundle bundle, string path, HashSet<AssetBundle> visited)
@@ -104,12 +159,7 @@ public sealed class AssetBundle : EngineObject
         if (!visited.Add(bundle)) return null;
         if (bundle.Contains(path)) return bundle;
         foreach (var dep in bundle.index.Dependencies)
-        {
-            var open = FindOpenByName(dep);
-            if (open is null) continue;
-            var hit = FindReference(open, path, visited);
-            if (hit is not null) return hit;
-        }
+            if (FindOpenByName(dep) is { } open && FindReference(open, path, visited) is { } hit) return hit;
         return null;
     }
 
@@ -121,41 +171,20 @@ public sealed class AssetBundle : EngineObject
         return null;
     }
 
-    EngineObject? LoadByName(string name)
+    static void Invalidate(object asset)
     {
-        if (loaded.TryGetValue(name, out var cached)) return cached;
-        if (!entries.TryGetValue(name, out var entry)) return null;
-        if (!loading.Add(name)) throw new InvalidDataException($"asset '{name}' of bundle '{Name}' refers back to itself");
-        try
+        switch (asset)
         {
-            var loader = BundleAssetKinds.Find(entry.Kind) ?? throw new InvalidDataException($"unknown asset kind '{entry.Kind}'");
-            var zipEntry = archive.GetEntry(entry.Entry) ?? throw new InvalidDataException($"missing archive entry '{entry.Entry}'");
-            var asset = loader(new BundleAssetSource(this, name, entry.Kind, ReadAll(zipEntry)));
-            loaded[name] = asset;
-            return asset;
+            case Asset a: a.MarkUnloaded(); break;
+            case SceneObject obj:
+                foreach (var node in obj.Transform.Walk())
+                {
+                    node.DestroyRequested = true;
+                    foreach (var c in node.components) c.DestroyRequested = true;
+                }
+                break;
+            case EngineObject eo: eo.DestroyRequested = true; break;
         }
-        catch (Exception e)
-        {
-            EngineLog.Error($"bundle {Name}, asset {name}: {e.Message}");
-            return null;
-        }
-        finally
-        {
-            loading.Remove(name);
-        }
-    }
-
-    static void Invalidate(EngineObject asset)
-    {
-        if (asset is SceneObject obj)
-        {
-            foreach (var node in obj.Transform.Walk())
-            {
-                node.DestroyRequested = true;
-                foreach (var c in node.components) c.DestroyRequested = true;
-            }
-        }
-        else asset.DestroyRequested = true;
     }
 
     static byte[] ReadAll(ZipArchiveEntry entry)

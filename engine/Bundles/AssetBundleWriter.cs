@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>Writes a bundle file: the assets' bytes as archive entries and the index that names them.</summary>
 public static class AssetBundleWriter
 {
-    /// <summary>One asset to write: the name the bundle loads it by, its kind and its bytes.</summary>
+    /// <summary>One asset to write: the name the bundle loads it by, its kind (an asset-kind file ending such as ".prefab.json") and its bytes.</summary>
     public readonly record struct Asset(string Name, string Kind, byte[] Bytes);
 
     public static void Write(string path, IEnumerable<string> dependencies, IEnumerable<Asset> assets)
@@ -19,7 +19,7 @@ public static class AssetBundleWriter
             int n = 0;
             foreach (var asset in assets)
             {
-                var entryName = "assets/" + n++.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var entryName = "assets/" + n++.ToString(System.Globalization.CultureInfo.InvariantCulture) + asset.Kind;
                 index.Assets.Add(new BundleIndexEntry { Name = asset.Name, Kind = asset.Kind, Entry = entryName });
                 var entry = zip.CreateEntry(entryName, CompressionLevel.Fastest);
                 using var s = entry.Open();

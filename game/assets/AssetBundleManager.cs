@@ -1,5 +1,7 @@
 using System.Globalization;
 using Engine;
+using TableArena.Core.Logging;
+using TableArena.Core;
 
 namespace TableArena.Assets;
 
@@ -7,7 +9,7 @@ namespace TableArena.Assets;
 /// Reads the manifest into a map from asset key to <see cref="ResourceItem"/> and opens and closes bundle files
 /// with one reference count per bundle, keyed by the bundle's lower-cased name (its file name).
 /// </summary>
-public sealed class AssetBundleManager : AssetsSingleton<AssetBundleManager>
+public sealed class AssetBundleManager : OrvaneSingleton<AssetBundleManager>
 {
     public static string m_ABConfigABName = "assetbundleconfig_bytes";
 
@@ -35,13 +37,13 @@ public sealed class AssetBundleManager : AssetsSingleton<AssetBundleManager>
         if (!IsAlive(m_ConfigBundle)) m_ConfigBundle = AssetBundle.Open(configPath);
         if (m_ConfigBundle is null)
         {
-            AssetLog.Error(Format("[Zym]初始化AssetBundle失败,配置文件不存在:{0}", configPath));
+            Debugger.LogError(Format("[Zym]初始化AssetBundle失败,配置文件不存在:{0}", configPath));
             return false;
         }
         var text = m_ConfigBundle.LoadAsset<TextAsset>(m_ABConfigABName);
         if (text is null)
         {
-            AssetLog.Error(Format("[Zym]初始化AssetBundle失败,配置文件无法转换成TextAsset:{0}", m_ABConfigABName));
+            Debugger.LogError(Format("[Zym]初始化AssetBundle失败,配置文件无法转换成TextAsset:{0}", m_ABConfigABName));
             return false;
         }
         m_config = null;
@@ -51,7 +53,7 @@ public sealed class AssetBundleManager : AssetsSingleton<AssetBundleManager>
         }
         catch (InvalidDataException e)
         {
-            AssetLog.Error(Format("[Zym]反序列化AssetBundleConfig失败:{0}", m_ABConfigABName) + " (" + e.Message + ")");
+            Debugger.LogError(Format("[Zym]反序列化AssetBundleConfig失败:{0}", m_ABConfigABName) + " (" + e.Message + ")");
             return false;
         }
 
@@ -63,7 +65,7 @@ public sealed class AssetBundleManager : AssetsSingleton<AssetBundleManager>
         foreach (var ab in m_config.ABList) CreateResourceItem(ab, firstRecordOfBundle);
         foreach (var item in m_AssetBundleConfigDic.Values) m_FirstItemOfBundle.TryAdd(item.m_ABName, item);
 
-        AssetLog.Log(Format("[Zym]初始化AssetBundle成功,配置表中ab包数量:{0},游戏中ab包数量:{1}", m_config.ABList.Count, m_AssetBundleConfigDic.Count));
+        Debugger.Log(Format("[Zym]初始化AssetBundle成功,配置表中ab包数量:{0},游戏中ab包数量:{1}", m_config.ABList.Count, m_AssetBundleConfigDic.Count));
         return true;
     }
 
@@ -93,7 +95,7 @@ public sealed class AssetBundleManager : AssetsSingleton<AssetBundleManager>
     {
         if (!m_AssetBundleConfigDic.TryGetValue(crc, out var item))
         {
-            AssetLog.Error(Format("[Zym]加载ab包失败,无法根据crc获取ab包信息,crc:{0} ", crc));
+            Debugger.LogError(Format("[Zym]加载ab包失败,无法根据crc获取ab包信息,crc:{0} ", crc));
             return null;
         }
         if (item.m_HeldBundles is not null && IsAlive(item.m_AssetBundle)) return item;
@@ -152,7 +154,7 @@ public sealed class AssetBundleManager : AssetsSingleton<AssetBundleManager>
         if (bundle is null)
         {
             // not recorded, so a later load tries the file again; reported once
-            if (m_ReportedOpenFailures.Add(file)) AssetLog.Error(Format("[Zym]加载AssetBundle失败:{0}", fullPath));
+            if (m_ReportedOpenFailures.Add(file)) Debugger.LogError(Format("[Zym]加载AssetBundle失败:{0}", fullPath));
             return null;
         }
         var record = m_AssetBundleItemPool.Spawn();
@@ -172,7 +174,7 @@ public sealed class AssetBundleManager : AssetsSingleton<AssetBundleManager>
         record.Reset();
         m_AssetBundleItemPool.Recycle(record);
         m_AssetBundleItemDic.Remove(key);
-        AssetLog.Log(Format("[Zym]回收AssetBundle:{0}", name));
+        Debugger.Log(Format("[Zym]回收AssetBundle:{0}", name));
     }
 
     static uint BundleKey(string name) => Crc32.GetCrc32(name.ToLowerInvariant());

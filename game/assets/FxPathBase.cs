@@ -1,3 +1,4 @@
+using TableArena.Core.Logging;
 namespace TableArena.Assets;
 
 /// <summary>Effect type id to effect template path.</summary>
@@ -12,7 +13,7 @@ public static class FxPathBase
     {
         if (type == 0 || m_fxDict is null) return "";
         if (m_fxDict.TryGetValue(type, out var path)) return path;
-        AssetLog.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[Zym]fx path is null:{0}", type));
+        Debugger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "[Zym]fx path is null:{0}", type));
         return null;
     }
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using TableArena.Core.Logging;
+using TableArena.Core;
 
 namespace TableArena.Assets;
 
@@ -8,7 +10,7 @@ namespace TableArena.Assets;
 /// Makes scene objects from object templates named by asset path and takes them back; released instances can wait
 /// parked per template and be handed out again.
 /// </summary>
-public sealed partial class ObjectManager : AssetsSingleton<ObjectManager>
+public sealed partial class ObjectManager : OrvaneSingleton<ObjectManager>
 {
     static readonly Vector3 SpawnPosition = new(0, -100, 0);
 
@@ -40,7 +42,7 @@ public sealed partial class ObjectManager : AssetsSingleton<ObjectManager>
             record.m_bClear = bClear;
             if (ResourceManager.Instance.LoadResource(path, record) is null)
             {
-                AssetLog.Log(Format("[Zym]ObjectManager实例化物体失败,path:{0}", path));
+                Debugger.Log(Format("[Zym]ObjectManager实例化物体失败,path:{0}", path));
                 GiveBack(record);
                 return null;
             }
@@ -48,7 +50,7 @@ public sealed partial class ObjectManager : AssetsSingleton<ObjectManager>
                 record.m_CloneObj = EngineObject.Instantiate(template, SpawnPosition, Quaternion.Identity);
             else
             {
-                AssetLog.Log(Format("[Zym]ObjectManager实例化物体失败,path:{0}", path));
+                Debugger.Log(Format("[Zym]ObjectManager实例化物体失败,path:{0}", path));
                 DropTemplateReference(record);
                 GiveBack(record);
                 return null;
@@ -90,18 +92,18 @@ public sealed partial class ObjectManager : AssetsSingleton<ObjectManager>
         if (obj is null) return;
         if (!m_ObjectItemDic.TryGetValue(obj.InstanceId, out var record))
         {
-            AssetLog.Log(Format("[Zym]{0}对象不是ObjectManager创建的!", obj.Name));
+            Debugger.Log(Format("[Zym]{0}对象不是ObjectManager创建的!", obj.Name));
             Destroy(obj);
             return;
         }
         if (record is null)
         {
-            AssetLog.Error("[Zym]缓存的ResouceObj为空！");
+            Debugger.LogError("[Zym]缓存的ResouceObj为空！");
             return;
         }
         if (record.m_Already)
         {
-            AssetLog.Error(Format("[Zym]该对象已经放回对象池了，检测自己是否清空引用!:{0}", obj.Name));
+            Debugger.LogError(Format("[Zym]该对象已经放回对象池了，检测自己是否清空引用!:{0}", obj.Name));
             return;
         }
         if (maxCacheCount != 0)

@@ -120,9 +120,9 @@ public sealed partial class ResourceManager
                 EngineObject? asset = null;
                 if (item is not null && IsAlive(item.m_AssetBundle))
                 {
-                    var request = item.m_AssetBundle!.LoadAssetAsync(item.m_AssetName);
+                    var request = item.m_AssetBundle!.LoadAssetAsync(item.m_AssetName, param.m_Sprite ? typeof(Sprite) : typeof(EngineObject));
                     yield return request;
-                    asset = request.Asset;
+                    asset = request.Asset as EngineObject;
                     lastYield = Stopwatch.GetTimestamp();
                 }
                 CacheOrGiveBack(param.m_Path, item, asset, param.m_CallBackList.Count);

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Engine;
+using TableArena.Core.Logging;
+using TableArena.Core;
 
 namespace TableArena.Assets;
 
@@ -8,7 +10,7 @@ namespace TableArena.Assets;
 /// Assets whose count falls to 0 stay cached in a most-recently-released list; once it holds 500, the next fresh
 /// load drops the 250 oldest with their bundle references.
 /// </summary>
-public sealed partial class ResourceManager : AssetsSingleton<ResourceManager>
+public sealed partial class ResourceManager : OrvaneSingleton<ResourceManager>
 {
     public const int MAXCACHECOUNT = 500;
 
@@ -58,7 +60,7 @@ public sealed partial class ResourceManager : AssetsSingleton<ResourceManager>
         }
         var item = AssetBundleManager.Instance.LoadResouceAssetBundle(crc);
         if (item is null) return null;
-        EngineObject? asset = IsAlive(item.m_AssetBundle) ? item.m_AssetBundle!.LoadAsset(item.m_AssetName) : null;
+        EngineObject? asset = IsAlive(item.m_AssetBundle) ? item.m_AssetBundle!.LoadAsset(item.m_AssetName, typeof(EngineObject)) as EngineObject : null;
         CacheOrGiveBack(path, item, asset);
         resObj.m_ResItem = item;
         item.m_Clear = resObj.m_bClear;
@@ -101,7 +103,7 @@ public sealed partial class ResourceManager : AssetsSingleton<ResourceManager>
     {
         if (!AssetDic.TryGetValue(crc, out var item))
         {
-            AssetLog.Error(string.Format(CultureInfo.InvariantCulture, "[Zym]增加引用计数失败,crc:{0} 找不到对应ResourceItem", crc));
+            Debugger.LogError(string.Format(CultureInfo.InvariantCulture, "[Zym]增加引用计数失败,crc:{0} 找不到对应ResourceItem", crc));
             return 0;
         }
         item.RefCount += count;
@@ -125,7 +127,7 @@ public sealed partial class ResourceManager : AssetsSingleton<ResourceManager>
         if (resObj is null) return false;
         if (!AssetDic.TryGetValue(resObj.m_Crc, out var item))
         {
-            AssetLog.Error("AssetDic里不存在改资源：" + resObj.m_CloneObj?.Name + "  可能释放了多次");
+            Debugger.LogError("AssetDic里不存在改资源：" + resObj.m_CloneObj?.Name + "  可能释放了多次");
             Destroy(resObj.m_CloneObj);
             return false;
         }
@@ -180,7 +182,7 @@ public sealed partial class ResourceManager : AssetsSingleton<ResourceManager>
         string assetName = item.m_Obj?.Name ?? item.m_AssetName;
         item.m_Obj = null;
         item.m_Guid = 0;
-        AssetLog.Log(string.Format(CultureInfo.InvariantCulture, "[Zym]释放资源:{0},{1}", assetName, item.m_ABName));
+        Debugger.Log(string.Format(CultureInfo.InvariantCulture, "[Zym]释放资源:{0},{1}", assetName, item.m_ABName));
     }
 
     /// <summary>Once 500 assets are unreferenced, drops the 250 oldest.</summary>
@@ -214,7 +216,7 @@ public sealed partial class ResourceManager : AssetsSingleton<ResourceManager>
             EngineLog.Error("ResouceItem is null, path: " + path);
             return;
         }
-        var asset = IsAlive(item.m_AssetBundle) ? item.m_AssetBundle!.LoadAsset(item.m_AssetName) : null;
+        var asset = IsAlive(item.m_AssetBundle) ? item.m_AssetBundle!.LoadAsset(item.m_AssetName, typeof(EngineObject)) as EngineObject : null;
         CacheOrGiveBack(path, item, asset);
         if (asset is null) return;
         item.m_Clear = false;

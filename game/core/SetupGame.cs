@@ -1,5 +1,6 @@
 using Engine;
 using TableArena.Assets;
+using TableArena.Core.Logging;
 
 namespace TableArena.Core;
 
@@ -23,7 +24,7 @@ public sealed class SetupGame : Component
         if (m_gameObj is null)
         {
             // without the root nothing can load; going on half set up only hides the fault
-            AssetLog.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Game Obj {0} is not exist! Exit this game", m_gameObjName));
+            Debugger.LogError(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Game Obj {0} is not exist! Exit this game", m_gameObjName));
             App.Quit();
             return;
         }
@@ -34,7 +35,7 @@ public sealed class SetupGame : Component
 
         m_crashReporterID = CrashReporter.ConfiguredAppId;
         AddComponent<CrashReporterStartup>().StartReporter(m_crashReporterID);
-        CrashReporter.SetLogCallback(AssetLog.Callback);
-        AssetLog.Error("CrashReporter start on Android");
+        CrashReporter.SetLogCallback(Debugger.LogCallBack);
+        Debugger.LogError("CrashReporter start on Android");
     }
 }

@@ -1,4 +1,4 @@
-namespace Game.Tests;
+namespace TableArena.Tests;
 
 /// <summary>Tests that start a host share class-wide state, so they never run in parallel.</summary>
 [CollectionDefinition("Host", DisableParallelization = true)]

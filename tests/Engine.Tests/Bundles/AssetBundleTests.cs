@@ -11,13 +11,13 @@ public sealed class AssetBundleTests : IDisposable
 
     static AssetBundleTests()
     {
-        BundleAssetKinds.Register("template", s => SceneObject.CreateTemplate(s.Name));
+        AssetKinds.Register(new AssetKind(".template", [typeof(SceneObject)], static (s, _) => SceneObject.CreateTemplate(s.Name)));
         // a template that refers to a text asset by path, as a prefab document's asset reference does
-        BundleAssetKinds.Register("holder", s =>
+        AssetKinds.Register(new AssetKind(".holder", [typeof(SceneObject)], static (s, _) =>
         {
-            var text = s.Resolve<TextAsset>(Encoding.UTF8.GetString(s.Bytes));
+            var text = (TextAsset)s.Assets!(Encoding.UTF8.GetString(s.Bytes), typeof(TextAsset))!;
             return SceneObject.CreateTemplate(s.Name + ":" + text.Text);
-        });
+        }));
     }
 
     public AssetBundleTests()
@@ -40,25 +40,25 @@ public sealed class AssetBundleTests : IDisposable
         return path;
     }
 
-    static AssetBundleWriter.Asset Text(string name, string text) => new(name, BundleAssetKinds.Text, Encoding.UTF8.GetBytes(text));
+    static AssetBundleWriter.Asset Text(string name, string text) => new(name, ".txt", Encoding.UTF8.GetBytes(text));
 
     [Fact]
     public void Loads_each_asset_once_by_name_and_kind()
     {
-        var bundle = AssetBundle.Open(Write("a", [], Text("A/x.txt", "hello"), new("A/t.prefab", "template", [])))!;
+        var bundle = AssetBundle.Open(Write("a", [], Text("A/x.txt", "hello"), new("A/t.prefab", ".template", [])))!;
         var first = bundle.LoadAsset<TextAsset>("A/x.txt");
         Assert.Equal("hello", first!.Text);
         Assert.Same(first, bundle.LoadAsset<TextAsset>("A/x.txt"));
         Assert.Null(bundle.LoadAsset<TextAsset>("A/t.prefab"));
         Assert.NotNull(bundle.LoadAsset<SceneObject>("A/t.prefab"));
-        Assert.Null(bundle.LoadAsset("missing"));
+        Assert.Null(bundle.LoadAsset("missing", typeof(object)));
         Assert.Empty(errors);
     }
 
     [Fact]
     public void Unload_with_assets_makes_them_count_as_gone_and_frees_the_file()
     {
-        var path = Write("a", [], Text("x", "1"), new("t", "template", []));
+        var path = Write("a", [], Text("x", "1"), new("t", ".template", []));
         var bundle = AssetBundle.Open(path)!;
         var text = bundle.LoadAsset<TextAsset>("x");
         var template = bundle.LoadAsset<SceneObject>("t");
@@ -66,7 +66,7 @@ public sealed class AssetBundleTests : IDisposable
         Assert.False(EngineObject.IsAlive(bundle));
         Assert.False(EngineObject.IsAlive(text));
         Assert.False(EngineObject.IsAlive(template));
-        Assert.Null(bundle.LoadAsset("x"));
+        Assert.Null(bundle.LoadAsset("x", typeof(object)));
         Assert.NotNull(AssetBundle.Open(path));
     }
 
@@ -74,7 +74,7 @@ public sealed class AssetBundleTests : IDisposable
     public void Async_load_finishes_in_a_later_frame()
     {
         var bundle = AssetBundle.Open(Write("a", [], Text("x", "1")))!;
-        var request = bundle.LoadAssetAsync("x");
+        var request = bundle.LoadAssetAsync<TextAsset>("x");
         Assert.False(request.IsDone);
         host.Step();
         Assert.True(request.IsDone);
@@ -85,10 +85,10 @@ public sealed class AssetBundleTests : IDisposable
     public void A_reference_resolves_only_through_the_bundle_and_its_loaded_dependencies()
     {
         var shared = AssetBundle.Open(Write("shared", [], Text("S/word.txt", "w")))!;
-        var user = AssetBundle.Open(Write("user", ["Shared"], new AssetBundleWriter.Asset("U/h.prefab", "holder", Encoding.UTF8.GetBytes("S/word.txt"))))!;
-        var stranger = AssetBundle.Open(Write("stranger", [], new AssetBundleWriter.Asset("X/h.prefab", "holder", Encoding.UTF8.GetBytes("S/word.txt"))))!;
+        var user = AssetBundle.Open(Write("user", ["Shared"], new AssetBundleWriter.Asset("U/h.prefab", ".holder", Encoding.UTF8.GetBytes("S/word.txt"))))!;
+        var stranger = AssetBundle.Open(Write("stranger", [], new AssetBundleWriter.Asset("X/h.prefab", ".holder", Encoding.UTF8.GetBytes("S/word.txt"))))!;
 
-        Assert.Equal("U/h.prefab:w", user.LoadAsset<SceneObject>("U/h.prefab")!.Name);
+        Assert.Equal("h:w", user.LoadAsset<SceneObject>("U/h.prefab")!.Name);
         Assert.Empty(errors);
         Assert.Null(stranger.LoadAsset<SceneObject>("X/h.prefab"));
         Assert.Contains(errors, e => e.Contains("X/h.prefab", StringComparison.Ordinal) && e.Contains("S/word.txt", StringComparison.Ordinal));

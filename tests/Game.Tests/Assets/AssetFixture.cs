@@ -1,6 +1,8 @@
 using System.Text;
 using Engine;
+using System.Text.RegularExpressions;
 using TableArena.Assets;
+using TableArena.Core.Logging;
 
 namespace Game.Tests.Assets;
 
@@ -17,23 +19,31 @@ public sealed class AssetFixture : IDisposable
     public readonly List<string> Logs = [];
     public readonly SceneObject AppObject;
 
+    public const string TemplateKind = ".template";
+    public const string HolderKind = ".holder";
+    public const string TextKind = ".txt";
+
     static AssetFixture()
     {
-        BundleAssetKinds.Register("template", s => SceneObject.CreateTemplate(s.Name));
-        BundleAssetKinds.Register("holder", s =>
+        AssetKinds.Register(new AssetKind(TemplateKind, [typeof(SceneObject)], static (s, _) => SceneObject.CreateTemplate(s.Name)));
+        AssetKinds.Register(new AssetKind(HolderKind, [typeof(SceneObject)], static (s, t) =>
         {
-            s.Resolve<TextAsset>(Encoding.UTF8.GetString(s.Bytes));
+            _ = s.Assets!(Encoding.UTF8.GetString(s.Bytes), typeof(TextAsset)) ?? throw new InvalidDataException("no text");
             return SceneObject.CreateTemplate(s.Name);
-        });
+        }));
     }
 
     public AssetFixture()
     {
         Directory.CreateDirectory(BundleFolder);
         App.StreamingAssetsFolder = Streaming;
-        EngineLog.Logged += (m, _, k) => (k is LogKind.Error or LogKind.Exception ? Errors : Logs).Add(m);
+        Debugger.Start();
+        Debugger.logSwitch = true;
+        EngineLog.Logged += (m, _, k) => (k is LogKind.Error or LogKind.Exception ? Errors : Logs).Add(Unstamped(m));
         AppObject = new SceneObject("_AppObject");
     }
+
+    static string Unstamped(string line) => Regex.Replace(line, @"^\[\d\d:\d\d:\d\d\.\d{3}\]: ", "");
 
     public string BundleFolder => Path.Combine(Streaming, "AssetBundle");
 
@@ -59,7 +69,7 @@ public sealed class AssetFixture : IDisposable
 
     public void WriteManifestBytes(byte[] bytes) =>
         AssetBundleWriter.Write(Path.Combine(BundleFolder, AssetBundleManager.m_ABConfigABName), [],
-            [new AssetBundleWriter.Asset(AssetBundleManager.m_ABConfigABName, BundleAssetKinds.Text, bytes)]);
+            [new AssetBundleWriter.Asset(AssetBundleManager.m_ABConfigABName, TextKind, bytes)]);
 
     /// <summary>Reads the manifest and sets up the cache and the object manager, as the boot component does.</summary>
     public void Boot()
@@ -76,11 +86,11 @@ public sealed class AssetFixture : IDisposable
     }
 }
 
-public sealed record Asset(string Path, string Kind, byte[] Bytes)
+public sealed record BundleAsset(string Path, string Kind, byte[] Bytes)
 {
-    public static Asset Template(string name) => new(AssetFixture.PathOf(name), "template", []);
-    public static Asset Holder(string name, string refersTo) => new(AssetFixture.PathOf(name), "holder", Encoding.UTF8.GetBytes(refersTo));
-    public static Asset Text(string path, string text) => new(path, BundleAssetKinds.Text, Encoding.UTF8.GetBytes(text));
+    public static BundleAsset Template(string name) => new(AssetFixture.PathOf(name), AssetFixture.TemplateKind, []);
+    public static BundleAsset Holder(string name, string refersTo) => new(AssetFixture.PathOf(name), AssetFixture.HolderKind, Encoding.UTF8.GetBytes(refersTo));
+    public static BundleAsset Text(string path, string text) => new(path, AssetFixture.TextKind, Encoding.UTF8.GetBytes(text));
 }
 
-public sealed record Bundle(string Name, string[] Dependencies, params Asset[] Assets);
+public sealed record Bundle(string Name, string[] Dependencies, params BundleAsset[] Assets);

@@ -10,7 +10,7 @@ public sealed class AsyncQueueTests : IDisposable
 
     public AsyncQueueTests()
     {
-        f.Build(new Bundle("food", [], [.. Enumerable.Range(0, 14).Select(i => Asset.Template("f" + i))]));
+        f.Build(new Bundle("food", [], [.. Enumerable.Range(0, 14).Select(i => BundleAsset.Template("f" + i))]));
         f.Boot();
     }
 

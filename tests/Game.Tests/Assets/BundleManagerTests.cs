@@ -53,7 +53,7 @@ public sealed class BundleManagerTests : IDisposable
     [Fact]
     public void A_dependency_cycle_loads_each_bundle_once_and_releases_them()
     {
-        f.Build(new Bundle("x", ["y"], Asset.Template("a")), new Bundle("y", ["x"], Asset.Template("b")));
+        f.Build(new Bundle("x", ["y"], BundleAsset.Template("a")), new Bundle("y", ["x"], BundleAsset.Template("b")));
         f.Boot();
         Assert.NotNull(ResourceManager.Instance.LoadResource<SceneObject>(AssetFixture.PathOf("a")));
         Assert.Equal((1, 1), (Bundles.BundleRefCount("x"), Bundles.BundleRefCount("y")));
@@ -64,7 +64,7 @@ public sealed class BundleManagerTests : IDisposable
     [Fact]
     public void A_bundle_that_fails_to_open_is_logged_once_and_tried_again_later()
     {
-        var ghost = new Bundle("Ghost", [], Asset.Template("g"));
+        var ghost = new Bundle("Ghost", [], BundleAsset.Template("g"));
         f.Build(ghost);
         File.Delete(Path.Combine(f.BundleFolder, "ghost"));
         f.Boot();
@@ -82,7 +82,7 @@ public sealed class BundleManagerTests : IDisposable
     [Fact]
     public void Bundle_names_that_differ_in_case_are_one_bundle()
     {
-        f.Build(new Bundle("Fx", [], Asset.Template("a")), new Bundle("user", ["fx"], Asset.Template("b")));
+        f.Build(new Bundle("Fx", [], BundleAsset.Template("a")), new Bundle("user", ["fx"], BundleAsset.Template("b")));
         f.Boot();
         ResourceManager.Instance.LoadResource<SceneObject>(AssetFixture.PathOf("a"));
         ResourceManager.Instance.LoadResource<SceneObject>(AssetFixture.PathOf("b"));

@@ -11,7 +11,7 @@ public sealed class ObjectManagerTests : IDisposable
 
     public ObjectManagerTests()
     {
-        f.Build(new Bundle("food", [], Asset.Template("apple"), Asset.Text("Assets/AssetBundle/t.txt", "t")));
+        f.Build(new Bundle("food", [], BundleAsset.Template("apple"), BundleAsset.Text("Assets/AssetBundle/t.txt", "t")));
         f.Boot();
     }
 

@@ -18,7 +18,7 @@ public sealed class ResourceCacheTests : IDisposable
     [Fact]
     public void The_same_path_loaded_twice_is_one_asset_with_two_references_and_one_open_bundle()
     {
-        f.Build(new Bundle("food", [], Asset.Template("apple")));
+        f.Build(new Bundle("food", [], BundleAsset.Template("apple")));
         f.Boot();
         var first = Res.LoadResource<SceneObject>(AssetFixture.PathOf("apple"));
         var second = Res.LoadResource<SceneObject>(AssetFixture.PathOf("apple"));
@@ -32,10 +32,10 @@ public sealed class ResourceCacheTests : IDisposable
     public void A_shared_bundle_stays_open_until_both_entries_leave_and_takes_its_own_dependency_with_it()
     {
         f.Build(
-            new Bundle("deep", [], Asset.Template("d")),
-            new Bundle("shared", ["deep"], Asset.Template("s")),
-            new Bundle("a", ["shared"], Asset.Template("x")),
-            new Bundle("b", ["shared"], Asset.Template("y")));
+            new Bundle("deep", [], BundleAsset.Template("d")),
+            new Bundle("shared", ["deep"], BundleAsset.Template("s")),
+            new Bundle("a", ["shared"], BundleAsset.Template("x")),
+            new Bundle("b", ["shared"], BundleAsset.Template("y")));
         f.Boot();
         Res.LoadResource<SceneObject>(AssetFixture.PathOf("x"));
         var y = Res.LoadResource<SceneObject>(AssetFixture.PathOf("y"));
@@ -53,7 +53,7 @@ public sealed class ResourceCacheTests : IDisposable
     [Fact]
     public void An_asset_loaded_through_another_entry_s_dependency_keeps_its_bundle_open()
     {
-        f.Build(new Bundle("mat", [], Asset.Template("red")), new Bundle("food", ["mat"], Asset.Template("apple")));
+        f.Build(new Bundle("mat", [], BundleAsset.Template("red")), new Bundle("food", ["mat"], BundleAsset.Template("apple")));
         f.Boot();
         Res.LoadResource<SceneObject>(AssetFixture.PathOf("apple"));
         var red = Res.LoadResource<SceneObject>(AssetFixture.PathOf("red"));
@@ -66,7 +66,7 @@ public sealed class ResourceCacheTests : IDisposable
     public void Wash_out_at_500_unreferenced_drops_the_250_oldest()
     {
         var bundles = Enumerable.Range(0, 21).Select(b =>
-            new Bundle("b" + b, [], [.. Enumerable.Range(0, 25).Select(i => Asset.Template(Name(b * 25 + i)))])).ToArray();
+            new Bundle("b" + b, [], [.. Enumerable.Range(0, 25).Select(i => BundleAsset.Template(Name(b * 25 + i)))])).ToArray();
         f.Build(bundles);
         f.Boot();
         for (int i = 0; i < 500; i++)
@@ -89,7 +89,7 @@ public sealed class ResourceCacheTests : IDisposable
     [Fact]
     public void A_load_of_the_wrong_kind_or_a_missing_asset_takes_no_reference()
     {
-        f.Build(new Bundle("food", [], Asset.Template("apple")));
+        f.Build(new Bundle("food", [], BundleAsset.Template("apple")));
         f.WriteManifest(new AssetBundleConfig
         {
             ABList =
@@ -113,9 +113,9 @@ public sealed class ResourceCacheTests : IDisposable
     public void A_reference_to_an_asset_of_a_bundle_that_is_not_a_dependency_is_a_load_error()
     {
         f.Build(
-            new Bundle("words", [], Asset.Text("Assets/AssetBundle/w.txt", "w")),
-            new Bundle("listed", ["words"], Asset.Holder("good", "Assets/AssetBundle/w.txt")),
-            new Bundle("unlisted", [], Asset.Holder("bad", "Assets/AssetBundle/w.txt")));
+            new Bundle("words", [], BundleAsset.Text("Assets/AssetBundle/w.txt", "w")),
+            new Bundle("listed", ["words"], BundleAsset.Holder("good", "Assets/AssetBundle/w.txt")),
+            new Bundle("unlisted", [], BundleAsset.Holder("bad", "Assets/AssetBundle/w.txt")));
         f.Boot();
         Assert.NotNull(Res.LoadResource<SceneObject>(AssetFixture.PathOf("good")));
         Assert.Empty(f.Errors);
@@ -136,7 +136,7 @@ public sealed class ResourceCacheTests : IDisposable
     [Fact]
     public void Init_runs_once()
     {
-        f.Build(new Bundle("food", [], Asset.Template("apple")));
+        f.Build(new Bundle("food", [], BundleAsset.Template("apple")));
         f.Boot();
         int routines = f.Host.World.RoutineCount;
         Res.Init();
@@ -147,7 +147,7 @@ public sealed class ResourceCacheTests : IDisposable
     [Fact]
     public void Releasing_what_is_not_cached_reports_it()
     {
-        f.Build(new Bundle("food", [], Asset.Template("apple")));
+        f.Build(new Bundle("food", [], BundleAsset.Template("apple")));
         f.Boot();
         Assert.False(Res.ReleaseResouce("Assets/AssetBundle/none.prefab", false));
         Assert.Contains(f.Errors, e => e == "AssetDic里不存在改资源：Assets/AssetBundle/none.prefab  可能释放了多次");

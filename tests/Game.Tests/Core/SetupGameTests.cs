@@ -15,7 +15,7 @@ public sealed class SetupGameTests : IDisposable
     [Fact]
     public void Sets_up_the_asset_layer_and_the_crash_reporter_on_the_kept_root()
     {
-        f.Build(new Bundle("food", [], Asset.Template("apple")));
+        f.Build(new Bundle("food", [], BundleAsset.Template("apple")));
         var setup = f.AppObject.AddComponent<SetupGame>();
         f.Host.Step();
 
