@@ -32,6 +32,19 @@ public sealed class BundleManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_foreign_manifest_logs_and_answers_false()
+    {
+        var bytes = AssetBundleConfigWriter.Write(new AssetBundleConfig { ABList = [new() { Path = "p", Crc = 1, ABName = "a", AssetName = "p" }] });
+        var name = System.Text.Encoding.UTF8.GetBytes("AssetBundleConfig");
+        int at = Enumerable.Range(0, bytes.Length - name.Length).First(i => bytes.AsSpan(i, name.Length).SequenceEqual(name));
+        System.Text.Encoding.UTF8.GetBytes("OtherBundleConfig").CopyTo(bytes, at);
+        f.WriteManifestBytes(bytes);
+        Assert.False(Bundles.LoadAssetBundleConfig());
+        Assert.Contains(f.Errors, e => e.StartsWith("[Zym]反序列化AssetBundleConfig失败:assetbundleconfig_bytes", StringComparison.Ordinal));
+        Assert.Null(Bundles.FindResourceItme(1));
+    }
+
+    [Fact]
     public void The_first_record_of_a_key_wins()
     {
         uint crc = Crc32.GetCrc32("Assets/AssetBundle/x.prefab");
