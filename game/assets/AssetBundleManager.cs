@@ -19,7 +19,7 @@ public sealed class AssetBundleManager : OrvaneSingleton<AssetBundleManager>
     readonly Dictionary<uint, AssetBundleItem> m_AssetBundleItemDic = [];
     readonly Dictionary<string, ResourceItem> m_FirstItemOfBundle = new(StringComparer.OrdinalIgnoreCase);
     readonly HashSet<string> m_ReportedOpenFailures = new(StringComparer.Ordinal);
-    ClassObjectPool<AssetBundleItem> m_AssetBundleItemPool = ClassPoolRegistry.GetOrCreatClassPool<AssetBundleItem>(0);
+    ClassObjectPool<AssetBundleItem>? m_AssetBundleItemPool;
 
     public static string ABLoadPath => App.StreamingAssetsFolder + "/AssetBundle/";
 
@@ -157,6 +157,8 @@ public sealed class AssetBundleManager : OrvaneSingleton<AssetBundleManager>
             if (m_ReportedOpenFailures.Add(file)) Debugger.LogError(Format("[Zym]加载AssetBundle失败:{0}", fullPath));
             return null;
         }
+        // sized to the manifest when it is read; only a load without a manifest gets here first
+        m_AssetBundleItemPool ??= ClassPoolRegistry.GetOrCreatClassPool<AssetBundleItem>(0);
         var record = m_AssetBundleItemPool.Spawn();
         record.assetBundle = bundle;
         record.RefCount = 1;
@@ -172,7 +174,7 @@ public sealed class AssetBundleManager : OrvaneSingleton<AssetBundleManager>
         if (record.RefCount > 0) return;
         record.assetBundle?.Unload(true);
         record.Reset();
-        m_AssetBundleItemPool.Recycle(record);
+        m_AssetBundleItemPool?.Recycle(record);
         m_AssetBundleItemDic.Remove(key);
         Debugger.Log(Format("[Zym]回收AssetBundle:{0}", name));
     }
