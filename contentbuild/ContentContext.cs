@@ -10,6 +10,12 @@ public sealed class ContentContext(string contentRoot, string outputRoot)
     public string ResourcesDir => Path.Combine(OutputRoot, "Resources");
     public string StreamingAssetsDir => Path.Combine(OutputRoot, "StreamingAssets");
     public IReadOnlyList<Diagnostic> Diagnostics => diagnostics;
+
+    /// <summary>
+    /// Assets a step made rather than read ("Assets/AssetBundle/Atlas/Items.spriteatlas" -> file name and bytes); the
+    /// bundles step packs them like files under content/bundles/.
+    /// </summary>
+    public Dictionary<string, (string FileName, byte[] Bytes)> GeneratedAssets { get; } = new(StringComparer.Ordinal);
     public bool HasErrors => diagnostics.Count > 0;
 
     /// <summary>A content file as error lines name it: relative to the folder that holds content/.</summary>

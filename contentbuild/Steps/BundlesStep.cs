@@ -7,7 +7,8 @@ namespace TableArena.ContentBuild.Steps;
 /// <summary>
 /// Writes the asset bundles and the manifest bundle "assetbundleconfig_bytes" from content/bundles.json: each asset
 /// path ("Assets/AssetBundle/...") names its bundle, each bundle its dependencies. An asset's file is
-/// content/bundles/ + the rest of its path (a prefab "x.prefab" is the document "x.prefab.json"). Asset keys are
+/// content/bundles/ + the rest of its path (a prefab "x.prefab" is the document "x.prefab.json"), or one that an
+/// earlier step generated (<see cref="ContentContext.GeneratedAssets"/>: the sprite atlases). Asset keys are
 /// computed from the paths; a dependency cycle fails the build, and every asset is loaded back from the written
 /// bundles so a document that refers past its bundle's dependencies fails it too.
 /// </summary>
@@ -46,8 +47,8 @@ public sealed class BundlesStep : IContentStep
             var assets = new List<AssetBundleWriter.Asset>();
             foreach (var path in paths)
             {
-                var source = SourceOf(context, path)!;
-                assets.Add(new AssetBundleWriter.Asset(path, AssetKinds.ForFile(Path.GetFileName(source))!.Extension, File.ReadAllBytes(source)));
+                var (fileName, bytes) = context.GeneratedAssets.TryGetValue(path, out var made) ? made : (Path.GetFileName(SourceOf(context, path)!), File.ReadAllBytes(SourceOf(context, path)!));
+                assets.Add(new AssetBundleWriter.Asset(path, AssetKinds.ForFile(fileName)!.Extension, bytes));
                 records.Add(new ABBase { Path = path, Crc = Crc32.GetCrc32(path), ABName = bundle, AssetName = path, ABDependce = [.. deps] });
             }
             AssetBundleWriter.Write(Path.Combine(folder, bundle.ToLowerInvariant()), deps, assets);
@@ -148,10 +149,10 @@ public sealed class BundlesStep : IContentStep
                 if (!seen.Add(path)) context.Error(file, line, $"asset \"{path}\" is listed twice");
                 if (!path.StartsWith(PathPrefix, StringComparison.Ordinal) || path.Contains("..", StringComparison.Ordinal))
                     context.Error(file, line, $"asset path \"{path}\" does not start with \"{PathPrefix}\"");
-                else if (SourceOf(context, path) is not { } source)
-                    context.Error(file, line, $"asset \"{path}\" has no file content/{SourceFolder}/{path[PathPrefix.Length..]} (or .json)");
-                else if (AssetKinds.ForFile(Path.GetFileName(source)) is null)
-                    context.Error(file, line, $"asset \"{path}\": no asset kind reads {Path.GetFileName(source)}");
+                else if ((context.GeneratedAssets.TryGetValue(path, out var made) ? made.FileName : SourceOf(context, path) is { } source ? Path.GetFileName(source) : null) is not { } sourceName)
+                    context.Error(file, line, $"asset \"{path}\" has no file content/{SourceFolder}/{path[PathPrefix.Length..]} (or .json), and no step generates it");
+                else if (AssetKinds.ForFile(sourceName) is null)
+                    context.Error(file, line, $"asset \"{path}\": no asset kind reads {sourceName}");
                 if (bundle.Length == 0) context.Error(file, line, $"asset \"{path}\" names no bundle");
             }
             foreach (var cycle in Cycles())

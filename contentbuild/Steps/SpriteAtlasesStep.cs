@@ -8,7 +8,8 @@ namespace TableArena.ContentBuild.Steps;
 /// Generates every sprite atlas the table rows name, holding every sprite they name in it: a flat coloured shape
 /// with a letter or number per sprite ("…_locked" sprites greyed). A row that names a sprite without an atlas, an
 /// atlas without a sprite, or an atlas path outside "Assets/AssetBundle/Atlas/&lt;Name&gt;.spriteatlas" is an error.
-/// The atlases are self-contained ".spriteatlas" files (the image travels inside) in Resources/Atlas.
+/// The atlases are self-contained ".spriteatlas" files (the image travels inside), handed to the bundles step; each
+/// must be given a bundle in content/bundles.json.
 /// </summary>
 public sealed partial class SpriteAtlasesStep : IContentStep
 {
@@ -30,11 +31,29 @@ public sealed partial class SpriteAtlasesStep : IContentStep
 
     public void Run(ContentContext context)
     {
+        var bundled = BundledAssets(context);
         foreach (var (atlasPath, sprites) in Collect(context))
         {
-            var name = atlasPath[AtlasPrefix.Length..^AtlasExtension.Length];
-            context.Write(Path.Combine(context.ResourcesDir, "Atlas", name + AtlasExtension), Build(sprites));
+            context.GeneratedAssets[atlasPath] = (Path.GetFileName(atlasPath), Build(sprites));
+            if (!bundled.Contains(atlasPath))
+                context.Error(Path.Combine(context.ContentRoot, BundlesStep.LayoutFile), 1, $"the atlas \"{atlasPath}\" that table rows name is in no bundle: add it to \"assets\"");
         }
+    }
+
+    /// <summary>The asset paths content/bundles.json gives a bundle (its own step reports a broken file).</summary>
+    static HashSet<string> BundledAssets(ContentContext context)
+    {
+        var set = new HashSet<string>(StringComparer.Ordinal);
+        var file = Path.Combine(context.ContentRoot, BundlesStep.LayoutFile);
+        if (!File.Exists(file)) return set;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.TryGetProperty("assets", out var assets) && assets.ValueKind == JsonValueKind.Object)
+                foreach (var a in assets.EnumerateObject()) set.Add(a.Name);
+        }
+        catch (JsonException) { }
+        return set;
     }
 
     /// <summary>Atlas asset path -> sprite names (in first-named order), from every table row.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine;
 using Engine.UI;
 
@@ -16,33 +15,37 @@ public class ChangeSceneLoaing : Component
     public Slider? m_loadSlider;
     public ELoadingSceneState m_loadingSceneState = ELoadingSceneState.None;
 
-    Routine? m_sliderTween;
+    float m_tweenFrom, m_tweenTo, m_tweenElapsed;
+    bool m_tweening;
 
     public void StartIn() => m_loadingSceneState = ELoadingSceneState.StartIn;
 
     public void StartOut() => m_loadingSceneState = ELoadingSceneState.StartOut;
 
-    /// <summary>Moves the slider to the value over <see cref="SliderMoveTime"/>; a newer move replaces one under way.</summary>
+    /// <summary>Moves the slider to the value over <see cref="SliderMoveTime"/>, from where it is now.</summary>
     public void SetSliderValue(float value)
     {
         if (m_loadSlider is null) return;
-        StopRoutine(m_sliderTween);
-        m_sliderTween = StartRoutine(MoveSlider(m_loadSlider, value));
+        m_tweenFrom = m_loadSlider.Value;
+        m_tweenTo = value;
+        m_tweenElapsed = 0f;
+        m_tweening = true;
     }
 
-    static IEnumerator MoveSlider(Slider slider, float target)
+    // Stepped here rather than in a routine: a move started in one frame shows in the next frame's update, before
+    // the change can ask for the next value.
+    void StepSlider()
     {
-        float from = slider.Value, elapsed = 0f;
-        while (elapsed < SliderMoveTime)
-        {
-            yield return null;
-            elapsed += Clock.DeltaTime;
-            slider.Value = from + (target - from) * Math.Min(1f, elapsed / SliderMoveTime);
-        }
+        if (!m_tweening || m_loadSlider is null) return;
+        m_tweenElapsed += Clock.DeltaTime;
+        float k = m_tweenElapsed / SliderMoveTime;
+        m_tweening = k < 1f;
+        m_loadSlider.Value = m_tweening ? m_tweenFrom + (m_tweenTo - m_tweenFrom) * k : m_tweenTo;
     }
 
     protected override void Update()
     {
+        StepSlider();
         switch (m_loadingSceneState)
         {
             case ELoadingSceneState.StartIn:

@@ -46,7 +46,7 @@ public partial class SceneChangeController
             yield break;
         }
         screen.StartIn();
-        while (screen.m_loadingSceneState != ELoadingSceneState.Stay) yield return null;
+        while (IsAlive(screen) && screen.m_loadingSceneState != ELoadingSceneState.Stay) yield return null;
 
         Debugger.Log("[Zym]卸载资源缓存");
         screen.SetSliderValue(0.1f);
@@ -97,7 +97,9 @@ public partial class SceneChangeController
         if (loads[0].m_async.Scene is { IsLoaded: true } first) SceneLoader.SetActive(first);
         Debugger.Log("[Zym]完成新场景加载:{0}", request.Scenes.Count);
         screen.SetSliderValue(0.8f);
-        while (screen.m_loadingSceneState != ELoadingSceneState.Stay) yield return null;
+        // The screen is still staying; waiting at least one frame lets 0.8 show before the slider goes on to 1.
+        do yield return null;
+        while (IsAlive(screen) && screen.m_loadingSceneState != ELoadingSceneState.Stay);
 
         screen.SetSliderValue(1f);
         screen.StartOut();
