@@ -44,7 +44,7 @@ public static class Synth
         switch (wave)
         {
             case Wave.Sine: return (float)Math.Sin(2 * Math.PI * p);
-            case Wave.Square: return p < 0.5 ? 0.5f : -0.5f;
+            case Wave.Square: return p < 0.5 ? 1f : -1f;
             case Wave.Triangle: return (float)(p < 0.5 ? 4 * p - 1 : 3 - 4 * p);
             default:
                 noise = noise * 1664525u + 1013904223u;

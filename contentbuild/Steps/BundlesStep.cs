@@ -150,7 +150,7 @@ public sealed class BundlesStep : IContentStep
                 if (!path.StartsWith(PathPrefix, StringComparison.Ordinal) || path.Contains("..", StringComparison.Ordinal))
                     context.Error(file, line, $"asset path \"{path}\" does not start with \"{PathPrefix}\"");
                 else if ((context.GeneratedAssets.TryGetValue(path, out var made) ? made.FileName : SourceOf(context, path) is { } source ? Path.GetFileName(source) : null) is not { } sourceName)
-                    context.Error(file, line, $"asset \"{path}\" has no file content/{SourceFolder}/{path[PathPrefix.Length..]} (or .json), and no step generates it");
+                    context.Error(file, line, $"asset \"{path}\" has no file content/{SourceFolder}/{path[PathPrefix.Length..]} (or .json)");
                 else if (AssetKinds.ForFile(sourceName) is null)
                     context.Error(file, line, $"asset \"{path}\": no asset kind reads {sourceName}");
                 if (bundle.Length == 0) context.Error(file, line, $"asset \"{path}\" names no bundle");

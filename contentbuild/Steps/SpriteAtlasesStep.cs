@@ -31,21 +31,22 @@ public sealed partial class SpriteAtlasesStep : IContentStep
 
     public void Run(ContentContext context)
     {
-        var bundled = BundledAssets(context);
+        var layout = Path.Combine(context.ContentRoot, BundlesStep.LayoutFile);
+        var bundled = BundledAssets(layout);
         foreach (var (atlasPath, sprites) in Collect(context))
         {
             context.GeneratedAssets[atlasPath] = (Path.GetFileName(atlasPath), Build(sprites));
-            if (!bundled.Contains(atlasPath))
-                context.Error(Path.Combine(context.ContentRoot, BundlesStep.LayoutFile), 1, $"the atlas \"{atlasPath}\" that table rows name is in no bundle: add it to \"assets\"");
+            // Content without a bundle layout has no bundles at all (a partial content set); with one, it must hold every atlas.
+            if (bundled is not null && !bundled.Contains(atlasPath))
+                context.Error(layout, 1, $"the atlas \"{atlasPath}\" that table rows name is in no bundle: add it to \"assets\"");
         }
     }
 
     /// <summary>The asset paths content/bundles.json gives a bundle (its own step reports a broken file).</summary>
-    static HashSet<string> BundledAssets(ContentContext context)
+    static HashSet<string>? BundledAssets(string file)
     {
+        if (!File.Exists(file)) return null;
         var set = new HashSet<string>(StringComparer.Ordinal);
-        var file = Path.Combine(context.ContentRoot, BundlesStep.LayoutFile);
-        if (!File.Exists(file)) return set;
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
