@@ -12,7 +12,8 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
     public int Run(Action<World> boot)
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: under a software rasteriser it costs about a third of the frame rate.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.Width, options.Height, "TableArena");
         if (!Rl.IsWindowReady())
         {

@@ -5,7 +5,8 @@ namespace Engine;
 /// <summary>Builds the primitive meshes (see <see cref="PrimitiveKind"/> for sizes).</summary>
 public static class Primitives
 {
-    const int Segments = 24;
+    // Enough for small props on a phone-sized screen; the vertex work of hundreds of them is the cost that matters.
+    const int Segments = 16;
 
     public static Mesh Build(PrimitiveKind kind) => kind switch
     {
@@ -94,7 +95,7 @@ public static class Primitives
     }
 
     /// <summary>A ring lying in the XZ plane: ring radius to the tube's centre, tube radius.</summary>
-    public static Mesh Torus(float ringRadius, float tubeRadius, int segments = Segments * 2, int sides = Segments / 2)
+    public static Mesh Torus(float ringRadius, float tubeRadius, int segments = Segments * 3 / 2, int sides = Segments / 2)
     {
         var b = new MeshBuilder();
         b.AddGrid(sides, segments, (u, v) =>
