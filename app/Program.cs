@@ -17,23 +17,26 @@ public static class Program
         }
         options.ApplyCommon();
         var boot = new Boot(options);
-        return options.Headless ? RunHeadless(options, boot) : new WindowHost(options).Run(boot.Start);
+        var scene = boot.ResolveScene();
+        if (scene is null) return 2;
+        int rc = options.Headless ? RunHeadless(options, boot, scene) : new WindowHost(options).Run(world => boot.Start(world, scene));
+        return boot.ExitCode != 0 ? boot.ExitCode : rc;
     }
 
-    static int RunHeadless(HostOptions options, Boot boot)
+    static int RunHeadless(HostOptions options, Boot boot, string scene)
     {
         if (options.Screenshot is not null) EngineLog.Warning("--screenshot needs a window; the headless run draws nothing");
         var world = new World();
         World.Current = world;
         try
         {
-            boot.Start(world);
+            boot.Start(world, scene);
             for (int frame = 1; !world.HasQuit; frame++)
             {
                 if (options.Frames is int n && frame >= n) world.RequestQuit();
                 world.RunFrame(1f / 60f);
             }
-            return boot.ExitCode;
+            return 0;
         }
         finally { World.Current = null; }
     }

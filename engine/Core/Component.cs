@@ -71,21 +71,3 @@ public abstract class Component : EngineObject
         DestroyRequested = false;
     }
 }
-
-/// <summary>What a contact callback receives: the other object and the points of contact.</summary>
-public sealed class Contact
-{
-    public required SceneObject Other { get; init; }
-    public Component? OtherCollider { get; init; }
-    public System.Numerics.Vector3 Point { get; init; }
-    public System.Numerics.Vector3 Normal { get; init; }
-    public System.Numerics.Vector3 RelativeVelocity { get; init; }
-}
-
-/// <summary>What a trigger callback receives: the collider that entered, stayed or left.</summary>
-public sealed class ColliderRef
-{
-    public required SceneObject SceneObject { get; init; }
-    public Component? Collider { get; init; }
-    public string Tag => SceneObject.Tag;
-}

@@ -68,6 +68,7 @@ public sealed partial class World
             RunStarts();
             RunPhysics(physicsSteps);
             Invoke(updateList, static c => c.Update());
+            StepOperations();
             Routines.ResumeFramePhase();
             Invoke(lateList, static c => c.OnLateFrame());
             Renderer?.Render(this);

@@ -1,0 +1,33 @@
+namespace TableArena.ContentBuild;
+
+/// <summary>What every step sees: the content folder, the output folders and the error list.</summary>
+public sealed class ContentContext(string contentRoot, string outputRoot)
+{
+    readonly List<Diagnostic> diagnostics = [];
+
+    public string ContentRoot { get; } = Path.GetFullPath(contentRoot);
+    public string OutputRoot { get; } = Path.GetFullPath(outputRoot);
+    public string ResourcesDir => Path.Combine(OutputRoot, "Resources");
+    public string StreamingAssetsDir => Path.Combine(OutputRoot, "StreamingAssets");
+    public IReadOnlyList<Diagnostic> Diagnostics => diagnostics;
+    public bool HasErrors => diagnostics.Count > 0;
+
+    /// <summary>A content file as error lines name it: relative to the folder that holds content/.</summary>
+    public string Display(string file) => Path.GetRelativePath(Path.GetDirectoryName(ContentRoot.TrimEnd(Path.DirectorySeparatorChar))!, Path.GetFullPath(file)).Replace('\\', '/');
+
+    public void Error(string file, int line, string message) => diagnostics.Add(new Diagnostic(Display(file), line, message));
+
+    /// <summary>Files under a content subfolder, in a stable order; none when the folder is missing.</summary>
+    public IEnumerable<string> Files(string subfolder, string pattern = "*")
+    {
+        var dir = Path.Combine(ContentRoot, subfolder);
+        return Directory.Exists(dir) ? Directory.EnumerateFiles(dir, pattern, SearchOption.AllDirectories).Order(StringComparer.Ordinal) : [];
+    }
+
+    /// <summary>Writes a file under the output, creating its folder.</summary>
+    public void Write(string outputFile, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(outputFile)!);
+        File.WriteAllBytes(outputFile, bytes);
+    }
+}

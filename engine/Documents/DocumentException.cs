@@ -1,0 +1,43 @@
+using System.Text;
+
+namespace Engine;
+
+/// <summary>A scene or prefab document that cannot be loaded; the message names the document, line, object, component and field.</summary>
+public sealed class DocumentException : Exception
+{
+    public DocumentException(string document, int line, string problem, string? objectPath = null, string? component = null, string? field = null)
+        : base(Format(document, line, problem, objectPath, component, field))
+    {
+        Document = document;
+        Line = line;
+        Problem = problem;
+        ObjectPath = objectPath;
+        Component = component;
+        Field = field;
+    }
+
+    public string Document { get; }
+
+    /// <summary>1-based line of the offending value; 0 when unknown.</summary>
+    public int Line { get; }
+    public string Problem { get; }
+    public string? ObjectPath { get; }
+    public string? Component { get; }
+    public string? Field { get; }
+
+    /// <summary>The message without the leading "document(line): ", for compiler-style lines.</summary>
+    public string Detail => Describe(Problem, ObjectPath, Component, Field);
+
+    static string Format(string document, int line, string problem, string? objectPath, string? component, string? field) =>
+        (line > 0 ? $"{document}({line}): " : $"{document}: ") + Describe(problem, objectPath, component, field);
+
+    static string Describe(string problem, string? objectPath, string? component, string? field)
+    {
+        var sb = new StringBuilder();
+        if (objectPath is not null) sb.Append("object \"").Append(objectPath).Append("\"");
+        if (component is not null) sb.Append(sb.Length > 0 ? ", " : "").Append("component ").Append(component);
+        if (field is not null) sb.Append(sb.Length > 0 ? ", " : "").Append("field ").Append(field);
+        if (sb.Length > 0) sb.Append(": ");
+        return sb.Append(problem).ToString();
+    }
+}

@@ -1,0 +1,106 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// A scene or prefab document: JSON (comments and trailing commas allowed). A scene is {"objects": [object...]},
+/// a prefab {"root": object}; an object is {"name", "active", "tag", "layer", "keepAcrossScenes" (roots of scenes),
+/// a transform kind key ("transform": {"position": [x,y,z], "rotation": [Euler degrees], "scale": [x,y,z]}),
+/// "components": [{"type", "enabled", "fields": {...}}], "children": [object...]}.
+/// </summary>
+public sealed class SceneDocument
+{
+    public const string SceneExtension = ".scene.json";
+    public const string PrefabExtension = ".prefab.json";
+
+    [ThreadStatic] static HashSet<string>? t_building;
+
+    SceneDocument(string source, JsonElement root, LineMap lines, bool isPrefab)
+    {
+        Source = source;
+        Root = root;
+        Lines = lines;
+        IsPrefab = isPrefab;
+        var file = source.Replace('\\', '/');
+        file = file[(file.LastIndexOf('/') + 1)..];
+        Name = file.EndsWith(SceneExtension, StringComparison.Ordinal) ? file[..^SceneExtension.Length]
+            : file.EndsWith(PrefabExtension, StringComparison.Ordinal) ? file[..^PrefabExtension.Length]
+            : Path.GetFileNameWithoutExtension(file);
+    }
+
+    /// <summary>The scene's name: its file name without ".scene.json".</summary>
+    public string Name { get; }
+
+    /// <summary>Where the document came from, as error messages name it.</summary>
+    public string Source { get; }
+    public bool IsPrefab { get; }
+    internal JsonElement Root { get; }
+    internal LineMap Lines { get; }
+
+    /// <summary>Parses the text; a prefab is recognised by a source ending in ".prefab.json". Syntax errors throw <see cref="DocumentException"/>.</summary>
+    public static SceneDocument Parse(byte[] bytes, string source)
+    {
+        var span = bytes.AsSpan();
+        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[3..];
+        var json = span.ToArray();
+        JsonElement root;
+        try
+        {
+            using var doc = JsonDocument.Parse(json, AssetKinds.AuthoredJson);
+            root = doc.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            throw new DocumentException(source, (int)(e.LineNumber ?? -1) + 1, "is not valid JSON: " + FirstSentence(e.Message));
+        }
+        bool prefab = source.EndsWith(PrefabExtension, StringComparison.Ordinal);
+        var document = new SceneDocument(source, root, new LineMap(json), prefab);
+        document.CheckTopLevel();
+        return document;
+    }
+
+    public static SceneDocument Parse(string text, string source) => Parse(Encoding.UTF8.GetBytes(text), source);
+
+    public static SceneDocument Load(string file) => Parse(File.ReadAllBytes(file), file);
+
+    /// <summary>
+    /// Builds the document's objects as inert templates with every component created and every field bound.
+    /// Nothing is added to a scene, so a document that fails leaves nothing behind. Asset references go
+    /// through <paramref name="assets"/> (path, wanted type -> asset or null); the resource folder by default.
+    /// </summary>
+    public DocumentTree Build(Func<string, Type, object?>? assets = null)
+    {
+        t_building ??= [];
+        if (!t_building.Add(Source)) throw new DocumentException(Source, 1, "refers back to itself through its asset references");
+        try { return new DocumentBuilder(this, assets ?? ResourceFolder.Load).Build(); }
+        finally { t_building.Remove(Source); }
+    }
+
+    /// <summary>The template of a prefab document (clone it with Instantiate).</summary>
+    public SceneObject BuildPrefab(Func<string, Type, object?>? assets = null)
+    {
+        if (!IsPrefab) throw new DocumentException(Source, 1, "is a scene document, not a prefab");
+        return Build(assets).Roots[0];
+    }
+
+    void CheckTopLevel()
+    {
+        if (Root.ValueKind != JsonValueKind.Object) throw Error("", "a document must be a JSON object");
+        var key = IsPrefab ? "root" : "objects";
+        foreach (var p in Root.EnumerateObject())
+            if (p.Name != key) throw Error("/" + LineMap.Escape(p.Name), $"unknown key \"{p.Name}\" (a {(IsPrefab ? "prefab" : "scene")} document holds only \"{key}\")");
+        if (!Root.TryGetProperty(key, out var body)) throw Error("", $"a {(IsPrefab ? "prefab" : "scene")} document needs \"{key}\"");
+        if (IsPrefab ? body.ValueKind != JsonValueKind.Object : body.ValueKind != JsonValueKind.Array)
+            throw Error("/" + key, IsPrefab ? "\"root\" must be one object" : "\"objects\" must be an array of objects");
+    }
+
+    internal DocumentException Error(string pointer, string problem, string? objectPath = null, string? component = null, string? field = null) =>
+        new(Source, Lines[pointer], problem, objectPath, component, field);
+
+    static string FirstSentence(string message)
+    {
+        int i = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return i > 0 ? message[..i] : message;
+    }
+}

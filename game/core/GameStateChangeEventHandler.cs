@@ -1,0 +1,3 @@
+namespace TableArena.Core;
+
+public delegate void GameStateChangeEventHandler(EGameStateType newState, EGameStateType oldState);

@@ -1,0 +1,6 @@
+namespace TableArena.Core.Events;
+
+public enum EFlyItemTarget
+{
+    KeyCount = 0,
+}

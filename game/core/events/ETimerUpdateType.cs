@@ -1,0 +1,6 @@
+namespace TableArena.Core.Events;
+
+public enum ETimerUpdateType
+{
+    UpdateIn30 = 0,
+}

@@ -1,0 +1,6 @@
+namespace TableArena.Core.Events;
+
+public interface IInitSelf
+{
+    void InitSelf();
+}

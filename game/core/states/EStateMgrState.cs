@@ -1,0 +1,7 @@
+namespace TableArena.Core.States;
+
+public enum EStateMgrState
+{
+    Playing = 0,
+    Stop = 1,
+}

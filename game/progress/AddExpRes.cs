@@ -1,0 +1,6 @@
+namespace TableArena.Progress;
+
+/// <summary>The experience a match added.</summary>
+public class AddExpRes
+{
+}

@@ -1,0 +1,6 @@
+namespace TableArena.Progress;
+
+/// <summary>One lucky-draw prize.</summary>
+public class LuckyDrawItemData
+{
+}

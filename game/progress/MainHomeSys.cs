@@ -1,0 +1,14 @@
+using TableArena.Core;
+
+namespace TableArena.Progress;
+
+/// <summary>The system of MainHome, where the run's first level starts.</summary>
+public class MainHomeSys : FeatureSystem
+{
+    public override bool SysEnter()
+    {
+        // Until the progress model exists the player has no level record yet: start with an empty one.
+        Jq3Helper.StartLevel(new ObjLevel());
+        return false;
+    }
+}

@@ -1,0 +1,6 @@
+namespace TableArena.Progress;
+
+/// <summary>An item stack of the bag.</summary>
+public class ObjItem
+{
+}

@@ -1,0 +1,6 @@
+namespace TableArena.Protocol;
+
+/// <summary>The player-information message.</summary>
+public class CSGamePlayer
+{
+}

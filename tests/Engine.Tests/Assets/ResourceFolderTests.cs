@@ -1,0 +1,129 @@
+namespace Engine.Tests.Assets;
+
+[Collection("Host")]
+public sealed class ResourceFolderTests
+{
+    static byte[] Gradient(int x, int y) => [(byte)(x * 40), (byte)(y * 30), (byte)(x * y * 7), (byte)(255 - x - y)];
+
+    [Fact]
+    public void Text_images_atlases_and_sounds_load_by_path_without_extension()
+    {
+        using var host = new HeadlessHost();
+        using var res = new TempResources();
+        res.Write("WordFilter/BadWord.txt", "\uFEFFfoo\r\nbar");
+        res.Write("UI/Icons.png", TestFiles.Png(6, 5, 6, Gradient));
+        res.Write("UI/Icons.atlas.json", """{ "sprites": [ { "name": "coin", "x": 1, "y": 2, "w": 3, "h": 2 }, ] }""");
+        res.Write("Audios/music_main.wav", TestFiles.Wav(2, 8000, [0, 16384, -32768, 32767]));
+        res.Write("Audios/jingle.ogg", [1, 2, 3]);
+
+        Assert.Equal("foo\r\nbar", ResourceFolder.Load<TextAsset>("WordFilter\\BadWord")!.Text);
+        var texture = ResourceFolder.Load<Texture>("UI/Icons")!;
+        Assert.Equal((6, 5), (texture.Width, texture.Height));
+        for (int y = 0; y < 5; y++)
+            for (int x = 0; x < 6; x++)
+                Assert.Equal(Gradient(x, y), texture.Pixels.AsSpan((y * 6 + x) * 4, 4).ToArray());
+        Assert.Equal(new PixelRect(0, 0, 6, 5), ResourceFolder.Load<Sprite>("UI/Icons")!.Rect);
+
+        var atlas = ResourceFolder.Load<SpriteAtlas>("UI/Icons")!;
+        var coin = atlas.GetSprite("coin")!;
+        Assert.Equal("coin(Clone)", coin.Name);
+        Assert.NotSame(coin, atlas.GetSprite("coin"));
+        Assert.Equal(new PixelRect(1, 2, 3, 2), coin.Rect);
+        Assert.Null(atlas.GetSprite("gem"));
+
+        var clip = ResourceFolder.Load<AudioClip>("Audios/music_main")!;
+        Assert.Equal(("music_main", 2, 8000, 2), (clip.Name, clip.Channels, clip.Frequency, clip.SampleFrames));
+        Assert.Equal([0f, 0.5f, -1f, 32767f / 32768f], clip.Samples);
+        var ogg = ResourceFolder.Load<AudioClip>("Audios/jingle")!;
+        Assert.Equal(("ogg", 3, false), (ogg.Format, ogg.EncodedData.Length, ogg.IsDecoded));
+        Assert.Equal(2, ResourceFolder.LoadAll<AudioClip>("Audios").Length);
+    }
+
+    [Fact]
+    public void A_paletted_image_takes_its_colours_and_transparency_from_the_palette()
+    {
+        using var host = new HeadlessHost();
+        using var res = new TempResources();
+        res.Write("p.png", TestFiles.Png(3, 2, 3, (x, y) => [(byte)((x + y) % 2)], palette: [255, 0, 0, 0, 0, 255], alpha: [128]));
+        var t = ResourceFolder.Load<Texture>("p")!;
+        Assert.Equal(Color.FromBytes(255, 0, 0, 128), t.GetPixel(0, 0));
+        Assert.Equal(Color.FromBytes(0, 0, 255, 255), t.GetPixel(1, 0));
+    }
+
+    [Theory]
+    [InlineData("Audios/missing")]
+    [InlineData("Texts/words")] // holds a text asset, not a clip
+    [InlineData("../outside")]
+    [InlineData("")]
+    public void A_missing_path_or_one_of_another_kind_gives_none_without_logging(string path)
+    {
+        using var host = new HeadlessHost();
+        using var res = new TempResources();
+        res.Write("Texts/words.txt", "a");
+        var logged = new List<string>();
+        EngineLog.Logged += (m, _, _) => logged.Add(m);
+        Assert.Null(ResourceFolder.Load<AudioClip>(path));
+        Assert.Empty(ResourceFolder.LoadAll<AudioClip>(path));
+        Assert.Empty(logged);
+    }
+
+    [Fact]
+    public void A_broken_file_logs_an_error_naming_it_and_gives_none()
+    {
+        using var host = new HeadlessHost();
+        using var res = new TempResources();
+        res.Write("UI/bad.png", [1, 2, 3]);
+        var logged = new List<string>();
+        EngineLog.Logged += (m, _, k) => logged.Add($"{k}: {m}");
+        Assert.Null(ResourceFolder.Load<Texture>("UI/bad"));
+        Assert.Equal(["Error: Resources/UI/bad.png: cannot be read: not a PNG file"], logged);
+    }
+
+    [Fact]
+    public void An_async_load_finishes_in_a_later_frame_and_an_unloaded_asset_counts_as_gone()
+    {
+        using var host = new HeadlessHost();
+        using var res = new TempResources();
+        res.Write("Texts/a.txt", "one");
+        var request = ResourceFolder.LoadAsync<TextAsset>("Texts/a");
+        Assert.False(request.IsDone);
+        host.Step();
+        Assert.True(request.IsDone);
+        var first = Assert.IsType<TextAsset>(request.Asset);
+        Assert.Same(first, ResourceFolder.Load<TextAsset>("Texts/a"));
+
+        ResourceFolder.Unload(first);
+        Assert.False(EngineObject.IsAlive(first));
+        var again = ResourceFolder.Load<TextAsset>("Texts/a")!;
+        Assert.NotSame(first, again);
+        Assert.True(EngineObject.IsAlive(again));
+    }
+
+    [Fact]
+    public void Asset_kinds_are_a_registry_that_other_parts_extend()
+    {
+        using var host = new HeadlessHost();
+        using var res = new TempResources();
+        AssetKinds.Register(new AssetKind(".shade", [typeof(TextAsset)], static (s, _) => new TextAsset("shade:" + s.Name)));
+        res.Write("Materials/Floor.shade", "x");
+        Assert.Equal("shade:Floor", ResourceFolder.Load<TextAsset>("Materials/Floor")!.Text);
+        Assert.Equal(".scene.json", AssetKinds.ForFile("Boot.scene.json")!.Extension);
+    }
+
+    [Fact]
+    public void A_prefab_document_loads_as_an_inert_template_that_instantiates()
+    {
+        using var host = new HeadlessHost();
+        using var res = new TempResources();
+        res.Write("Prefabs/Food.prefab.json", """
+            { "root": { "name": "Food", "components": [ { "type": "Camera", "fields": { "FieldOfView": 30 } } ],
+                        "children": [ { "name": "Lid" } ] } }
+            """);
+        var template = ResourceFolder.Load<SceneObject>("Prefabs/Food")!;
+        Assert.True(template.IsTemplate);
+        Assert.Null(SceneQuery.Find("Food"));
+        var clone = EngineObject.Instantiate(template);
+        Assert.Equal(30f, clone.GetComponent<Camera>()!.FieldOfView);
+        Assert.NotNull(SceneQuery.Find("Food(Clone)"));
+    }
+}

@@ -1,0 +1,188 @@
+using System.Collections;
+
+namespace Engine.Tests.Documents;
+
+[Collection("Host")]
+public sealed class SceneLoaderTests
+{
+    static readonly List<string> Journal = DocProbe.Journal;
+
+    static SceneDocument Scene(string name, params string[] labels) => SceneDocument.Parse(
+        "{ \"objects\": [" + string.Join(",", labels.Select(l =>
+            $"{{ \"name\": \"{l}\", \"components\": [ {{ \"type\": \"DocProbe\", \"fields\": {{ \"m_label\": \"{l}\" }} }} ] }}")) + "] }",
+        name + SceneDocument.SceneExtension);
+
+    static HeadlessHost Host()
+    {
+        var host = new HeadlessHost();
+        Journal.Clear();
+        SceneLoader.SceneLoaded += (s, mode) => Journal.Add($"loaded {s.Name} {mode}");
+        return host;
+    }
+
+    [Fact]
+    public void A_loaded_document_wakes_in_document_order_and_every_wake_precedes_every_start()
+    {
+        using var host = Host();
+        var doc = SceneDocument.Parse("""
+            { "objects": [
+              { "name": "a", "components": [ { "type": "DocProbe", "fields": { "m_label": "a" } } ],
+                "children": [ { "name": "a1", "components": [ { "type": "DocProbe", "fields": { "m_label": "a1" } } ] } ] },
+              { "name": "off", "active": false, "components": [ { "type": "DocProbe", "fields": { "m_label": "off" } } ] },
+              { "name": "b", "components": [ { "type": "DocProbe", "enabled": false, "fields": { "m_label": "b" } },
+                                              { "type": "DocProbe", "fields": { "m_label": "b2" } } ] } ] }
+            """, "Order.scene.json");
+        SceneLoader.Register(doc);
+        Assert.NotNull(SceneLoader.Load("Order"));
+        Assert.Equal(["a.wake", "a1.wake", "b.wake", "b2.wake", "a.enable", "a1.enable", "b2.enable", "loaded Order Single"], Journal);
+        host.Step();
+        Assert.Equal(["a.start", "a1.start", "b2.start", "a.update", "a1.update", "b2.update"], Journal.Skip(8));
+    }
+
+    [Fact]
+    public void An_async_load_with_activation_held_stops_at_0_9_and_activates_in_a_later_frame_once_allowed()
+    {
+        using var host = Host();
+        SceneLoader.Register(Scene("Held", "h1", "h2"));
+        var op = SceneLoader.LoadAsync("Held", SceneLoadMode.Additive);
+        op.AllowActivation = false;
+        Assert.False(op.IsDone);
+        host.StepFrames(5);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.False(op.IsDone);
+        Assert.Empty(Journal);
+        Assert.Null(SceneQuery.Find("h1"));
+
+        op.AllowActivation = true;
+        Assert.False(op.IsDone); // never inside the frame (or call) that allowed it
+        var done = new List<string>();
+        op.Completed += _ => done.Add(string.Join(",", Journal));
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.False(op.Failed);
+        Assert.Equal(["h1.wake,h2.wake,h1.enable,h2.enable,loaded Held Additive"], done);
+        Assert.Equal("Held", op.Scene!.Name);
+        host.Step();
+        Assert.Equal(["h1.start", "h2.start", "h1.update", "h2.update"], Journal.Skip(5));
+    }
+
+    [Fact]
+    public void A_routine_waiting_on_a_load_resumes_once_it_is_done_and_a_load_takes_at_least_one_frame()
+    {
+        using var host = Host();
+        SceneLoader.Register(Scene("Next", "n"));
+        var runner = new SceneObject("runner").AddComponent<Engine.Tests.Core.Runner>();
+        int frameDone = -1;
+        SceneOperation? op = null;
+        IEnumerator Load()
+        {
+            op = SceneLoader.LoadAsync("Next", SceneLoadMode.Additive);
+            Assert.False(op.IsDone);
+            yield return op;
+            frameDone = Clock.FrameCount;
+        }
+        runner.StartRoutine(Load());
+        int started = Clock.FrameCount;
+        Assert.True(host.StepUntil(() => frameDone >= 0, 10));
+        Assert.True(frameDone > started);
+        Assert.NotNull(SceneQuery.Find("n"));
+    }
+
+    [Fact]
+    public void Additive_keeps_other_scenes_and_single_unloads_them_all_but_never_the_persistent_scene()
+    {
+        using var host = Host();
+        foreach (var n in new[] { "One", "Two", "Three" }) SceneLoader.Register(Scene(n, n.ToLowerInvariant()));
+        var keeper = new SceneObject("keeper");
+        EngineObject.KeepAcrossScenes(keeper);
+        SceneLoader.Load("One");
+        SceneLoader.Load("Two", SceneLoadMode.Additive);
+        Assert.Equal(["One", "Two"], Enumerable.Range(0, SceneLoader.Count).Select(i => SceneLoader.GetAt(i).Name));
+        Assert.Equal("One", SceneLoader.Active!.Name);
+        Assert.True(SceneLoader.SetActive(SceneLoader.GetByName("Two")!));
+        Assert.False(SceneLoader.SetActive(host.World.Persistent));
+
+        var op = SceneLoader.LoadAsync("Three");
+        host.StepUntil(() => op.IsDone, 5);
+        Assert.Equal(1, SceneLoader.Count);
+        Assert.Equal("Three", SceneLoader.GetAt(0).Name);
+        Assert.Same(SceneLoader.GetAt(0), SceneLoader.Active);
+        Assert.Null(SceneQuery.Find("one"));
+        Assert.True(EngineObject.IsAlive(keeper));
+        Assert.Same(keeper, SceneQuery.Find("keeper"));
+        Assert.Null(SceneLoader.GetByName(host.World.Persistent.Name));
+
+        var unloadPersistent = SceneLoader.UnloadAsync(host.World.Persistent);
+        Assert.True(unloadPersistent is { IsDone: true, Failed: true });
+        var unload = SceneLoader.UnloadAsync("Three");
+        Assert.False(unload.IsDone);
+        host.Step();
+        Assert.True(unload.IsDone);
+        Assert.Equal(0, SceneLoader.Count);
+        Assert.True(EngineObject.IsAlive(keeper));
+    }
+
+    [Fact]
+    public void A_document_marks_roots_kept_across_scenes_and_they_survive_a_single_load()
+    {
+        using var host = Host();
+        SceneLoader.Register(SceneDocument.Parse("""{ "objects": [ { "name": "_AppObject", "keepAcrossScenes": true }, { "name": "local" } ] }""", "Boot.scene.json"));
+        SceneLoader.Register(Scene("Game", "g"));
+        SceneLoader.Load("Boot");
+        var app = SceneQuery.Find("_AppObject")!;
+        Assert.Same(host.World.Persistent, app.Scene);
+        SceneLoader.Load("Game");
+        Assert.Same(app, SceneQuery.Find("_AppObject"));
+        Assert.Null(SceneQuery.Find("local"));
+        Assert.Equal(1, SceneLoader.Count);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_a_logged_error_and_a_failed_operation_never_a_hang()
+    {
+        using var host = Host();
+        var errors = new List<string>();
+        EngineLog.Logged += (m, _, k) => { if (k == LogKind.Error) errors.Add(m); };
+        var op = SceneLoader.LoadAsync("Nowhere");
+        Assert.True(op is { IsDone: true, Failed: true });
+        Assert.Null(SceneLoader.Load("Nowhere"));
+        Assert.Equal(2, errors.Count);
+        Assert.All(errors, e => Assert.Contains("Nowhere", e));
+    }
+
+    [Fact]
+    public void A_broken_document_leaves_nothing_loaded_and_a_single_load_of_it_keeps_the_old_scenes()
+    {
+        using var host = Host();
+        SceneLoader.Register(Scene("Good", "good"));
+        SceneLoader.Register(SceneDocument.Parse("""
+            { "objects": [ { "name": "first", "components": [ { "type": "DocProbe", "fields": { "m_label": "first" } } ] },
+                           { "name": "second", "components": [ { "type": "DocProbe", "fields": { "m_speed": "fast" } } ] } ] }
+            """, "Broken.scene.json"));
+        var errors = new List<string>();
+        EngineLog.Logged += (m, _, k) => { if (k == LogKind.Error) errors.Add(m); };
+        SceneLoader.Load("Good");
+        Journal.Clear();
+
+        Assert.Null(SceneLoader.Load("Broken"));
+        var op = SceneLoader.LoadAsync("Broken");
+        host.StepFrames(3);
+        Assert.True(op is { IsDone: true, Failed: true });
+        Assert.Equal(2, errors.Count);
+        Assert.All(errors, e => Assert.Contains("Broken.scene.json(2): object \"second\", component DocProbe, field m_speed", e));
+        Assert.Equal(["Good"], Enumerable.Range(0, SceneLoader.Count).Select(i => SceneLoader.GetAt(i).Name));
+        Assert.Null(SceneQuery.Find("first"));
+        Assert.DoesNotContain(Journal, j => j.StartsWith("first", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Scenes_in_the_resource_folder_load_by_name()
+    {
+        using var host = Host();
+        using var res = new TempResources();
+        res.Write("Scenes/Menus/Menu.scene.json", """{ "objects": [ { "name": "menu" } ] }""");
+        Assert.True(SceneLoader.Exists("Menu"));
+        Assert.NotNull(SceneLoader.Load("Menu"));
+        Assert.NotNull(SceneQuery.Find("menu"));
+    }
+}
