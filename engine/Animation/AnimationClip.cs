@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>A keyframed animation of transforms, with events at times; played by a <see cref="ClipAnimation"/> or an animator state.</summary>
-public sealed class AnimationClip : EngineObject
+public sealed class AnimationClip
 {
+    public string Name { get; set; } = "";
     public float Length { get; set; } = 1f;
     public bool Loop { get; set; }
     public List<ClipCurve> Curves { get; set; } = [];

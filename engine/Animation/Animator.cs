@@ -68,6 +68,13 @@ public sealed partial class Animator : Component
     {
         if (Controller is null) return false;
         if (ReferenceEquals(builtFor, Controller)) return true;
+        try { Controller.Validate($"animator controller of {SceneObject.Name}"); }
+        catch (FormatException e)
+        {
+            EngineLog.Error(e.Message);
+            Controller = null;
+            return false;
+        }
         builtFor = Controller;
         values.Clear();
         foreach (var p in Controller.Parameters) values[p.Name] = p.Type == ParameterType.Trigger ? 0f : p.Default;

@@ -2,10 +2,13 @@ namespace Engine;
 
 /// <summary>
 /// An animator's data: parameters and layers of states with transitions. Read from a ".controller.json" document
-/// (<see cref="AnimatorControllerReader"/>) or built in code; <see cref="Validate"/> checks every name it refers to.
+/// (<see cref="AnimatorControllerReader"/>), written inline in a scene document, or built in code;
+/// <see cref="Validate"/> checks every name it refers to. Plain data, so documents can hold one as a record.
 /// </summary>
-public sealed class AnimatorController : EngineObject
+public sealed class AnimatorController
 {
+    public string Name { get; set; } = "";
+
     public List<AnimatorParameter> Parameters { get; set; } = [];
     public List<AnimatorLayer> Layers { get; set; } = [];
 

@@ -7,7 +7,7 @@ namespace Engine;
 /// names ("_Color", "_EmissionColor", "_MainTex"); a sky material also reads "_HorizonColor" and "_GroundColor".
 /// Shared by every renderer that uses it: per-renderer changes go through a <see cref="PropertyBlock"/>.
 /// </summary>
-public sealed class Material : EngineObject
+public sealed class Material : Asset
 {
     public const string ColorProperty = "_Color";
     public const string EmissionProperty = "_EmissionColor";

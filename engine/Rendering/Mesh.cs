@@ -7,7 +7,7 @@ namespace Engine;
 /// A triangle's front is the side its arithmetic normal (b - a) x (c - a) points to. Renderers upload a mesh on
 /// first use and again after <see cref="MarkChanged"/>.
 /// </summary>
-public sealed class Mesh : EngineObject
+public sealed class Mesh : Asset
 {
     public Mesh(Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] indices, string name = "Mesh")
     {

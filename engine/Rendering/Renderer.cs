@@ -11,6 +11,9 @@ public abstract class Renderer : Component
     /// <summary>The shared material; none draws with <see cref="Engine.Material.Default"/>.</summary>
     public Material? Material;
 
+    /// <summary>Overrides written in a document, applied when the renderer wakes (as if set through a property block).</summary>
+    public List<ColorProperty> PropertyColors = [];
+
     public bool HasPropertyBlock => block is { IsEmpty: false };
 
     /// <summary>Copies the overrides in (an empty block clears them); other renderers of the material are untouched.</summary>
@@ -38,6 +41,13 @@ public abstract class Renderer : Component
 
     public System.Numerics.Vector2 ResolveTextureScale() =>
         block is not null && block.TryGetTextureScale(Material.MainTexProperty, out var s) ? s : EffectiveMaterial.MainTextureScale;
+
+    protected internal override void OnWake()
+    {
+        if (PropertyColors.Count == 0) return;
+        block ??= new PropertyBlock();
+        foreach (var p in PropertyColors) block.SetColor(p.Name, p.Color);
+    }
 
     protected internal override void OnEnabled() => DrawList.Add(this);
     protected internal override void OnDisabled() => DrawList.Remove(this);
