@@ -21,9 +21,13 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
             return 3;
         }
         Rl.SetExitKey(KeyboardKey.Null);
+        var audio = RaylibAudio.TryOpen();
+        Audio.Backend = audio ?? (IAudioBackend)SilentAudio.Instance;
+        if (audio is null) EngineLog.Log("No audio device: sound is silent");
+        var ownRenderer = renderer is null ? new RaylibRenderer() : null;
         try
         {
-            var world = new World { InputSource = new RaylibInput(), Renderer = renderer ?? new RaylibRenderer() };
+            var world = new World { InputSource = new RaylibInput(), Renderer = renderer ?? ownRenderer };
             if (overlays is not null) world.Overlays.AddRange(overlays);
             World.Current = world;
             UpdateScreen();
@@ -33,6 +37,9 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
         finally
         {
             World.Current = null;
+            Audio.Backend = SilentAudio.Instance;
+            audio?.Dispose();
+            ownRenderer?.Dispose();
             Rl.CloseWindow();
         }
     }
