@@ -3,7 +3,7 @@ using Engine;
 
 namespace Bench;
 
-/// <summary>The arena fixture built in code, with a field of small primitives on the table for the drawing benchmark.</summary>
+/// <summary>The arena fixture document with a field of small primitives over it, for the drawing benchmark.</summary>
 public static class BenchScene
 {
     public static readonly PrimitiveKind[] Kinds =
@@ -15,47 +15,36 @@ public static class BenchScene
         Color.FromBytes(70, 140, 220), Color.FromBytes(170, 100, 210), Color.FromBytes(240, 240, 235),
     ];
 
-    /// <summary>Where primitive i of count stands: rows over the table top.</summary>
+    /// <summary>The fixture's camera, which the bare loop copies.</summary>
+    public static readonly Vector3 CameraPosition = new(0, 10.5f, -17.5f);
+    public static readonly Vector3 CameraEuler = new(27, 0, 0);
+
+    /// <summary>Where primitive i of count stands: rows over a 16 x 12 area around the table.</summary>
     public static Vector3 Slot(int i, int count)
     {
-        int side = (int)MathF.Ceiling(MathF.Sqrt(count));
-        float spacing = 20f / side;
-        int row = i / side, col = i % side;
-        return new Vector3((col - (side - 1) / 2f) * spacing, 0.35f, (row - (side - 1) / 2f) * spacing);
+        int columns = (int)MathF.Ceiling(MathF.Sqrt(count * 4f / 3f));
+        int rows = (count + columns - 1) / columns;
+        int row = i / columns, col = i % columns;
+        return new Vector3((col - (columns - 1) / 2f) * 16f / columns, 0.8f, (row - (rows - 1) / 2f) * 12f / rows);
+    }
+
+    public static string FixturePath()
+    {
+        var dir = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(dir, "TableArena.slnx")))
+            dir = Path.GetDirectoryName(dir) ?? throw new DirectoryNotFoundException("run the bench from inside the repository");
+        return Path.Combine(dir, "tests", "Fixtures", "Scenes", "Arena.scene.json");
     }
 
     public static void Build(int count)
     {
-        var cam = new SceneObject("Main Camera");
-        var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 60;
-        cam.Transform.Position = new Vector3(0, 16, -20);
-        cam.Transform.LookAt(Vector3.Zero);
-
-        var sky = new Material("Sky") { Shader = ShaderKind.Sky, Color = Color.FromBytes(60, 120, 210) };
-        sky.SetColor("_HorizonColor", Color.FromBytes(200, 225, 245));
-        sky.SetColor("_GroundColor", Color.FromBytes(70, 70, 80));
-        RenderSettings.Skybox = sky;
-        RenderSettings.AmbientMode = AmbientMode.Skybox;
-        RenderSettings.AmbientIntensity = 0.6f;
-
-        var sun = new SceneObject("Directional Light");
-        sun.Transform.EulerAngles = new Vector3(50, -30, 0);
-        sun.AddComponent<Light>().Intensity = 1.1f;
-
-        var top = new SceneObject("Table");
-        top.Transform.LocalScale = new Vector3(24, 0.5f, 24);
-        top.Transform.Position = new Vector3(0, -0.25f, 0);
-        var cloth = top.AddComponent<MeshRenderer>();
-        cloth.Primitive = PrimitiveKind.Box;
-        cloth.Material = new Material("Cloth") { Color = Color.FromBytes(180, 140, 100) };
-
+        if (SceneLoader.Load(SceneLoader.RegisterFile(FixturePath())) is null) throw new InvalidOperationException("the arena fixture did not load");
         var materials = Palette.Select(c => new Material("Paint") { Color = c }).ToArray();
         for (int i = 0; i < count; i++)
         {
             var obj = new SceneObject("P" + i);
             obj.Transform.Position = Slot(i, count);
-            obj.Transform.LocalScale = new Vector3(0.5f);
+            obj.Transform.LocalScale = new Vector3(0.3f);
             obj.Transform.EulerAngles = new Vector3(0, i * 37 % 360, 0);
             var r = obj.AddComponent<MeshRenderer>();
             r.Primitive = Kinds[i % Kinds.Length];

@@ -10,7 +10,8 @@ namespace Bench;
 
 /// <summary>
 /// Frames per second at 540x960 with an unlimited frame rate: "engine" runs the bench scene in the window host,
-/// "bare" a plain Raylib-cs loop drawing the same primitives with raylib's own meshes and default material.
+/// "bare" a plain Raylib-cs loop drawing the same 500 primitives and the table top with raylib's own meshes
+/// (as finely divided) and default material, from the same camera.
 /// </summary>
 public static class WindowBench
 {
@@ -64,12 +65,15 @@ public static class WindowBench
             Rl.GenMeshSphere(0.5f, 8, 16), Rl.GenMeshCone(0.5f, 1, 16), Rl.GenMeshTorus(0.3f, 1, 8, 24),
         };
         var material = Rl.LoadMaterialDefault();
-        var camera = new Camera3D(new Vector3(0, 16, 20), Vector3.Zero, Vector3.UnitY, 60, CameraProjection.Perspective);
+        var forward = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEuler(BenchScene.CameraEuler));
+        var eye = BenchScene.CameraPosition;
+        static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+        var camera = new Camera3D(Mirror(eye), Mirror(eye + forward), Vector3.UnitY, 55, CameraProjection.Perspective);
         var matrices = new Matrix4x4[count];
         for (int i = 0; i < count; i++)
         {
             var p = BenchScene.Slot(i, count);
-            matrices[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateRotationY(i * 37 * MathF.PI / 180) * Matrix4x4.CreateTranslation(p.X, p.Y, -p.Z));
+            matrices[i] = Matrix4x4.Transpose(Matrix4x4.CreateScale(0.3f) * Matrix4x4.CreateRotationY(i * 37 * MathF.PI / 180) * Matrix4x4.CreateTranslation(p.X, p.Y, -p.Z));
         }
         var watch = new Stopwatch();
         int counted = 0;
@@ -79,7 +83,7 @@ public static class WindowBench
             Rl.BeginDrawing();
             Rl.ClearBackground(new Raylib_cs.Color(60, 120, 210, 255));
             Rl.BeginMode3D(camera);
-            Rl.DrawCube(new Vector3(0, -0.25f, 0), 24, 0.5f, 24, new Raylib_cs.Color(180, 140, 100, 255));
+            Rl.DrawCube(new Vector3(0, -0.2f, 0), 12, 0.4f, 8, new Raylib_cs.Color(176, 122, 74, 255));
             for (int i = 0; i < count; i++)
             {
                 unsafe { material.Maps[0].Color = RaylibRenderer.ToRl(BenchScene.Palette[i / 6 % 6]); }

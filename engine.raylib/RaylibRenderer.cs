@@ -14,7 +14,10 @@ public class RaylibRenderer : IRenderer, IDisposable
 {
     readonly RenderFrame frame = new();
     readonly List<DrawItem> transparent = [];
+    readonly InstanceBatches batches = new();
     LitShader? shader;
+    LitShader? instancedShader;
+    RlMaterial instancedMaterial;
     GpuMeshes? meshes;
     GpuTextures? textures;
     RlMaterial material;
@@ -28,11 +31,14 @@ public class RaylibRenderer : IRenderer, IDisposable
     {
         if (ready) return;
         ready = true;
-        shader = new LitShader();
+        shader = new LitShader(instanced: false);
+        instancedShader = new LitShader(instanced: true);
         meshes = new GpuMeshes();
         textures = new GpuTextures();
         material = Rl.LoadMaterialDefault();
         if (shader.IsValid) material.Shader = shader.Shader;
+        instancedMaterial = Rl.LoadMaterialDefault();
+        if (instancedShader.IsValid) instancedMaterial.Shader = instancedShader.Shader;
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var img = Rl.GenImageGradientRadial(32, 32, 0.3f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         dot = Rl.LoadTextureFromImage(img);
@@ -58,13 +64,17 @@ public class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetClipPlanes(Math.Max(0.01, frame.NearClip), Math.Max(frame.NearClip + 1, frame.FarClip));
         Rl.BeginMode3D(camera);
         shader!.SetFrame(frame);
+        instancedShader!.SetFrame(frame);
 
         transparent.Clear();
+        batches.Clear();
         foreach (var item in frame.Items)
         {
             if (item.Color.A < 0.999f) transparent.Add(item);
+            else if (instancedShader.IsValid) batches.Add(item);
             else Draw(item);
         }
+        foreach (var batch in batches.Batches) DrawBatch(batch);
         // The sky goes after the opaque meshes so the depth test skips the pixels they already cover.
         if (frame.Sky is { } sky) DrawSky(sky);
         if (transparent.Count > 0)
@@ -89,13 +99,23 @@ public class RaylibRenderer : IRenderer, IDisposable
         LastDrawCount++;
     }
 
+    unsafe void DrawBatch(InstanceBatches.Batch batch)
+    {
+        var key = batch.Key;
+        var map = &instancedMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = new RlColor(255, 255, 255, 255);
+        map->Texture = key.Texture is null ? white : textures!.Get(key.Texture);
+        instancedShader!.SetDraw(key.Shader, Engine.Color.Black, key.Scale, key.Offset);
+        Rl.DrawMeshInstanced(meshes!.Get(key.Mesh), instancedMaterial, batch.Matrices, batch.Count);
+        LastDrawCount++;
+    }
+
     unsafe void DrawSky(Material sky)
     {
-        shader!.SetSky(sky);
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = new RlColor(255, 255, 255, 255);
         map->Texture = sky.MainTexture is null ? white : textures!.Get(sky.MainTexture);
-        shader.SetDraw(ShaderKind.Sky, Engine.Color.Black, sky.MainTextureScale, sky.MainTextureOffset);
+        shader!.SetDraw(ShaderKind.Sky, Engine.Color.Black, sky.MainTextureScale, sky.MainTextureOffset);
         // A big sphere around the eye, seen from inside, behind everything.
         float radius = Math.Max(1f, frame.FarClip * 0.5f);
         var world = Matrix4x4.CreateScale(radius * 2) * Matrix4x4.CreateTranslation(frame.CameraPosition);
@@ -132,6 +152,7 @@ public class RaylibRenderer : IRenderer, IDisposable
         if (!ready) return;
         ready = false;
         shader?.Dispose();
+        instancedShader?.Dispose();
         meshes?.Dispose();
         textures?.Dispose();
         Rl.UnloadTexture(dot);
