@@ -17,17 +17,25 @@ public class Camera : Component
     public float FarClip = 1000f;
     public int Depth;
 
-    /// <summary>The enabled camera with the lowest depth that is drawn first (the first one found on a tie).</summary>
+    static readonly List<Camera> s_enabled = [];
+
+    static Camera() => StaticState.Register(s_enabled.Clear);
+
+    /// <summary>The enabled camera with the lowest depth, drawn first (on a tie, the one enabled first).</summary>
     public static Camera? Main
     {
         get
         {
             Camera? best = null;
-            foreach (var c in SceneQuery.FindAll<Camera>())
-                if (c.Enabled && (best is null || c.Depth < best.Depth)) best = c;
+            foreach (var c in s_enabled)
+                if (c.IsActiveAndEnabled && (best is null || c.Depth < best.Depth)) best = c;
             return best;
         }
     }
+
+    protected internal override void OnEnabled() => s_enabled.Add(this);
+    protected internal override void OnDisabled() => s_enabled.Remove(this);
+    protected internal override void OnDestroyed() => s_enabled.Remove(this);
 
     public static float Aspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
 

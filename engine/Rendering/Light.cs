@@ -8,14 +8,22 @@ public sealed class Light : Component
 
     public System.Numerics.Vector3 Direction => Transform.Forward;
 
-    /// <summary>The light that is used: the first enabled light on an active object.</summary>
+    static readonly List<Light> s_enabled = [];
+
+    static Light() => StaticState.Register(s_enabled.Clear);
+
+    /// <summary>The light that is used: of the enabled lights on active objects, the one enabled first.</summary>
     public static Light? Main
     {
         get
         {
-            foreach (var l in SceneQuery.FindAll<Light>())
-                if (l.Enabled) return l;
+            foreach (var l in s_enabled)
+                if (l.IsActiveAndEnabled) return l;
             return null;
         }
     }
+
+    protected internal override void OnEnabled() => s_enabled.Add(this);
+    protected internal override void OnDisabled() => s_enabled.Remove(this);
+    protected internal override void OnDestroyed() => s_enabled.Remove(this);
 }
