@@ -1,21 +1,17 @@
-using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Engine.Raylib;
 
-/// <summary>Engine meshes uploaded to the GPU on first use (and again after a change), triangle order reversed for the mirror.</summary>
-internal sealed class GpuMeshes : IDisposable
+/// <summary>Uploads engine meshes with their triangle order reversed, for the mirror of <see cref="RaylibSpace"/>.</summary>
+internal static class GpuMeshes
 {
-    readonly Dictionary<Engine.Mesh, (RlMesh mesh, int version)> uploaded = [];
+    public static GpuCache<Engine.Mesh, RlMesh> Create() => new(Upload, Rl.UnloadMesh, static m => m.Version);
 
-    public unsafe RlMesh Get(Engine.Mesh mesh)
+    static unsafe RlMesh Upload(Engine.Mesh mesh)
     {
-        if (uploaded.TryGetValue(mesh, out var entry) && entry.version == mesh.Version) return entry.mesh;
-        if (uploaded.Remove(mesh, out var old)) Rl.UnloadMesh(old.mesh);
         if (mesh.Vertices.Length > ushort.MaxValue)
             throw new InvalidOperationException($"Mesh {mesh.Name} has {mesh.Vertices.Length} vertices; at most {ushort.MaxValue} can be drawn as one mesh");
-
         var rl = new RlMesh(mesh.Vertices.Length, mesh.TriangleCount);
         rl.AllocVertices();
         rl.AllocNormals();
@@ -30,7 +26,7 @@ internal sealed class GpuMeshes : IDisposable
             var nn = mesh.Normals[i];
             v[i * 3] = p.X; v[i * 3 + 1] = p.Y; v[i * 3 + 2] = p.Z;
             n[i * 3] = nn.X; n[i * 3 + 1] = nn.Y; n[i * 3 + 2] = nn.Z;
-            // Texture rows run from the top in our images; raylib samples from the top too.
+            // Our v runs up from the bottom of an image; raylib samples rows from the top.
             t[i * 2] = mesh.Uvs[i].X; t[i * 2 + 1] = 1 - mesh.Uvs[i].Y;
         }
         var idx = rl.IndicesAs<ushort>();
@@ -41,13 +37,6 @@ internal sealed class GpuMeshes : IDisposable
             idx[i + 2] = (ushort)mesh.Indices[i + 1];
         }
         Rl.UploadMesh(ref rl, false);
-        uploaded[mesh] = (rl, mesh.Version);
         return rl;
-    }
-
-    public void Dispose()
-    {
-        foreach (var (m, _) in uploaded.Values) Rl.UnloadMesh(m);
-        uploaded.Clear();
     }
 }

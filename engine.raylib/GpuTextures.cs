@@ -4,15 +4,13 @@ using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Engine textures uploaded on first use (and again after a change), repeating so tiling works.</summary>
-internal sealed class GpuTextures : IDisposable
+/// <summary>Uploads engine textures, repeating so tiling works.</summary>
+internal static class GpuTextures
 {
-    readonly Dictionary<Engine.Texture, (Texture2D texture, int version)> uploaded = [];
+    public static GpuCache<Engine.Texture, Texture2D> Create() => new(Upload, Rl.UnloadTexture, static t => t.Version);
 
-    public unsafe Texture2D Get(Engine.Texture texture)
+    static unsafe Texture2D Upload(Engine.Texture texture)
     {
-        if (uploaded.TryGetValue(texture, out var entry) && entry.version == texture.Version) return entry.texture;
-        if (uploaded.Remove(texture, out var old)) Rl.UnloadTexture(old.texture);
         var handle = GCHandle.Alloc(texture.Pixels, GCHandleType.Pinned);
         Texture2D gpu;
         try
@@ -30,13 +28,6 @@ internal sealed class GpuTextures : IDisposable
         finally { handle.Free(); }
         Rl.SetTextureWrap(gpu, TextureWrap.Repeat);
         Rl.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        uploaded[texture] = (gpu, texture.Version);
         return gpu;
-    }
-
-    public void Dispose()
-    {
-        foreach (var (t, _) in uploaded.Values) Rl.UnloadTexture(t);
-        uploaded.Clear();
     }
 }

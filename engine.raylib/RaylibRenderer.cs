@@ -18,8 +18,8 @@ public class RaylibRenderer : IRenderer, IDisposable
     LitShader? shader;
     LitShader? instancedShader;
     RlMaterial instancedMaterial;
-    GpuMeshes? meshes;
-    GpuTextures? textures;
+    GpuCache<Engine.Mesh, Raylib_cs.Mesh>? meshes;
+    GpuCache<Engine.Texture, Texture2D>? textures;
     RlMaterial material;
     Texture2D white;
     Texture2D dot;
@@ -33,8 +33,8 @@ public class RaylibRenderer : IRenderer, IDisposable
         ready = true;
         shader = new LitShader(instanced: false);
         instancedShader = new LitShader(instanced: true);
-        meshes = new GpuMeshes();
-        textures = new GpuTextures();
+        meshes = GpuMeshes.Create();
+        textures = GpuTextures.Create();
         material = Rl.LoadMaterialDefault();
         if (shader.IsValid) material.Shader = shader.Shader;
         instancedMaterial = Rl.LoadMaterialDefault();
