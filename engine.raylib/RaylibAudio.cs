@@ -18,10 +18,28 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the device; null (and the device closed again) when there is none.</summary>
     public static RaylibAudio? TryOpen()
     {
+        if (!MayHaveDevice()) return null;
         Rl.InitAudioDevice();
         if (Rl.IsAudioDeviceReady()) return new RaylibAudio();
         Rl.CloseAudioDevice();
         return null;
+    }
+
+    /// <summary>
+    /// On Linux, a machine with no sound card and no sound server (CI, containers) is known to have no device:
+    /// asking anyway makes the sound library print pages of errors.
+    /// </summary>
+    static bool MayHaveDevice()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            if (File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal)) return true;
+        }
+        catch (IOException) { return true; }
+        if (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 }) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return runtime is { Length: > 0 } && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public float LengthOf(AudioClip clip) => Load(clip)?.length ?? clip.Length;

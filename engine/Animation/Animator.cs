@@ -13,8 +13,8 @@ public sealed partial class Animator : Component
     public AnimatorController? Controller;
     public float Speed = 1f;
 
-    readonly Dictionary<string, float> values = new(StringComparer.Ordinal);
-    readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    Dictionary<string, float> values = new(StringComparer.Ordinal);
+    HashSet<string> warned = new(StringComparer.Ordinal);
     AnimatorLayerState[] layers = [];
     AnimatorController? builtFor;
     bool hasMotion;
@@ -108,6 +108,23 @@ public sealed partial class Animator : Component
         if (!Ensure()) return 0f;
         var p = Controller!.FindParameter(name);
         return p is not null && p.Type == type && values.TryGetValue(name, out var v) ? v : 0f;
+    }
+
+    // A clone arrives as a field-by-field copy of its original (under a fresh id): it starts its own run.
+    int ownerId;
+
+    public Animator() => ownerId = InstanceId;
+
+    protected internal override void OnWake()
+    {
+        if (ownerId == InstanceId) return;
+        ownerId = InstanceId;
+        values = new(StringComparer.Ordinal);
+        warned = new(StringComparer.Ordinal);
+        layers = [];
+        builtFor = null;
+        rest = null;
+        ClipEnded = null;
     }
 
     protected internal override void OnLateFrame() => Advance(Clock.DeltaTime * Speed);

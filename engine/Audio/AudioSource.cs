@@ -19,7 +19,7 @@ public sealed class AudioSource : Component
 
     IAudioVoice? voice;
     float length;
-    readonly List<(IAudioVoice voice, float left, float scale)> oneShots = [];
+    List<(IAudioVoice voice, float left, float scale)> oneShots = [];
 
     public float Volume
     {
@@ -104,6 +104,21 @@ public sealed class AudioSource : Component
     internal static void RefreshAllVolumes()
     {
         foreach (var s in s_playing) s.ApplyVolume();
+    }
+
+    // A clone arrives as a field-by-field copy of its original (under a fresh id): it does not share its sounds.
+    int ownerId;
+
+    public AudioSource() => ownerId = InstanceId;
+
+    protected internal override void OnWake()
+    {
+        if (ownerId == InstanceId) return;
+        ownerId = InstanceId;
+        voice = null;
+        IsPlaying = false;
+        Time = 0f;
+        oneShots = [];
     }
 
     protected internal override void OnEnabled()

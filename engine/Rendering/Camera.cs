@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// A perspective camera looking along its forward (+Z). The background is the sky box when it clears to the sky
-/// and one is set, else its clear colour. Screen points are in pixels with y measured up from the bottom edge.
+/// A perspective camera looking along its forward (+Z). Clearing to the sky, the background is the sky box, or
+/// without one a gradient from the clear colour overhead; clearing to a solid colour, the clear colour. Screen points are in pixels with y measured up from the bottom edge.
 /// </summary>
 public class Camera : Component
 {

@@ -37,6 +37,21 @@ public sealed class RenderFrame
         }
     }
 
+    Material? defaultSky;
+
+    /// <summary>Without a sky box, a camera that clears to the sky gets a gradient from its clear colour overhead to a lighter horizon.</summary>
+    Material DefaultSky(Color top)
+    {
+        if (defaultSky is null || defaultSky.Color != top)
+        {
+            defaultSky = new Material("Default Sky") { Shader = ShaderKind.Sky, Color = top };
+            var horizon = Color.Lerp(top, Color.White, 0.45f);
+            defaultSky.SetColor("_HorizonColor", horizon);
+            defaultSky.SetColor("_GroundColor", Color.Lerp(horizon, Color.Black, 0.35f));
+        }
+        return defaultSky;
+    }
+
     /// <summary>Refills this frame from the current world. Without a camera nothing is drawn but the clear colour.</summary>
     public void Gather()
     {
@@ -55,7 +70,7 @@ public sealed class RenderFrame
         NearClip = Camera.NearClip;
         FarClip = Camera.FarClip;
         ClearColor = Camera.ClearColor;
-        if (Camera.ClearFlags == CameraClearFlags.Skybox) Sky = RenderSettings.Skybox;
+        if (Camera.ClearFlags == CameraClearFlags.Skybox) Sky = RenderSettings.Skybox ?? DefaultSky(ClearColor);
 
         var (ambientSky, ambientGround) = RenderSettings.ResolveAmbient();
         AmbientSky = ambientSky;

@@ -7,6 +7,8 @@ namespace Engine;
 public abstract class Renderer : Component
 {
     PropertyBlock? block;
+    // A clone starts as a field-by-field copy (with a fresh id): the block is its own only once made under its id.
+    int blockOwnerId;
 
     /// <summary>The shared material; none draws with <see cref="Engine.Material.Default"/>.</summary>
     public Material? Material;
@@ -20,8 +22,7 @@ public abstract class Renderer : Component
     public void SetPropertyBlock(PropertyBlock? properties)
     {
         if (properties is null || properties.IsEmpty) { block = null; return; }
-        block ??= new PropertyBlock();
-        block.CopyFrom(properties);
+        OwnBlock().CopyFrom(properties);
     }
 
     /// <summary>Fills the given block with this renderer's overrides.</summary>
@@ -32,6 +33,18 @@ public abstract class Renderer : Component
     }
 
     internal PropertyBlock? Overrides => block;
+
+    PropertyBlock OwnBlock()
+    {
+        if (block is null || blockOwnerId != InstanceId)
+        {
+            var fresh = new PropertyBlock();
+            if (block is not null) fresh.CopyFrom(block);
+            block = fresh;
+            blockOwnerId = InstanceId;
+        }
+        return block;
+    }
 
     public Material EffectiveMaterial => Material ?? Material.Default;
 
@@ -44,9 +57,10 @@ public abstract class Renderer : Component
 
     protected internal override void OnWake()
     {
+        if (block is not null && blockOwnerId != InstanceId) OwnBlock();
         if (PropertyColors.Count == 0) return;
-        block ??= new PropertyBlock();
-        foreach (var p in PropertyColors) block.SetColor(p.Name, p.Color);
+        var own = OwnBlock();
+        foreach (var p in PropertyColors) own.SetColor(p.Name, p.Color);
     }
 
     protected internal override void OnEnabled() => DrawList.Add(this);

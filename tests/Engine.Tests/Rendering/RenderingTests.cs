@@ -171,4 +171,40 @@ public sealed class RenderingTests
         Assert.Equal(0, e.ParticleCount);
         Assert.Empty(rec.LastFrame.Emitters);
     }
+
+    [Fact]
+    public void A_clone_has_its_own_overrides_animator_run_and_sounds()
+    {
+        var (host, rec) = Start();
+        using var _ = host;
+        var original = Box("original");
+        var block = new PropertyBlock();
+        block.SetColor("_Color", Color.Red);
+        original.GetComponent<MeshRenderer>()!.SetPropertyBlock(block);
+        var animator = original.AddComponent<Animator>();
+        animator.Controller = new AnimatorController
+        {
+            Parameters = [new AnimatorParameter { Name = "Go", Type = ParameterType.Trigger }],
+            Layers = [new AnimatorLayer
+            {
+                States = [new AnimatorState { Name = "A" }, new AnimatorState { Name = "B" }],
+                Transitions = [new AnimatorTransition { From = "A", To = "B", Duration = 0, Conditions = [new TransitionCondition { Parameter = "Go" }] }],
+            }],
+        };
+        var source = original.AddComponent<AudioSource>();
+        source.Clip = new AudioClip("wav", [1], 1, 10, new float[20]);
+        source.Play();
+        host.Step();
+
+        var clone = EngineObject.Instantiate(original);
+        block.SetColor("_Color", Color.Blue);
+        clone.GetComponent<MeshRenderer>()!.SetPropertyBlock(block);
+        clone.GetComponent<Animator>()!.SetTrigger("Go");
+        host.Step();
+        Assert.Equal(Color.Red, rec.DrawsOf(original).Single().Color);
+        Assert.Equal(Color.Blue, rec.DrawsOf(clone).Single().Color);
+        Assert.Equal(("A", "B"), (animator.GetCurrentStateName(), clone.GetComponent<Animator>()!.GetCurrentStateName()));
+        Assert.True(source.IsPlaying);
+        Assert.False(clone.GetComponent<AudioSource>()!.IsPlaying);
+    }
 }
