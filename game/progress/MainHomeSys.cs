@@ -1,3 +1,5 @@
+using TableArena.Assets.Audio;
+using TableArena.Assets.Icons;
 using TableArena.Core;
 
 namespace TableArena.Progress;
@@ -7,6 +9,8 @@ public class MainHomeSys : FeatureSystem
 {
     public override bool SysEnter()
     {
+        _ = new ExcelDataHelper();
+        AudioManager.Instance.PlayBGM("music_main");
         // Until the progress model exists the player has no level record yet: start with an empty one.
         Jq3Helper.StartLevel(new ObjLevel());
         return false;

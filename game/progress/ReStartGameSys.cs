@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using TableArena.Assets.Icons;
 using TableArena.Core;
 using TableArena.Core.Events;
 
@@ -31,6 +32,7 @@ public class ReStartGameSys : FeatureSystem
 
     public override bool SysEnter()
     {
+        _ = new ExcelDataHelper();
         StartRoutine(StartAgain());
         return false;
     }
