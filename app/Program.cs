@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Raylib;
+using Engine.Raylib.Ui;
 
 namespace TableArena.App;
 
@@ -19,7 +20,7 @@ public static class Program
         var boot = new Boot(options);
         var scene = boot.ResolveScene();
         if (scene is null) return 2;
-        int rc = options.Headless ? RunHeadless(options, boot, scene) : new WindowHost(options).Run(world => boot.Start(world, scene));
+        int rc = options.Headless ? RunHeadless(options, boot, scene) : new WindowHost(options, overlays: [RaylibUi.CreateOverlay()]).Run(world => boot.Start(world, scene));
         return boot.ExitCode != 0 ? boot.ExitCode : rc;
     }
 

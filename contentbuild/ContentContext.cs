@@ -17,6 +17,9 @@ public sealed class ContentContext(string contentRoot, string outputRoot)
 
     public void Error(string file, int line, string message) => diagnostics.Add(new Diagnostic(Display(file), line, message));
 
+    /// <summary>An error at a place other than a line, such as "row key, column" of a table.</summary>
+    public void Error(string file, string place, string message) => diagnostics.Add(new Diagnostic(Display(file), 0, message) { Place = place });
+
     /// <summary>Files under a content subfolder, in a stable order; none when the folder is missing.</summary>
     public IEnumerable<string> Files(string subfolder, string pattern = "*")
     {

@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>The held pointer moved during a drag.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData data);
+}

@@ -1,0 +1,105 @@
+namespace Engine.UI;
+
+/// <summary>
+/// A one-line text entry. A press focuses it; typed characters are appended (up to CharacterLimit when it is above
+/// zero), Backspace removes the last character; Enter or a press elsewhere ends the edit. onValueChanged fires for
+/// every change of the text, also when code assigns it; onEndEdit fires with the text when an edit ends.
+/// </summary>
+public class InputField : Selectable, IPointerDownHandler, IDeselectHandler
+{
+    string content = "";
+
+    public Text? TextComponent;
+    public Graphic? Placeholder;
+    public int CharacterLimit;
+
+    public UiEvent<string> OnValueChanged { get; } = new();
+    public UiEvent<string> OnEndEdit { get; } = new();
+
+    public bool IsFocused { get; private set; }
+
+    public string Content
+    {
+        get => content;
+        set
+        {
+            value ??= "";
+            if (CharacterLimit > 0 && value.Length > CharacterLimit) value = Cut(value, CharacterLimit);
+            if (value == content) return;
+            content = value;
+            ShowText();
+            OnValueChanged.Invoke(content);
+        }
+    }
+
+    public void SetTextWithoutNotify(string value)
+    {
+        content = value ?? "";
+        ShowText();
+    }
+
+    /// <summary>Cuts to at most limit UTF-16 units without splitting a surrogate pair.</summary>
+    static string Cut(string s, int limit)
+    {
+        if (s.Length <= limit) return s;
+        if (char.IsHighSurrogate(s[limit - 1])) limit--;
+        return s[..limit];
+    }
+
+    protected internal override void OnEnabled() => ShowText();
+
+    public void OnPointerDown(PointerEventData data)
+    {
+        if (IsInteractable()) ActivateInputField();
+    }
+
+    public void ActivateInputField()
+    {
+        IsFocused = true;
+        ShowText();
+    }
+
+    public void OnDeselect() => EndEdit();
+
+    public void DeactivateInputField() => EndEdit();
+
+    void EndEdit()
+    {
+        if (!IsFocused) return;
+        IsFocused = false;
+        ShowText();
+        OnEndEdit.Invoke(content);
+    }
+
+    protected internal override void Update()
+    {
+        base.Update();
+        if (!IsFocused) return;
+        if (!IsInteractable()) { EndEdit(); return; }
+        foreach (var c in Input.TypedChars)
+        {
+            if (char.IsControl(c)) continue;
+            if (CharacterLimit > 0 && content.Length >= CharacterLimit) break;
+            Content = content + c;
+        }
+        if (Input.GetKeyDown(KeyCode.Backspace) && content.Length > 0)
+        {
+            int cut = content.Length >= 2 && char.IsLowSurrogate(content[^1]) && char.IsHighSurrogate(content[^2]) ? 2 : 1;
+            Content = content[..^cut];
+        }
+        if (Input.GetKeyDown(KeyCode.Return)) EndEdit();
+        ShowText();
+    }
+
+    void ShowText()
+    {
+        if (TextComponent is not null)
+        {
+            TextComponent.Content = content;
+            // The caret blinks twice a second at the end of the text.
+            bool caret = IsFocused && (int)(Clock.UnscaledTime * 2) % 2 == 0;
+            TextComponent.CaretIndex = caret ? TextLayout.Codepoints(content).Length : -1;
+        }
+        if (Placeholder is not null) Placeholder.Enabled = content.Length == 0;
+    }
+}

@@ -1,0 +1,10 @@
+namespace TableArena.Tables;
+
+/// <summary>A row of the COMMON_LABEL table, columns in field order.</summary>
+public sealed class COMMON_LABEL_DATA
+{
+    [Field(1)] public int ID { get; set; }
+    [Field(2)] public string? NAME { get; set; }
+    [Field(3)] public string? DESCRIPTION { get; set; }
+    [Field(4)] public string? COMMENT { get; set; }
+}

@@ -1,0 +1,42 @@
+using Engine;
+using TableArena.Assets;
+
+namespace TableArena.Tables;
+
+/// <summary>Loads a table's file "Data/&lt;TABLE&gt;" from the resource folder and decodes it.</summary>
+public static class DataLoader
+{
+    static DataLoader() => StaticState.Register(() => ReadAsset = ReadResourceFile);
+
+    /// <summary>
+    /// The raw bytes of the text asset at a resource path, or null when there is none. The one place the loader
+    /// touches the resource folder; tests swap it.
+    /// </summary>
+    public static Func<string, byte[]?> ReadAsset { get; set; } = ReadResourceFile;
+
+    /// <summary>The decoded table, or null when its file is missing or does not decode (both logged).</summary>
+    public static T? Load<T>() where T : class
+    {
+        var name = typeof(T).Name;
+        var path = "Data/" + name;
+        try
+        {
+            var bytes = ReadAsset(path);
+            if (bytes is null)
+            {
+                // Every table is required; without this line a missing file would only show as a failed access.
+                EngineLog.Error("table file missing: " + path);
+                return null;
+            }
+            return new QuiloDataSerializer().Deserialize<T>(bytes);
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error("can not Deserialize file " + name + " " + e.Message);
+            return null;
+        }
+    }
+
+    // A text asset used for its raw bytes; none when the path is missing or holds another kind of asset.
+    static byte[]? ReadResourceFile(string path) => ResLoader.Load<TextAsset>(path)?.Bytes;
+}

@@ -1,0 +1,9 @@
+namespace TableArena.Tables;
+
+/// <summary>A row of the SKY_BOX table, columns in field order.</summary>
+public sealed class SKY_BOX_DATA
+{
+    [Field(1)] public int ID { get; set; }
+    [Field(2)] public string? NAME { get; set; }
+    [Field(3)] public string? MATERIAL { get; set; }
+}
