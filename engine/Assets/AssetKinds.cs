@@ -28,7 +28,7 @@ public static class AssetKinds
         Register(new AssetKind(SceneDocument.PrefabExtension, [typeof(SceneObject), typeof(SceneDocument)], static (s, t) =>
         {
             var doc = SceneDocument.Parse(s.Bytes, s.Path + SceneDocument.PrefabExtension);
-            return t == typeof(SceneDocument) ? doc : doc.BuildPrefab();
+            return t == typeof(SceneDocument) ? doc : doc.BuildPrefab(s.Assets);
         }));
     }
 

@@ -1,7 +1,10 @@
 namespace Engine;
 
-/// <summary>What an asset kind's loader gets: the file's bytes and a way to read files beside it (an atlas's image).</summary>
-public sealed class AssetSource(string path, string fileName, byte[] bytes, Func<string, byte[]?> readSibling)
+/// <summary>
+/// What an asset kind's loader gets: the file's bytes, a way to read files beside it (an atlas's image) and, for a
+/// bundle's asset, how its documents resolve asset references (null: through the resource folder).
+/// </summary>
+public sealed class AssetSource(string path, string fileName, byte[] bytes, Func<string, byte[]?> readSibling, Func<string, Type, object?>? assets = null)
 {
     /// <summary>Resource path without extension, "/" separated.</summary>
     public string Path { get; } = path;
@@ -14,4 +17,7 @@ public sealed class AssetSource(string path, string fileName, byte[] bytes, Func
 
     /// <summary>Bytes of a file in the same folder, or null when it is missing.</summary>
     public byte[]? ReadSibling(string fileName) => readSibling(fileName);
+
+    /// <summary>Resolves an asset reference of a document; null means the resource folder's.</summary>
+    public Func<string, Type, object?>? Assets { get; } = assets;
 }

@@ -20,6 +20,8 @@ public static class StaticState
         Action[] resets;
         lock (s_lock) resets = [.. s_resets];
         foreach (var reset in resets) reset();
+        AssetBundle.ResetForHost();
+        CrashReporter.ResetForHost();
         EngineLog.ResetForHost();
         SharedRandom.Seed(null);
         Preferences.ResetForHost();

@@ -1,0 +1,203 @@
+using System.IO.Compression;
+
+namespace Engine;
+
+/// <summary>
+/// A bundle file: a ZIP archive holding "index.json" (the bundles it depends on; each asset's name, kind and entry)
+/// and the entries it names. A kind is a file-name ending of <see cref="AssetKinds"/> (the entry's own when the index
+/// gives none). Assets load on demand and are kept, so a name loads to the same object until the bundle is unloaded;
+/// unloading with its assets makes every asset it gave out count as gone. An asset reference inside a bundle's
+/// document resolves only through that bundle and the loaded bundles it depends on.
+/// </summary>
+public sealed class AssetBundle : Asset
+{
+    static readonly Dictionary<string, AssetBundle> s_open = new(StringComparer.Ordinal);
+
+    readonly ZipArchive archive;
+    readonly BundleIndex index;
+    readonly Dictionary<string, BundleIndexEntry> entries = new(StringComparer.Ordinal);
+    readonly Dictionary<(string, Type), object> loaded = [];
+    readonly List<object> handedOut = [];
+    readonly HashSet<string> loading = new(StringComparer.Ordinal);
+
+    AssetBundle(string path, ZipArchive archive, BundleIndex index)
+    {
+        FilePath = path;
+        SourcePath = path;
+        Name = Path.GetFileName(path);
+        this.archive = archive;
+        this.index = index;
+        foreach (var e in index.Assets) entries.TryAdd(e.Name, e);
+    }
+
+    public string FilePath { get; }
+    public IReadOnlyList<string> Dependencies => index.Dependencies;
+    public IEnumerable<string> AssetNames => entries.Keys;
+
+    /// <summary>Every bundle currently open.</summary>
+    public static IReadOnlyCollection<AssetBundle> OpenBundles => s_open.Values;
+
+    /// <summary>Opens a bundle file; null when it is missing (silently), unreadable, has no valid index, or is already open.</summary>
+    public static AssetBundle? Open(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (s_open.ContainsKey(full))
+        {
+            EngineLog.Error($"Asset bundle {full} is already open");
+            return null;
+        }
+        if (!File.Exists(full)) return null;
+        ZipArchive? zip = null;
+        try
+        {
+            zip = ZipFile.OpenRead(full);
+            var indexEntry = zip.GetEntry(BundleIndex.EntryName) ?? throw new InvalidDataException($"it has no {BundleIndex.EntryName}");
+            var bundle = new AssetBundle(full, zip, BundleIndex.Parse(ReadAll(indexEntry)));
+            s_open[full] = bundle;
+            return bundle;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            zip?.Dispose();
+            EngineLog.Error($"Asset bundle {full} cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>As <see cref="Open"/>, but a missing file is a logged error too.</summary>
+    public static AssetBundle? LoadFromFile(string path)
+    {
+        if (File.Exists(path)) return Open(path);
+        EngineLog.Error($"Asset bundle {path} does not exist");
+        return null;
+    }
+
+    public bool Contains(string name) => entries.ContainsKey(name);
+
+    public T? LoadAsset<T>(string name) where T : class => LoadAsset(name, typeof(T)) as T;
+
+    /// <summary>The named asset as the wanted type; null when the bundle lacks it, holds another kind under that name, or it is broken (logged).</summary>
+    public object? LoadAsset(string name, Type type)
+    {
+        if (IsUnloaded || string.IsNullOrEmpty(name)) return null;
+        try { return LoadByName(name, type); }
+        catch (Exception e) when (e is InvalidDataException or DocumentException)
+        {
+            EngineLog.Error($"Asset bundle {Name}, asset {name}: {e.Message}");
+            return null;
+        }
+    }
+
+    public T[] LoadAllAssets<T>() where T : class =>
+        [.. entries.Keys.Select(n => LoadAsset(n, typeof(T))).OfType<T>()];
+
+    /// <summary>Loads in a later frame; the request holds the asset once done.</summary>
+    public ResourceRequest LoadAssetAsync(string name, Type type) => ResourceRequest.Start(() => LoadAsset(name, type));
+
+    public ResourceRequest LoadAssetAsync<T>(string name) where T : class => LoadAssetAsync(name, typeof(T));
+
+    /// <summary>Closes the file; with unloadAllAssets every asset it gave out counts as gone.</summary>
+    public void Unload(bool unloadAllAssets)
+    {
+        if (IsUnloaded) return;
+        s_open.Remove(FilePath);
+        if (unloadAllAssets)
+            foreach (var asset in handedOut) Invalidate(asset);
+        loaded.Clear();
+        handedOut.Clear();
+        archive.Dispose();
+        MarkUnloaded();
+    }
+
+    static AssetKind? KindOf(BundleIndexEntry entry)
+    {
+        if (!string.IsNullOrEmpty(entry.Kind))
+            foreach (var k in AssetKinds.All)
+                if (string.Equals(k.Extension, entry.Kind, StringComparison.Ordinal)) return k;
+        return AssetKinds.ForFile(entry.Entry);
+    }
+
+    object? LoadByName(string name, Type type)
+    {
+        if (!entries.TryGetValue(name, out var entry)) return null;
+        var kind = KindOf(entry) ?? throw new InvalidDataException($"no asset kind reads \"{entry.Kind}\" ({entry.Entry})");
+        var produced = kind.TypeFor(type);
+        if (produced is null) return null;
+        if (loaded.TryGetValue((name, produced), out var cached)) return cached;
+        if (!loading.Add(name)) throw new InvalidDataException($"asset {name} refers back to itself");
+        try
+        {
+            var zipEntry = archive.GetEntry(entry.Entry) ?? throw new InvalidDataException($"the archive has no entry {entry.Entry}");
+            var stem = name.EndsWith(kind.Extension, StringComparison.Ordinal) ? name[..^kind.Extension.Length]
+                : Path.ChangeExtension(name, null).Replace('\\', '/');
+            var source = new AssetSource(stem, entry.Entry, ReadAll(zipEntry), ReadSibling, ResolveReference);
+            var asset = kind.Load(source, produced);
+            if (asset is EngineObject eo && string.IsNullOrEmpty(eo.Name)) eo.Name = source.Name;
+            if (asset is Asset a) a.SourcePath = name;
+            loaded[(name, produced)] = asset;
+            handedOut.Add(asset);
+            return asset;
+        }
+        finally
+        {
+            loading.Remove(name);
+        }
+    }
+
+    byte[]? ReadSibling(string entryName) => archive.GetEntry(entryName) is { } e ? ReadAll(e) : null;
+
+    /// <summary>An asset a document of this bundle refers to: in this bundle or a loaded bundle it depends on (transitively).</summary>
+    internal object? ResolveReference(string path, Type type)
+    {
+        var found = FindReference(this, path, []) ?? throw new InvalidDataException(
+            $"asset reference \"{path}\" is neither in bundle {Name} nor in a loaded bundle it depends on");
+        return found.LoadByName(path, type);
+    }
+
+    static AssetBundle? FindReference(AssetBundle bundle, string path, HashSet<AssetBundle> visited)
+    {
+        if (!visited.Add(bundle)) return null;
+        if (bundle.Contains(path)) return bundle;
+        foreach (var dep in bundle.index.Dependencies)
+            if (FindOpenByName(dep) is { } open && FindReference(open, path, visited) is { } hit) return hit;
+        return null;
+    }
+
+    static AssetBundle? FindOpenByName(string bundleName)
+    {
+        var file = bundleName.ToLowerInvariant();
+        foreach (var b in s_open.Values)
+            if (string.Equals(b.Name, file, StringComparison.Ordinal)) return b;
+        return null;
+    }
+
+    static void Invalidate(object asset)
+    {
+        switch (asset)
+        {
+            case Asset a: a.MarkUnloaded(); break;
+            case SceneObject obj:
+                foreach (var node in obj.Transform.Walk())
+                {
+                    node.DestroyRequested = true;
+                    foreach (var c in node.components) c.DestroyRequested = true;
+                }
+                break;
+            case EngineObject eo: eo.DestroyRequested = true; break;
+        }
+    }
+
+    static byte[] ReadAll(ZipArchiveEntry entry)
+    {
+        using var s = entry.Open();
+        using var ms = new MemoryStream();
+        s.CopyTo(ms);
+        return ms.ToArray();
+    }
+
+    internal static void ResetForHost()
+    {
+        foreach (var b in s_open.Values.ToList()) b.Unload(true);
+        s_open.Clear();
+    }
+}

@@ -1,0 +1,108 @@
+using System.Text;
+
+namespace Engine.Tests.Bundles;
+
+[Collection("Host")]
+public sealed class AssetBundleTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    readonly string folder = Path.Combine(Path.GetTempPath(), "bundle-test-" + Guid.NewGuid().ToString("N"));
+    readonly List<string> errors = [];
+
+    static AssetBundleTests()
+    {
+        AssetKinds.Register(new AssetKind(".template", [typeof(SceneObject)], static (s, _) => SceneObject.CreateTemplate(s.Name)));
+        // a template that refers to a text asset by path, as a prefab document's asset reference does
+        AssetKinds.Register(new AssetKind(".holder", [typeof(SceneObject)], static (s, _) =>
+        {
+            var text = (TextAsset)s.Assets!(Encoding.UTF8.GetString(s.Bytes), typeof(TextAsset))!;
+            return SceneObject.CreateTemplate(s.Name + ":" + text.Text);
+        }));
+    }
+
+    public AssetBundleTests()
+    {
+        Directory.CreateDirectory(folder);
+        EngineLog.Logged += (m, _, k) => { if (k == LogKind.Error) errors.Add(m); };
+    }
+
+    public void Dispose()
+    {
+        AssetBundle.ResetForHost();
+        host.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    string Write(string name, string[] deps, params AssetBundleWriter.Asset[] assets)
+    {
+        var path = Path.Combine(folder, name);
+        AssetBundleWriter.Write(path, deps, assets);
+        return path;
+    }
+
+    static AssetBundleWriter.Asset Text(string name, string text) => new(name, ".txt", Encoding.UTF8.GetBytes(text));
+
+    [Fact]
+    public void Loads_each_asset_once_by_name_and_kind()
+    {
+        var bundle = AssetBundle.Open(Write("a", [], Text("A/x.txt", "hello"), new("A/t.prefab", ".template", [])))!;
+        var first = bundle.LoadAsset<TextAsset>("A/x.txt");
+        Assert.Equal("hello", first!.Text);
+        Assert.Same(first, bundle.LoadAsset<TextAsset>("A/x.txt"));
+        Assert.Null(bundle.LoadAsset<TextAsset>("A/t.prefab"));
+        Assert.NotNull(bundle.LoadAsset<SceneObject>("A/t.prefab"));
+        Assert.Null(bundle.LoadAsset("missing", typeof(object)));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void Unload_with_assets_makes_them_count_as_gone_and_frees_the_file()
+    {
+        var path = Write("a", [], Text("x", "1"), new("t", ".template", []));
+        var bundle = AssetBundle.Open(path)!;
+        var text = bundle.LoadAsset<TextAsset>("x");
+        var template = bundle.LoadAsset<SceneObject>("t");
+        bundle.Unload(true);
+        Assert.False(EngineObject.IsAlive(bundle));
+        Assert.False(EngineObject.IsAlive(text));
+        Assert.False(EngineObject.IsAlive(template));
+        Assert.Null(bundle.LoadAsset("x", typeof(object)));
+        Assert.NotNull(AssetBundle.Open(path));
+    }
+
+    [Fact]
+    public void Async_load_finishes_in_a_later_frame()
+    {
+        var bundle = AssetBundle.Open(Write("a", [], Text("x", "1")))!;
+        var request = bundle.LoadAssetAsync<TextAsset>("x");
+        Assert.False(request.IsDone);
+        host.Step();
+        Assert.True(request.IsDone);
+        Assert.IsType<TextAsset>(request.Asset);
+    }
+
+    [Fact]
+    public void A_reference_resolves_only_through_the_bundle_and_its_loaded_dependencies()
+    {
+        var shared = AssetBundle.Open(Write("shared", [], Text("S/word.txt", "w")))!;
+        var user = AssetBundle.Open(Write("user", ["Shared"], new AssetBundleWriter.Asset("U/h.prefab", ".holder", Encoding.UTF8.GetBytes("S/word.txt"))))!;
+        var stranger = AssetBundle.Open(Write("stranger", [], new AssetBundleWriter.Asset("X/h.prefab", ".holder", Encoding.UTF8.GetBytes("S/word.txt"))))!;
+
+        Assert.Equal("h:w", user.LoadAsset<SceneObject>("U/h.prefab")!.Name);
+        Assert.Empty(errors);
+        Assert.Null(stranger.LoadAsset<SceneObject>("X/h.prefab"));
+        Assert.Contains(errors, e => e.Contains("X/h.prefab", StringComparison.Ordinal) && e.Contains("S/word.txt", StringComparison.Ordinal));
+        Assert.NotNull(shared);
+    }
+
+    [Fact]
+    public void Broken_files_do_not_open_and_say_why()
+    {
+        var garbage = Path.Combine(folder, "garbage");
+        File.WriteAllBytes(garbage, [1, 2, 3, 4]);
+        Assert.Null(AssetBundle.Open(garbage));
+        Assert.Null(AssetBundle.Open(Path.Combine(folder, "absent")));
+        Assert.Single(errors);
+        Assert.Contains("garbage", errors[0], StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,157 @@
+using System.Globalization;
+using Engine;
+using TableArena.Assets;
+
+namespace Game.Tests.Assets;
+
+[Collection("Host")]
+public sealed class ResourceCacheTests : IDisposable
+{
+    readonly AssetFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    static ResourceManager Res => ResourceManager.Instance;
+    static AssetBundleManager Bundles => AssetBundleManager.Instance;
+    static ResourceItem Entry(string name) => Res.AssetDic[Crc32.GetCrc32(AssetFixture.PathOf(name))];
+
+    [Fact]
+    public void The_same_path_loaded_twice_is_one_asset_with_two_references_and_one_open_bundle()
+    {
+        f.Build(new Bundle("food", [], BundleAsset.Template("apple")));
+        f.Boot();
+        var first = Res.LoadResource<SceneObject>(AssetFixture.PathOf("apple"));
+        var second = Res.LoadResource<SceneObject>(AssetFixture.PathOf("apple"));
+        Assert.NotNull(first);
+        Assert.Same(first, second);
+        Assert.Equal(2, Entry("apple").RefCount);
+        Assert.Equal((1, 1), (Bundles.LoadedBundleCount, Bundles.BundleRefCount("food")));
+    }
+
+    [Fact]
+    public void A_shared_bundle_stays_open_until_both_entries_leave_and_takes_its_own_dependency_with_it()
+    {
+        f.Build(
+            new Bundle("deep", [], BundleAsset.Template("d")),
+            new Bundle("shared", ["deep"], BundleAsset.Template("s")),
+            new Bundle("a", ["shared"], BundleAsset.Template("x")),
+            new Bundle("b", ["shared"], BundleAsset.Template("y")));
+        f.Boot();
+        Res.LoadResource<SceneObject>(AssetFixture.PathOf("x"));
+        var y = Res.LoadResource<SceneObject>(AssetFixture.PathOf("y"));
+        Assert.Equal((2, 2), (Bundles.BundleRefCount("shared"), Bundles.BundleRefCount("deep")));
+
+        Assert.True(Res.ReleaseResouce(AssetFixture.PathOf("x"), true));
+        Assert.Equal((0, 1, 1, 1), (Bundles.BundleRefCount("a"), Bundles.BundleRefCount("b"), Bundles.BundleRefCount("shared"), Bundles.BundleRefCount("deep")));
+        Assert.True(EngineObject.IsAlive(y));
+
+        Assert.True(Res.ReleaseResouce(AssetFixture.PathOf("y"), true));
+        Assert.Equal(0, Bundles.LoadedBundleCount);
+        Assert.False(EngineObject.IsAlive(y));
+    }
+
+    [Fact]
+    public void An_asset_loaded_through_another_entry_s_dependency_keeps_its_bundle_open()
+    {
+        f.Build(new Bundle("mat", [], BundleAsset.Template("red")), new Bundle("food", ["mat"], BundleAsset.Template("apple")));
+        f.Boot();
+        Res.LoadResource<SceneObject>(AssetFixture.PathOf("apple"));
+        var red = Res.LoadResource<SceneObject>(AssetFixture.PathOf("red"));
+        Res.ReleaseResouce(AssetFixture.PathOf("apple"), true);
+        Assert.True(EngineObject.IsAlive(red));
+        Assert.Equal(1, Bundles.BundleRefCount("mat"));
+    }
+
+    [Fact]
+    public void Wash_out_at_500_unreferenced_drops_the_250_oldest()
+    {
+        var bundles = Enumerable.Range(0, 21).Select(b =>
+            new Bundle("b" + b, [], [.. Enumerable.Range(0, 25).Select(i => BundleAsset.Template(Name(b * 25 + i)))])).ToArray();
+        f.Build(bundles);
+        f.Boot();
+        for (int i = 0; i < 500; i++)
+        {
+            Assert.NotNull(Res.LoadResource<SceneObject>(AssetFixture.PathOf(Name(i))));
+            Res.ReleaseResouce(AssetFixture.PathOf(Name(i)), false);
+        }
+        Assert.Equal((500, 500), (Res.UnreferencedCount, Res.AssetDic.Count));
+
+        Assert.NotNull(Res.LoadResource<SceneObject>(AssetFixture.PathOf(Name(500))));
+        Assert.Equal((250, 251), (Res.UnreferencedCount, Res.AssetDic.Count));
+        Assert.False(Res.AssetDic.ContainsKey(Crc32.GetCrc32(AssetFixture.PathOf(Name(249)))));
+        Assert.True(Res.AssetDic.ContainsKey(Crc32.GetCrc32(AssetFixture.PathOf(Name(250)))));
+        Assert.Equal(0, Bundles.BundleRefCount("b0")); // all of its assets went
+        Assert.Equal(25, Bundles.BundleRefCount("b15"));
+
+        static string Name(int i) => "n" + i.ToString(CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void A_load_of_the_wrong_kind_or_a_missing_asset_takes_no_reference()
+    {
+        f.Build(new Bundle("food", [], BundleAsset.Template("apple")));
+        f.WriteManifest(new AssetBundleConfig
+        {
+            ABList =
+            [
+                new() { Path = AssetFixture.PathOf("apple"), Crc = Crc32.GetCrc32(AssetFixture.PathOf("apple")), ABName = "food", AssetName = AssetFixture.PathOf("apple") },
+                new() { Path = "lost", Crc = Crc32.GetCrc32("lost"), ABName = "food", AssetName = "not in the bundle" },
+            ],
+        });
+        f.Boot();
+        Assert.Null(Res.LoadResource<TextAsset>(AssetFixture.PathOf("apple")));
+        Assert.Null(Res.LoadResource<SceneObject>("lost"));
+        Assert.Contains(f.Errors, e => e == "ResouceLoad Fail :  lost");
+        Assert.Equal(0, Bundles.LoadedBundleCount);
+
+        Res.LoadResource<SceneObject>(AssetFixture.PathOf("apple"));
+        Assert.Null(Res.LoadResource<TextAsset>(AssetFixture.PathOf("apple")));
+        Assert.Equal(1, Entry("apple").RefCount);
+    }
+
+    [Fact]
+    public void A_reference_to_an_asset_of_a_bundle_that_is_not_a_dependency_is_a_load_error()
+    {
+        f.Build(
+            new Bundle("words", [], BundleAsset.Text("Assets/AssetBundle/w.txt", "w")),
+            new Bundle("listed", ["words"], BundleAsset.Holder("good", "Assets/AssetBundle/w.txt")),
+            new Bundle("unlisted", [], BundleAsset.Holder("bad", "Assets/AssetBundle/w.txt")));
+        f.Boot();
+        Assert.NotNull(Res.LoadResource<SceneObject>(AssetFixture.PathOf("good")));
+        Assert.Empty(f.Errors);
+        Assert.Null(Res.LoadResource<SceneObject>(AssetFixture.PathOf("bad")));
+        Assert.Contains(f.Errors, e => e.Contains("Assets/AssetBundle/w.txt", StringComparison.Ordinal) && e.Contains("unlisted", StringComparison.Ordinal));
+        Assert.Equal(0, Bundles.BundleRefCount("unlisted"));
+    }
+
+    [Fact]
+    public void A_count_driven_below_zero_is_reported_and_kept_at_zero()
+    {
+        var item = new ResourceItem { RefCount = 1 };
+        item.RefCount -= 3;
+        Assert.Equal(0, item.RefCount);
+        Assert.Contains(f.Errors, e => e == "refcount < 0-2 ,name is null");
+    }
+
+    [Fact]
+    public void Init_runs_once()
+    {
+        f.Build(new Bundle("food", [], BundleAsset.Template("apple")));
+        f.Boot();
+        int routines = f.Host.World.RoutineCount;
+        Res.Init();
+        Res.Init();
+        Assert.Equal(routines, f.Host.World.RoutineCount);
+    }
+
+    [Fact]
+    public void Releasing_what_is_not_cached_reports_it()
+    {
+        f.Build(new Bundle("food", [], BundleAsset.Template("apple")));
+        f.Boot();
+        Assert.False(Res.ReleaseResouce("Assets/AssetBundle/none.prefab", false));
+        Assert.Contains(f.Errors, e => e == "AssetDic里不存在改资源：Assets/AssetBundle/none.prefab  可能释放了多次");
+        Assert.Null(Res.LoadResource<SceneObject>(""));
+        Assert.Empty(Res.AssetDic);
+    }
+}
