@@ -1,24 +1,161 @@
+using System.Numerics;
 using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
 
 namespace Engine.Raylib;
 
-/// <summary>Draws the world into the window: the main camera's background.</summary>
-public class RaylibRenderer : IRenderer
+/// <summary>
+/// Draws the world into the window: background (clear colour or sky), opaque meshes, then see-through meshes far
+/// to near, then particles as camera-facing sprites. Handedness: see <see cref="RaylibSpace"/>.
+/// </summary>
+public class RaylibRenderer : IRenderer, IDisposable
 {
+    readonly RenderFrame frame = new();
+    readonly List<DrawItem> transparent = [];
+    readonly InstanceBatches batches = new();
+    LitShader? shader;
+    LitShader? instancedShader;
+    RlMaterial instancedMaterial;
+    GpuCache<Engine.Mesh, Raylib_cs.Mesh>? meshes;
+    GpuCache<Engine.Texture, Texture2D>? textures;
+    RlMaterial material;
+    Texture2D white;
+    Texture2D dot;
+    bool ready;
+
+    public int LastDrawCount { get; private set; }
+
+    void EnsureReady()
+    {
+        if (ready) return;
+        ready = true;
+        shader = new LitShader(instanced: false);
+        instancedShader = new LitShader(instanced: true);
+        meshes = GpuMeshes.Create();
+        textures = GpuTextures.Create();
+        material = Rl.LoadMaterialDefault();
+        if (shader.IsValid) material.Shader = shader.Shader;
+        instancedMaterial = Rl.LoadMaterialDefault();
+        if (instancedShader.IsValid) instancedMaterial.Shader = instancedShader.Shader;
+        white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var img = Rl.GenImageGradientRadial(32, 32, 0.3f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
+        dot = Rl.LoadTextureFromImage(img);
+        Rl.UnloadImage(img);
+    }
+
     public virtual void Render(World world)
     {
-        var camera = Camera.Main;
-        var top = camera?.ClearColor ?? Engine.Color.Black;
-        Raylib_cs.Raylib.ClearBackground(ToRl(top));
-        // A soft fall-off toward the bottom so an empty scene still reads as a sky, not a flat fill.
-        var bottom = Engine.Color.Lerp(top, Engine.Color.White, 0.45f);
-        Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), ToRl(top), ToRl(bottom));
+        EnsureReady();
+        frame.Gather();
+        Rl.ClearBackground(ToRl(frame.ClearColor));
+        LastDrawCount = 0;
+        if (frame.Camera is null) return;
+
+        var camera = new Camera3D
+        {
+            Position = RaylibSpace.Point(frame.CameraPosition),
+            Target = RaylibSpace.Point(frame.CameraPosition + Vector3.Transform(Vector3.UnitZ, frame.CameraRotation)),
+            Up = RaylibSpace.Point(Vector3.Transform(Vector3.UnitY, frame.CameraRotation)),
+            FovY = frame.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(Math.Max(0.01, frame.NearClip), Math.Max(frame.NearClip + 1, frame.FarClip));
+        Rl.BeginMode3D(camera);
+        shader!.SetFrame(frame);
+        instancedShader!.SetFrame(frame);
+
+        transparent.Clear();
+        batches.Clear();
+        foreach (var item in frame.Items)
+        {
+            if (item.Color.A < 0.999f) transparent.Add(item);
+            else if (instancedShader.IsValid) batches.Add(item);
+            else Draw(item);
+        }
+        foreach (var batch in batches.Batches) DrawBatch(batch);
+        // The sky goes after the opaque meshes so the depth test skips the pixels they already cover.
+        if (frame.Sky is { } sky) DrawSky(sky);
+        if (transparent.Count > 0)
+        {
+            var eye = frame.CameraPosition;
+            transparent.Sort((a, b) => Vector3.DistanceSquared(b.World.Translation, eye).CompareTo(Vector3.DistanceSquared(a.World.Translation, eye)));
+            Rlgl.DisableDepthMask();
+            foreach (var item in transparent) Draw(item);
+            Rlgl.EnableDepthMask();
+        }
+        DrawParticles(camera);
+        Rl.EndMode3D();
+    }
+
+    unsafe void Draw(in DrawItem item)
+    {
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = ToRl(item.Color);
+        map->Texture = item.Texture is null ? white : textures!.Get(item.Texture);
+        shader!.SetDraw(item.Shader, item.Emission, item.TextureScale, item.TextureOffset);
+        Rl.DrawMesh(meshes!.Get(item.Mesh), material, RaylibSpace.Model(item.World));
+        LastDrawCount++;
+    }
+
+    unsafe void DrawBatch(InstanceBatches.Batch batch)
+    {
+        var key = batch.Key;
+        var map = &instancedMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = new RlColor(255, 255, 255, 255);
+        map->Texture = key.Texture is null ? white : textures!.Get(key.Texture);
+        instancedShader!.SetDraw(key.Shader, Engine.Color.Black, key.Scale, key.Offset);
+        Rl.DrawMeshInstanced(meshes!.Get(key.Mesh), instancedMaterial, batch.Matrices, batch.Count);
+        LastDrawCount++;
+    }
+
+    unsafe void DrawSky(Material sky)
+    {
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = new RlColor(255, 255, 255, 255);
+        map->Texture = sky.MainTexture is null ? white : textures!.Get(sky.MainTexture);
+        shader!.SetDraw(ShaderKind.Sky, Engine.Color.Black, sky.MainTextureScale, sky.MainTextureOffset);
+        // A big sphere around the eye, seen from inside, behind everything.
+        float radius = Math.Max(1f, frame.FarClip * 0.5f);
+        var world = Matrix4x4.CreateScale(radius * 2) * Matrix4x4.CreateTranslation(frame.CameraPosition);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rl.DrawMesh(meshes!.Get(Engine.Mesh.Get(PrimitiveKind.Sphere)), material, RaylibSpace.Model(world));
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawParticles(Camera3D camera)
+    {
+        if (frame.Emitters.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        Rl.BeginBlendMode(BlendMode.Alpha);
+        foreach (var e in frame.Emitters)
+            foreach (var p in e.Particles)
+            {
+                float life = p.Lifetime > 0 ? 1 - p.Age / p.Lifetime : 0;
+                Rl.DrawBillboard(camera, dot, RaylibSpace.Point(p.Position), p.Size, ToRl(p.Color.WithAlpha(p.Color.A * life)));
+            }
+        Rl.EndBlendMode();
+        Rlgl.EnableDepthMask();
     }
 
     public static RlColor ToRl(Engine.Color c)
     {
         var (r, g, b, a) = c.ToBytes();
         return new RlColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        if (!ready) return;
+        ready = false;
+        shader?.Dispose();
+        instancedShader?.Dispose();
+        meshes?.Dispose();
+        textures?.Dispose();
+        Rl.UnloadTexture(dot);
+        GC.SuppressFinalize(this);
     }
 }

@@ -12,7 +12,8 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
     public int Run(Action<World> boot)
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: under a software rasteriser it costs about a third of the frame rate.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
         Rl.InitWindow(options.Width, options.Height, "TableArena");
         if (!Rl.IsWindowReady())
         {
@@ -20,9 +21,13 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
             return 3;
         }
         Rl.SetExitKey(KeyboardKey.Null);
+        var audio = RaylibAudio.TryOpen();
+        Audio.Backend = audio ?? (IAudioBackend)SilentAudio.Instance;
+        if (audio is null) EngineLog.Log("No audio device: sound is silent");
+        var ownRenderer = renderer is null ? new RaylibRenderer() : null;
         try
         {
-            var world = new World { InputSource = new RaylibInput(), Renderer = renderer ?? new RaylibRenderer() };
+            var world = new World { InputSource = new RaylibInput(), Renderer = renderer ?? ownRenderer };
             if (overlays is not null) world.Overlays.AddRange(overlays);
             World.Current = world;
             UpdateScreen();
@@ -32,6 +37,9 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
         finally
         {
             World.Current = null;
+            Audio.Backend = SilentAudio.Instance;
+            audio?.Dispose();
+            ownRenderer?.Dispose();
             Rl.CloseWindow();
         }
     }

@@ -1,0 +1,9 @@
+namespace Engine;
+
+public enum ParameterType
+{
+    Trigger,
+    Bool,
+    Int,
+    Float,
+}

@@ -1,0 +1,8 @@
+namespace Engine;
+
+/// <summary>What a camera draws behind the scene.</summary>
+public enum CameraClearFlags
+{
+    Skybox,
+    SolidColor,
+}

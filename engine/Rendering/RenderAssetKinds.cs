@@ -1,0 +1,20 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine;
+
+/// <summary>Registers the drawing and animation asset kinds (materials, meshes, animator controllers, clips) with the resource folder.</summary>
+internal static class RenderAssetKinds
+{
+#pragma warning disable CA2255 // The engine owns its asset kinds: they must exist before any document or load asks for one.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register()
+    {
+        AssetKinds.Register(new AssetKind(MaterialReader.Extension, [typeof(Material)], static (s, _) => MaterialReader.Read(s.Bytes, s.Path + MaterialReader.Extension)));
+        AssetKinds.Register(new AssetKind(MeshReader.Extension, [typeof(Mesh)], static (s, _) => MeshReader.Read(s.Bytes, s.Path + MeshReader.Extension)));
+        AssetKinds.Register(new AssetKind(AnimatorControllerReader.ControllerExtension, [typeof(AnimatorController)], static (s, _) =>
+            AnimatorControllerReader.ReadController(s.Bytes, s.Path + AnimatorControllerReader.ControllerExtension, ResourceFolder.Load<AnimationClip>)));
+        AssetKinds.Register(new AssetKind(AnimatorControllerReader.ClipExtension, [typeof(AnimationClip)], static (s, _) =>
+            AnimatorControllerReader.ReadClip(s.Bytes, s.Path + AnimatorControllerReader.ClipExtension)));
+    }
+}
