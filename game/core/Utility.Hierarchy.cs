@@ -71,5 +71,36 @@ public sealed partial class Utility
     public Vector3 GetCastPosition(Vector3 position, float z) =>
         new(position.X * z / position.Z, position.Y * z / position.Z, z);
 
+    /// <summary>
+    /// A point above the body along its local z: half the depth of the last renderer in the subtree (inactive ones
+    /// included), scaled by the ratio and undone of the body's world scale on y; zero without a transform.
+    /// </summary>
+    public Vector3 GetBodyHeadPos(Transform? transform, float ratio)
+    {
+        if (transform is null) return Vector3.Zero;
+        var renderer = transform.SceneObject.FindAllInChildren<Renderer>(includeInactive: true).LastOrDefault();
+        float h = renderer is null ? 0 : WorldDepth(renderer) / 2;
+        return transform.TransformPoint(new Vector3(0, 0, h / transform.LossyScale.Y * ratio));
+    }
+
+    /// <summary>The z size of the renderer's world-space box; renderers without a mesh have none.</summary>
+    static float WorldDepth(Renderer renderer)
+    {
+        if (renderer is not MeshRenderer { EffectiveMesh: { } mesh }) return 0;
+        var toWorld = renderer.Transform.LocalToWorld;
+        float min = float.MaxValue, max = float.MinValue;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3(
+                (corner & 1) == 0 ? mesh.BoundsMin.X : mesh.BoundsMax.X,
+                (corner & 2) == 0 ? mesh.BoundsMin.Y : mesh.BoundsMax.Y,
+                (corner & 4) == 0 ? mesh.BoundsMin.Z : mesh.BoundsMax.Z);
+            float z = Vector3.Transform(local, toWorld).Z;
+            min = Math.Min(min, z);
+            max = Math.Max(max, z);
+        }
+        return max - min;
+    }
+
     public void ResetShaderInEditor(SceneObject? obj) { }
 }

@@ -117,4 +117,24 @@ public sealed class UtilityObjectTests : IDisposable
         Assert.DoesNotContain(log.Messages, m => address.Length > 0 && m.Contains(address, StringComparison.Ordinal));
         Assert.Empty(log.Entries);
     }
+
+    [Fact]
+    public void The_head_point_stands_half_the_depth_of_the_last_renderer_above_the_body()
+    {
+        Assert.Equal(Vector3.Zero, U.GetBodyHeadPos(null, 1));
+        root.Transform.Position = new Vector3(1, 0, 0);
+        Assert.Equal(new Vector3(1, 0, 0), U.GetBodyHeadPos(root.Transform, 1));
+
+        var first = a1.AddComponent<MeshRenderer>();
+        first.Primitive = PrimitiveKind.Box;
+        var last = a2.AddComponent<MeshRenderer>();
+        last.Primitive = PrimitiveKind.Box;
+        a2.Transform.LocalScale = new Vector3(1, 1, 4);
+        a.SetActive(false);
+        root.Transform.LocalScale = new Vector3(1, 2, 1);
+        // The box is 1 deep, 4 times scaled: h = 2, undone of the y scale 2, times the ratio 1.5, then to world.
+        var head = U.GetBodyHeadPos(root.Transform, 1.5f);
+        Assert.Equal(1f, head.X, 4);
+        Assert.Equal(1.5f, head.Z, 4);
+    }
 }
