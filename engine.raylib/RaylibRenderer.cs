@@ -45,15 +45,18 @@ public class RaylibRenderer : IRenderer, IDisposable
         Rl.UnloadImage(img);
     }
 
-    public virtual void Render(World world)
+    public virtual void Render(World world) => DrawView(camera: null);
+
+    /// <summary>Draws the world as the camera (or the main camera) sees it into the current target.</summary>
+    void DrawView(Engine.Camera? camera)
     {
         EnsureReady();
-        frame.Gather();
+        frame.Gather(camera);
         Rl.ClearBackground(ToRl(frame.ClearColor));
         LastDrawCount = 0;
         if (frame.Camera is null) return;
 
-        var camera = new Camera3D
+        var view = new Camera3D
         {
             Position = RaylibSpace.Point(frame.CameraPosition),
             Target = RaylibSpace.Point(frame.CameraPosition + Vector3.Transform(Vector3.UnitZ, frame.CameraRotation)),
@@ -62,7 +65,7 @@ public class RaylibRenderer : IRenderer, IDisposable
             Projection = CameraProjection.Perspective,
         };
         Rlgl.SetClipPlanes(Math.Max(0.01, frame.NearClip), Math.Max(frame.NearClip + 1, frame.FarClip));
-        Rl.BeginMode3D(camera);
+        Rl.BeginMode3D(view);
         shader!.SetFrame(frame);
         instancedShader!.SetFrame(frame);
 
@@ -85,8 +88,39 @@ public class RaylibRenderer : IRenderer, IDisposable
             foreach (var item in transparent) Draw(item);
             Rlgl.EnableDepthMask();
         }
-        DrawParticles(camera);
+        DrawParticles(view);
         Rl.EndMode3D();
+    }
+
+    /// <summary>
+    /// Draws one camera into an off-screen target of the given size and reads it back as a picture; the window's
+    /// target is restored afterwards, so this may run in the middle of a frame.
+    /// </summary>
+    public unsafe Engine.Texture? Capture(Engine.Camera camera, int width, int height)
+    {
+        var target = Rl.LoadRenderTexture(width, height);
+        if (target.Id == 0)
+        {
+            EngineLog.Error($"An off-screen target of {width}x{height} could not be made");
+            return null;
+        }
+        try
+        {
+            Rl.BeginTextureMode(target);
+            DrawView(camera);
+            Rl.EndTextureMode();
+            var image = Rl.LoadImageFromTexture(target.Texture);
+            try
+            {
+                // Off-screen targets are stored bottom row first.
+                Rl.ImageFlipVertical(&image);
+                Rl.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+                var pixels = new Span<byte>(image.Data, width * height * 4).ToArray();
+                return new Engine.Texture(width, height, pixels);
+            }
+            finally { Rl.UnloadImage(image); }
+        }
+        finally { Rl.UnloadRenderTexture(target); }
     }
 
     unsafe void Draw(in DrawItem item)

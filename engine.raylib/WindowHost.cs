@@ -28,6 +28,7 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
         try
         {
             var world = new World { InputSource = new RaylibInput(), Renderer = renderer ?? ownRenderer };
+            if (world.Renderer is RaylibRenderer drawing) CameraCapture.Backend = drawing.Capture;
             if (overlays is not null) world.Overlays.AddRange(overlays);
             World.Current = world;
             UpdateScreen();
@@ -37,6 +38,7 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
         finally
         {
             World.Current = null;
+            CameraCapture.Backend = null;
             Audio.Backend = SilentAudio.Instance;
             audio?.Dispose();
             ownRenderer?.Dispose();

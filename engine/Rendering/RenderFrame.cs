@@ -52,12 +52,15 @@ public sealed class RenderFrame
         return defaultSky;
     }
 
-    /// <summary>Refills this frame from the current world. Without a camera nothing is drawn but the clear colour.</summary>
-    public void Gather()
+    /// <summary>
+    /// Refills this frame from the current world, seen by the given camera or else the main one. Without a camera
+    /// nothing is drawn but the clear colour.
+    /// </summary>
+    public void Gather(Camera? camera = null)
     {
         Items.Clear();
         Emitters.Clear();
-        Camera = Camera.Main;
+        Camera = camera ?? Camera.Main;
         Sky = null;
         if (Camera is null)
         {

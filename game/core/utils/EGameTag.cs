@@ -1,0 +1,6 @@
+namespace TableArena.Core.Utils;
+
+public enum EGameTag
+{
+    Booty = 0,
+}
