@@ -4,6 +4,7 @@ namespace TableArena.ContentBuild;
 public sealed class ContentContext(string contentRoot, string outputRoot)
 {
     readonly List<Diagnostic> diagnostics = [];
+    readonly List<Diagnostic> warnings = [];
 
     public string ContentRoot { get; } = Path.GetFullPath(contentRoot);
     public string OutputRoot { get; } = Path.GetFullPath(outputRoot);
@@ -17,6 +18,11 @@ public sealed class ContentContext(string contentRoot, string outputRoot)
     /// </summary>
     public Dictionary<string, (string FileName, byte[] Bytes)> GeneratedAssets { get; } = new(StringComparer.Ordinal);
     public bool HasErrors => diagnostics.Count > 0;
+
+    /// <summary>Faults that do not fail the build yet (assets a later piece of work supplies).</summary>
+    public IReadOnlyList<Diagnostic> Warnings => warnings;
+
+    public void Warn(string file, string place, string message) => warnings.Add(new Diagnostic(Display(file), 0, message) { Place = place });
 
     /// <summary>A content file as error lines name it: relative to the folder that holds content/.</summary>
     public string Display(string file) => Path.GetRelativePath(Path.GetDirectoryName(ContentRoot.TrimEnd(Path.DirectorySeparatorChar))!, Path.GetFullPath(file)).Replace('\\', '/');

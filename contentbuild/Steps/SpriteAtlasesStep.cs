@@ -32,7 +32,7 @@ public sealed partial class SpriteAtlasesStep : IContentStep
     public void Run(ContentContext context)
     {
         var layout = Path.Combine(context.ContentRoot, BundlesStep.LayoutFile);
-        var bundled = BundledAssets(layout);
+        var bundled = TableRows.BundledAssets(context);
         foreach (var (atlasPath, sprites) in Collect(context))
         {
             context.GeneratedAssets[atlasPath] = (Path.GetFileName(atlasPath), Build(sprites));
@@ -42,42 +42,13 @@ public sealed partial class SpriteAtlasesStep : IContentStep
         }
     }
 
-    /// <summary>The asset paths content/bundles.json gives a bundle (its own step reports a broken file).</summary>
-    static HashSet<string>? BundledAssets(string file)
-    {
-        if (!File.Exists(file)) return null;
-        var set = new HashSet<string>(StringComparer.Ordinal);
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (doc.RootElement.TryGetProperty("assets", out var assets) && assets.ValueKind == JsonValueKind.Object)
-                foreach (var a in assets.EnumerateObject()) set.Add(a.Name);
-        }
-        catch (JsonException) { }
-        return set;
-    }
-
     /// <summary>Atlas asset path -> sprite names (in first-named order), from every table row.</summary>
     public static SortedDictionary<string, List<string>> Collect(ContentContext context)
     {
         var atlases = new SortedDictionary<string, List<string>>(StringComparer.Ordinal);
-        foreach (var file in context.Files("tables", "*.json"))
-        {
-            JsonDocument doc;
-            try { doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-            catch (JsonException) { continue; } // the table step reports broken files
-            using (doc)
-            {
-                if (doc.RootElement.ValueKind != JsonValueKind.Array) continue;
-                foreach (var row in doc.RootElement.EnumerateArray())
-                {
-                    if (row.ValueKind != JsonValueKind.Object) continue;
-                    var key = row.TryGetProperty("$key", out var k) ? k.ToString() : row.TryGetProperty("ID", out var id) ? id.ToString() : "?";
-                    foreach (var (atlasColumn, spriteColumns) in s_columns)
-                        CollectRow(context, file, key, row, atlasColumn, spriteColumns, atlases);
-                }
-            }
-        }
+        foreach (var (file, key, row) in TableRows.All(context))
+            foreach (var (atlasColumn, spriteColumns) in s_columns)
+                CollectRow(context, file, key, row, atlasColumn, spriteColumns, atlases);
         return atlases;
     }
 

@@ -79,6 +79,18 @@ public sealed class GeneratedAssetsTests : IDisposable
     }
 
     [Fact]
+    public void An_object_template_not_bundled_yet_is_a_warning_and_a_generated_atlas_is_not()
+    {
+        Write("tables/ITEMS.json", $$"""[ { "ID": 1, "ATLAS": "{{Items}}", "ICON": "item_gold" } ]""");
+        Write("tables/FOODS.json", """[ { "ID": 5010001, "PREFAB": "Assets/AssetBundle/Prefabs/Foods/Apple.prefab" } ]""");
+        WriteLayout(Items);
+        var result = ContentPipeline.Run(Content, Output, [new SpriteAtlasesStep(), new BundlesStep(), new AssetPathsStep()]);
+        Assert.Empty(result.Diagnostics);
+        var warning = Assert.Single(result.Warnings);
+        Assert.Equal("content/tables/FOODS.json(5010001, PREFAB): asset \"Assets/AssetBundle/Prefabs/Foods/Apple.prefab\" is in no bundle yet", warning.ToString());
+    }
+
+    [Fact]
     public void The_audio_step_writes_a_distinct_short_clip_per_effect_and_a_thirty_second_music_loop()
     {
         var result = ContentPipeline.Run(Content, Output, [new AudioClipsStep()]);
