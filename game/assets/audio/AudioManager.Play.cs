@@ -11,7 +11,9 @@ public partial class AudioManager
         var music = BGMAudio;
         music.Clip = LoadBGM(audioName);
         music.Loop = true;
-        music.Play();
+        // A missing clip plays nothing and reports nothing.
+        if (music.Clip is null) music.Stop();
+        else music.Play();
     }
 
     public void StopBGM() => BGMAudio.Stop();

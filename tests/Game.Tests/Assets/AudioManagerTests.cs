@@ -105,6 +105,14 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void Music_whose_clip_is_missing_plays_nothing_and_reports_nothing()
+    {
+        AudioManager.Instance.PlayBGM("no_such_music");
+        Assert.False(AudioManager.Instance.BGMAudio.IsPlaying);
+        Assert.DoesNotContain(log.Entries, e => e.Kind is LogKind.Warning or LogKind.Error);
+    }
+
+    [Fact]
     public void Muted_music_keeps_playing_and_resumes_where_it_would_be()
     {
         var audio = AudioManager.Instance;
