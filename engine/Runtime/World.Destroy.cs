@@ -43,7 +43,15 @@ public sealed partial class World
         {
             case SceneObject so:
                 foreach (var o in so.Transform.Walk().ToArray())
-                    foreach (var c in o.components.ToArray()) FinishComponent(c);
+                {
+                    // Children parented under it after the request go with it.
+                    o.DestroyRequested = true;
+                    foreach (var c in o.components.ToArray())
+                    {
+                        if (!c.DestroyRequested) { c.DestroyRequested = true; Routines.StopAll(c); }
+                        FinishComponent(c);
+                    }
+                }
                 if (so.Transform.Parent is not null) so.Transform.DetachForDestroy();
                 else RemoveRoot(so);
                 so.Transform.SetScene(null);

@@ -86,14 +86,32 @@ public sealed partial class World
                 for (int i = 0; i < a.Length; i++)
                     if (a.GetValue(i) is { } item && map.TryGetValue(item, out var mi)) a.SetValue(mi, i);
                 return a;
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when IsGeneric(value, typeof(List<>)):
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var item in list) copy.Add(item is not null && map.TryGetValue(item, out var li) ? li : item);
                 return copy;
+            case IDictionary dict when IsGeneric(value, typeof(Dictionary<,>)):
+                // Runtime collections belong to their component: a clone gets its own, comparer and entries kept.
+                var d = (IDictionary)Activator.CreateInstance(value.GetType(), value.GetType().GetProperty("Comparer")!.GetValue(value))!;
+                foreach (DictionaryEntry e in dict) d.Add(e.Key, e.Value is not null && map.TryGetValue(e.Value, out var dv) ? dv : e.Value);
+                return d;
+            case var _ when IsGeneric(value, typeof(HashSet<>)):
+                return Activator.CreateInstance(value.GetType(), value, value.GetType().GetProperty("Comparer")!.GetValue(value))!;
+            case var _ when IsGeneric(value, typeof(Queue<>)):
+                return Activator.CreateInstance(value.GetType(), value)!;
+            case ICollection stack when IsGeneric(value, typeof(Stack<>)):
+                // A stack enumerates from the top and pushes in order, so it is rebuilt from the bottom.
+                var items = Array.CreateInstance(value.GetType().GetGenericArguments()[0], stack.Count);
+                stack.CopyTo(items, 0);
+                Array.Reverse(items);
+                return Activator.CreateInstance(value.GetType(), items)!;
             default:
                 return value;
         }
     }
+
+    static bool IsGeneric(object value, Type definition) =>
+        value.GetType() is { IsGenericType: true } t && t.GetGenericTypeDefinition() == definition;
 
     static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {

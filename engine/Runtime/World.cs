@@ -209,7 +209,8 @@ public sealed partial class World
 
     internal void Wake(Component c, bool enable)
     {
-        if (c.woken || !EngineObject.IsAlive(c)) return;
+        // An object that an earlier wake in the same tree switched off wakes only when it is activated again.
+        if (c.woken || !EngineObject.IsAlive(c) || !c.SceneObject.ActiveInHierarchy) return;
         c.woken = true;
         woken.Add(c);
         var kind = CallbackTable.For(c.GetType());
