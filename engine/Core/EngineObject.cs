@@ -41,7 +41,10 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
         var clone = World.Require().Instantiate(original.SceneObject, null, null, parent);
-        return clone.GetComponent<T>() ?? throw new InvalidOperationException($"Clone of {original.SceneObject.Name} lost its {typeof(T).Name}");
+        // The clone of this very component, not the first T of the clone: the object may hold several.
+        int index = original.SceneObject.Components.Where(static c => !c.DestroyRequested).ToList().IndexOf(original);
+        return (index >= 0 && index < clone.Components.Count ? clone.Components[index] as T : null)
+            ?? throw new InvalidOperationException($"Clone of {original.SceneObject.Name} lost its {typeof(T).Name}");
     }
 
     /// <summary>Marks an object as one that must survive scene changes: it moves to the persistent scene.</summary>

@@ -110,4 +110,19 @@ public sealed class CloneAndActivityTests
         Assert.False(EngineObject.IsAlive(late));
         Assert.False(EngineObject.IsAlive(probe));
     }
+
+    [Fact]
+    public void Instantiating_a_component_returns_the_clone_of_that_component()
+    {
+        using var host = new HeadlessHost();
+        var template = SceneObject.CreateTemplate("Pair");
+        var first = template.AddComponent<Probe>();
+        var second = template.AddComponent<Probe>();
+        first.Label = "first";
+        second.Label = "second";
+        Component asBase = second;
+
+        Assert.Equal("second", EngineObject.Instantiate(second).Label);
+        Assert.Equal("second", ((Probe)EngineObject.Instantiate(asBase)).Label);
+    }
 }
