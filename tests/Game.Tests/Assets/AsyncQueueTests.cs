@@ -74,6 +74,21 @@ public sealed class AsyncQueueTests : IDisposable
         Assert.Equal(0, objects.InstantiateObjectAsync("", null, LoadResPriority.RES_SLOW));
     }
 
+    [Fact]
+    public void A_failed_load_while_the_same_asset_loads_asynchronously_leaves_that_load_its_bundle()
+    {
+        object? loaded = null;
+        Res.AsyncLoadResource(P(0), (_, obj, _, _, _) => loaded = obj, LoadResPriority.RES_HIGHT);
+        f.Host.Step(); // the routine has taken the request and waits for the bundle's answer
+        Assert.Equal(1, Res.PendingAsyncCount);
+        Assert.Null(Res.LoadResource<TextAsset>(P(0)));
+
+        Assert.True(f.Host.StepUntil(() => loaded is not null, 10));
+        Assert.True(EngineObject.IsAlive((SceneObject)loaded!));
+        Assert.Equal(1, Res.AssetDic[Crc32.GetCrc32(P(0))].RefCount);
+        Assert.Equal(1, AssetBundleManager.Instance.BundleRefCount("food"));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
