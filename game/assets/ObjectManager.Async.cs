@@ -40,7 +40,11 @@ public sealed partial class ObjectManager
         if (resObj is null) return;
         if (resObj.m_ResItem?.m_Obj is SceneObject template && IsAlive(template))
             resObj.m_CloneObj = EngineObject.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
-        else EngineLog.Error("异步资源加载的资源为空：" + path);
+        else
+        {
+            EngineLog.Error("异步资源加载的资源为空：" + path);
+            DropTemplateReference(resObj);
+        }
         m_AsyncResObjs.Remove(resObj.m_Guid);
         if (resObj.m_DealFinish is null) return;
         if (resObj.m_CloneObj is { } instance) m_ObjectItemDic.TryAdd(instance.InstanceId, resObj);

@@ -15,6 +15,9 @@ public sealed partial class ResourceManager
     readonly List<AsyncLoadResParam>[] m_LoadingAssetList = [[], [], []];
     readonly Dictionary<uint, AsyncLoadResParam> m_LoadingAssetDic = [];
 
+    /// <summary>The key whose asset the load routine is waiting for; its bundle references are in use meanwhile.</summary>
+    uint? m_InFlightCrc;
+
     /// <summary>Passes the load routine has begun; lets tests see where one pass ends.</summary>
     internal int AsyncPassCount { get; private set; }
 
@@ -121,7 +124,9 @@ public sealed partial class ResourceManager
                 if (item is not null && IsAlive(item.m_AssetBundle))
                 {
                     var request = item.m_AssetBundle!.LoadAssetAsync(item.m_AssetName, param.m_Sprite ? typeof(Sprite) : typeof(EngineObject));
+                    m_InFlightCrc = param.m_Crc;
                     yield return request;
+                    m_InFlightCrc = null;
                     asset = request.Asset as EngineObject;
                     lastYield = Stopwatch.GetTimestamp();
                 }
@@ -143,12 +148,15 @@ public sealed partial class ResourceManager
         }
     }
 
-    /// <summary>Caches a fresh load, or gives its bundle references straight back when it failed.</summary>
+    /// <summary>
+    /// Caches a fresh load, or gives its bundle references straight back when it failed, unless the load routine is
+    /// still reading the same asset from those bundles (it gives them back itself if its load fails too).
+    /// </summary>
     void CacheOrGiveBack(string path, ResourceItem? item, EngineObject? asset, int refs = 1)
     {
         if (refs <= 0) refs = 1;
         CacheResource(path, item, item?.m_Crc ?? 0, asset, refs);
-        if (asset is null && item is not null && !AssetDic.ContainsKey(item.m_Crc))
+        if (asset is null && item is not null && !AssetDic.ContainsKey(item.m_Crc) && m_InFlightCrc != item.m_Crc)
             AssetBundleManager.Instance.ReleaseAssetBundle(item);
     }
 

@@ -179,10 +179,9 @@ public sealed partial class ResourceManager : OrvaneSingleton<ResourceManager>
         m_NoRefrenceAssetMapList.Remove(item);
         AssetBundleManager.Instance.ReleaseAssetBundle(item);
         ObjectManager.Instance.ClearPoolObject(item.m_Crc);
-        string assetName = item.m_Obj?.Name ?? item.m_AssetName;
         item.m_Obj = null;
         item.m_Guid = 0;
-        Debugger.Log(string.Format(CultureInfo.InvariantCulture, "[Zym]释放资源:{0},{1}", assetName, item.m_ABName));
+        Debugger.Log(string.Format(CultureInfo.InvariantCulture, "[Zym]释放资源:{0},{1}", item.m_AssetName, item.m_ABName));
     }
 
     /// <summary>Once 500 assets are unreferenced, drops the 250 oldest.</summary>

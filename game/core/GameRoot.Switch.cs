@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.ExceptionServices;
 using TableArena.Core.Logging;
 
 namespace TableArena.Core;
@@ -21,13 +22,13 @@ public sealed partial class GameRoot
             {
                 var state = m_switchQueue.Dequeue();
                 // A switch that fails is logged and the queue goes on: a stuck drain would freeze the game in its state.
-                yield return StartRoutine(Guarded(_SwitchToStateCo(state)));
+                yield return StartRoutine(Guarded(_SwitchToStateCo(state), static e => Debugger.LogError("Exception in SwitchToStateCo: {0}", e.ToString())));
             }
         }
         finally { m_running = false; }
     }
 
-    static IEnumerator Guarded(IEnumerator inner)
+    static IEnumerator Guarded(IEnumerator inner, Action<Exception> onFailure)
     {
         while (true)
         {
@@ -39,11 +40,18 @@ public sealed partial class GameRoot
             }
             catch (Exception e)
             {
-                Debugger.LogError("Exception in SwitchToStateCo: {0}", e.ToString());
+                onFailure(e);
                 yield break;
             }
             yield return current;
         }
+    }
+
+    // Ready and entering tasks are not guarded: a failure in one ends the switch where it stands, like a failing step.
+    // The engine would only log it and let the waiting switch go on, so the failure is carried back and rethrown here.
+    static void RethrowFirst(List<Exception> failures)
+    {
+        if (failures.Count > 0) ExceptionDispatchInfo.Throw(failures[0]);
     }
 
     IEnumerator _SwitchToStateCo(EGameStateType newState)
@@ -77,7 +85,9 @@ public sealed partial class GameRoot
         {
             if (!system.SysNeedReady) continue;
             Debugger.Log("{0} SysEnter Ready", system.Name);
-            yield return StartRoutine(system.SysReadyCo());
+            var failures = new List<Exception>();
+            yield return StartRoutine(Guarded(system.SysReadyCo(), failures.Add));
+            RethrowFirst(failures);
         }
         Debugger.Log("SysEnter SysReadyFinish");
 
@@ -104,7 +114,12 @@ public sealed partial class GameRoot
             bool wait = false;
             try { wait = system.SysEnter(); }
             catch (Exception e) { Debugger.LogError("Exception in {1}'s SysEnter: {0}", e.ToString(), system.Name); }
-            if (wait) yield return StartRoutine(system.SysEnterCo());
+            if (wait)
+            {
+                var failures = new List<Exception>();
+                yield return StartRoutine(Guarded(system.SysEnterCo(), failures.Add));
+                RethrowFirst(failures);
+            }
             // Enabled even when SysEnter failed: the failure is logged, the state goes on.
             system._EnterFinish();
         }

@@ -10,7 +10,7 @@ public sealed class AsyncQueueTests : IDisposable
 
     public AsyncQueueTests()
     {
-        f.Build(new Bundle("food", [], [.. Enumerable.Range(0, 14).Select(i => BundleAsset.Template("f" + i))]));
+        f.Build(new Bundle("food", [], [.. Enumerable.Range(0, 14).Select(i => BundleAsset.Template("f" + i)), BundleAsset.Text(NotATemplate, "words")]));
         f.Boot();
     }
 
@@ -18,6 +18,7 @@ public sealed class AsyncQueueTests : IDisposable
 
     static ResourceManager Res => ResourceManager.Instance;
     static string P(int i) => AssetFixture.PathOf("f" + i);
+    const string NotATemplate = "Assets/AssetBundle/words.txt";
 
     [Fact]
     public void Two_requests_for_one_key_make_one_load_and_call_both_back_in_order()
@@ -71,6 +72,40 @@ public sealed class AsyncQueueTests : IDisposable
         objects.CancleLoad(b);
         Assert.Equal(0, Res.PendingAsyncCount);
         Assert.Equal(0, objects.InstantiateObjectAsync("", null, LoadResPriority.RES_SLOW));
+    }
+
+    [Fact]
+    public void A_failed_load_while_the_same_asset_loads_asynchronously_leaves_that_load_its_bundle()
+    {
+        object? loaded = null;
+        Res.AsyncLoadResource(P(0), (_, obj, _, _, _) => loaded = obj, LoadResPriority.RES_HIGHT);
+        f.Host.Step(); // the routine has taken the request and waits for the bundle's answer
+        Assert.Equal(1, Res.PendingAsyncCount);
+        Assert.Null(Res.LoadResource<TextAsset>(P(0)));
+
+        Assert.True(f.Host.StepUntil(() => loaded is not null, 10));
+        Assert.True(EngineObject.IsAlive((SceneObject)loaded!));
+        Assert.Equal(1, Res.AssetDic[Crc32.GetCrc32(P(0))].RefCount);
+        Assert.Equal(1, AssetBundleManager.Instance.BundleRefCount("food"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_instance_request_for_an_asset_that_is_no_template_calls_back_with_nothing_and_keeps_no_reference(bool cachedBefore)
+    {
+        uint crc = Crc32.GetCrc32(NotATemplate);
+        if (cachedBefore)
+        {
+            Assert.NotNull(Res.LoadResource<TextAsset>(NotATemplate));
+            Res.ReleaseResouce(NotATemplate, false);
+        }
+        object? made = "unset";
+        ObjectManager.Instance.InstantiateObjectAsync(NotATemplate, (_, obj, _, _, _) => made = obj, LoadResPriority.RES_HIGHT);
+        Assert.True(f.Host.StepUntil(() => made is null, 10));
+        Assert.Contains(f.Errors, e => e == "异步资源加载的资源为空：" + NotATemplate);
+        Assert.Equal(0, Res.AssetDic[crc].RefCount);
+        Assert.True(Res.IsUnreferenced(Res.AssetDic[crc]));
     }
 
     [Fact]

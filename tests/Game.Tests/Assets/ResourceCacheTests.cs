@@ -51,6 +51,17 @@ public sealed class ResourceCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_destroying_release_names_the_entry_s_asset_and_bundle()
+    {
+        f.Build(new Bundle("food", [], BundleAsset.Template("apple")));
+        f.Boot();
+        Assert.NotNull(Res.LoadResource<SceneObject>(AssetFixture.PathOf("apple")));
+        Assert.True(Res.ReleaseResouce(AssetFixture.PathOf("apple"), true));
+        Assert.Contains("[Zym]释放资源:Assets/AssetBundle/apple.prefab,food", f.Logs);
+        Assert.Contains("[Zym]回收AssetBundle:food", f.Logs);
+    }
+
+    [Fact]
     public void An_asset_loaded_through_another_entry_s_dependency_keeps_its_bundle_open()
     {
         f.Build(new Bundle("mat", [], BundleAsset.Template("red")), new Bundle("food", ["mat"], BundleAsset.Template("apple")));

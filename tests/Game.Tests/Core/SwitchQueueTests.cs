@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine;
 using TableArena.Core;
 using TableArena.Core.Events;
@@ -49,6 +50,30 @@ public sealed class SwitchQueueTests
         }
     }
 
+    /// <summary>Makes the switch wait for its ready and entering tasks; either can be set to fail after a frame.</summary>
+    public sealed class WaitingSys : Probe
+    {
+        public static string Failing = "";
+
+        public override bool SysEnter()
+        {
+            base.SysEnter();
+            return true;
+        }
+
+        public override IEnumerator SysReadyCo()
+        {
+            yield return null;
+            if (Failing == "ready") throw new InvalidOperationException("ready task failed");
+        }
+
+        public override IEnumerator SysEnterCo()
+        {
+            yield return null;
+            if (Failing == "enter") throw new InvalidOperationException("entering task failed");
+        }
+    }
+
     static GameRootCfg Config() => new(
         root => [
             GameRootCfg.CreateGameSys<EventManager>(root),
@@ -56,6 +81,7 @@ public sealed class SwitchQueueTests
             GameRootCfg.CreateGameSys<FailingSys>(root),
             GameRootCfg.CreateGameSys<GameSysProbe>(root),
             GameRootCfg.CreateGameSys<RequestingSys>(root),
+            GameRootCfg.CreateGameSys<WaitingSys>(root),
         ],
         new GameState(EGameStateType.Root, [typeof(EventManager)],
         [
@@ -64,6 +90,7 @@ public sealed class SwitchQueueTests
                 [new GameState(EGameStateType.ReStartGame, [typeof(FailingSys)], null)]),
             new GameState(EGameStateType.Sign, [typeof(RequestingSys)], null),
             new GameState(EGameStateType.Bag, [typeof(MissingSys)], null),
+            new GameState(EGameStateType.Shop, [typeof(WaitingSys)], null),
         ]));
 
     static (HeadlessHost Host, LogCapture Log, GameRoot Root) Start()
@@ -169,6 +196,31 @@ public sealed class SwitchQueueTests
         host.Step();
         GameRoot.SwitchToState(EGameStateType.MainHome);
         Assert.Equal(EGameStateType.MainHome, GameRoot.CurState);
+    }
+
+    // A failing ready or entering task ends the switch where it stands: nothing after it runs and the state stays.
+    [Theory]
+    [InlineData("", new[] { "HomeSys.leave", "WaitingSys.enter", "HomeSys.lastLeave", "WaitingSys.finish" }, EGameStateType.Shop)]
+    [InlineData("ready", new string[0], EGameStateType.MainHome)]
+    [InlineData("enter", new[] { "HomeSys.leave", "WaitingSys.enter" }, EGameStateType.MainHome)]
+    public void A_switch_waits_for_its_tasks_and_a_failing_task_ends_it_where_it_stands(string failing, string[] journal, EGameStateType after)
+    {
+        var (host, log, _) = Start();
+        using var _h = host;
+        WaitingSys.Failing = failing;
+        var waiting = GameRoot.GetGameSystem<WaitingSys>()!;
+        waiting.SysNeedReady = true;
+        GameRoot.SwitchToState(EGameStateType.Shop);
+        host.StepFrames(6);
+        Assert.Equal(journal, Journal);
+        Assert.Equal(after, GameRoot.CurState);
+        Assert.Equal(failing == "", waiting.SysEnabled);
+        if (failing != "") Assert.Contains(log.Errors, m => m.Contains("Exception in SwitchToStateCo: System.InvalidOperationException: " + failing, StringComparison.Ordinal));
+        else Assert.Empty(log.Errors);
+        // The queue still serves the next request.
+        GameRoot.SwitchToState(EGameStateType.Game);
+        host.StepFrames(2);
+        Assert.Equal(EGameStateType.Game, GameRoot.CurState);
     }
 
     [Fact]
