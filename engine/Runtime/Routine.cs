@@ -14,6 +14,7 @@ public sealed class Routine
     internal Func<bool>? condition;
     internal IOperation? operation;
     internal Routine? child;
+    internal Routine? waiter;
 
     internal Routine(Component? owner, IEnumerator body, string name)
     {

@@ -111,11 +111,22 @@ internal sealed class RoutineScheduler(World world)
         {
             EngineLog.Exception(e);
             r.IsDone = true;
+            ResumeWaiter(r);
             return;
         }
-        if (!more) { r.IsDone = true; return; }
+        if (!more) { r.IsDone = true; ResumeWaiter(r); return; }
         if (r.IsDone) return; // stopped from inside its own step
         Park(r, r.body.Current);
+    }
+
+    // A routine waiting on one that ends goes on at once, in the same frame, as long as it did not yield in this frame.
+    void ResumeWaiter(Routine ended)
+    {
+        var w = ended.waiter;
+        ended.waiter = null;
+        if (w is null || w.IsDone || w.wait != WaitKind.Routine || w.child != ended || w.yieldFrame >= world.Clock.FrameCount) return;
+        if (!OwnerRunning(w)) { w.IsDone = true; return; }
+        Step(w);
     }
 
     void Park(Routine r, object? yielded)
@@ -150,10 +161,12 @@ internal sealed class RoutineScheduler(World world)
             case Routine other:
                 r.wait = WaitKind.Routine;
                 r.child = other;
+                other.waiter = r;
                 break;
             case IEnumerator nested:
                 r.wait = WaitKind.Routine;
                 r.child = StartNested(r.Owner, nested);
+                r.child.waiter = r;
                 break;
             case IOperation op:
                 r.wait = WaitKind.Operation;

@@ -163,6 +163,50 @@ public sealed class RoutineTests
         }
     }
 
+    [Theory]
+    [InlineData("enumerator", 3)]
+    [InlineData("routine handle", 3)]
+    [InlineData("two levels of enumerators", 3)]
+    [InlineData("child throws", 3)]
+    public void A_waiter_resumes_in_the_frame_its_running_child_ends(string how, int expectedFrame)
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var runner = new SceneObject().AddComponent<Runner>();
+        host.Step(); // frame 1
+        runner.StartRoutine(Outer());
+        host.StepFrames(4);
+        Assert.Equal([$"outer resumed@{expectedFrame}"], log);
+
+        IEnumerator Outer()
+        {
+            yield return how switch
+            {
+                "enumerator" => Child(),
+                "routine handle" => runner.StartRoutine(Child()),
+                "two levels of enumerators" => Middle(),
+                _ => Throwing(),
+            };
+            log.Add($"outer resumed@{Clock.FrameCount}");
+        }
+
+        static IEnumerator Middle() { yield return Child(); }
+
+        // Runs in frames 1, 2 and 3, ending in 3.
+        static IEnumerator Child()
+        {
+            yield return null;
+            yield return null;
+        }
+
+        static IEnumerator Throwing()
+        {
+            yield return null;
+            yield return null;
+            throw new InvalidOperationException("child failed");
+        }
+    }
+
     sealed class FrameHook : Component
     {
         public Action? OnUpdate;
