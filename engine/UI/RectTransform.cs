@@ -15,20 +15,22 @@ public sealed class RectTransform : Transform
     Vector2 pivot = Half;
     Vector2 anchoredPosition;
     Vector2 sizeDelta = new(100, 100);
+    Vector2 placed;   // the local position Refresh last put; a different one was written from outside
     bool refreshing;
 
-    public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; Refresh(); } }
-    public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; Refresh(); } }
-    public Vector2 Pivot { get => pivot; set { pivot = value; Refresh(); } }
-    public Vector2 AnchoredPosition { get => anchoredPosition; set { anchoredPosition = value; Refresh(); } }
-    public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; Refresh(); } }
+    public Vector2 AnchorMin { get => anchorMin; set { Sync(); anchorMin = value; Refresh(); } }
+    public Vector2 AnchorMax { get => anchorMax; set { Sync(); anchorMax = value; Refresh(); } }
+    public Vector2 Pivot { get => pivot; set { Sync(); pivot = value; Refresh(); } }
+    public Vector2 AnchoredPosition { get { Sync(); return anchoredPosition; } set { Sync(); anchoredPosition = value; Refresh(); } }
+    public Vector2 SizeDelta { get => sizeDelta; set { Sync(); sizeDelta = value; Refresh(); } }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {
-        get => anchoredPosition - sizeDelta * pivot;
+        get => AnchoredPosition - sizeDelta * pivot;
         set
         {
+            Sync();
             var d = value - OffsetMin;
             sizeDelta -= d;
             anchoredPosition += d * (Vector2.One - pivot);
@@ -39,9 +41,10 @@ public sealed class RectTransform : Transform
     /// <summary>The upper-right corner's offset from the upper-right anchor.</summary>
     public Vector2 OffsetMax
     {
-        get => anchoredPosition + sizeDelta * (Vector2.One - pivot);
+        get => AnchoredPosition + sizeDelta * (Vector2.One - pivot);
         set
         {
+            Sync();
             var d = value - OffsetMax;
             sizeDelta += d;
             anchoredPosition += d * pivot;
@@ -77,6 +80,7 @@ public sealed class RectTransform : Transform
     /// <summary>Fills the parent exactly: anchors at the corners, zero offsets.</summary>
     public void Stretch()
     {
+        Sync();
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.One;
         anchoredPosition = Vector2.Zero;
@@ -127,15 +131,33 @@ public sealed class RectTransform : Transform
 
     static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
 
+    /// <summary>Where the anchors put the pivot (in the parent's space) before the anchored position moves it.</summary>
+    Vector2 AnchorReference()
+    {
+        var pr = ParentRect;
+        return pr.Min + pr.Size * Vector2.Lerp(anchorMin, anchorMax, pivot);
+    }
+
+    /// <summary>A local (or world) position written directly, as a move tween does, moves the anchored position with it.</summary>
+    void Sync()
+    {
+        if (refreshing) return;
+        var lp = LocalPosition;
+        if (lp.X == placed.X && lp.Y == placed.Y) return;
+        anchoredPosition = new Vector2(lp.X, lp.Y) - AnchorReference();
+        placed = new Vector2(lp.X, lp.Y);
+    }
+
     /// <summary>Puts the pivot where the anchors and offsets say, then does the same for the children.</summary>
     void Refresh()
     {
         if (refreshing) return;
+        Sync();
         refreshing = true;
         try
         {
-            var pr = ParentRect;
-            var p = pr.Min + pr.Size * Vector2.Lerp(anchorMin, anchorMax, pivot) + anchoredPosition;
+            var p = AnchorReference() + anchoredPosition;
+            placed = p;
             var lp = LocalPosition;
             if (lp.X != p.X || lp.Y != p.Y) LocalPosition = new Vector3(p, lp.Z);
             foreach (var c in Children)
@@ -155,6 +177,7 @@ public sealed class RectTransform : Transform
         pivot = r.pivot;
         anchoredPosition = r.anchoredPosition;
         sizeDelta = r.sizeDelta;
+        placed = r.placed;
     }
 
     /// <summary>Creates a UI node (an object with a rect transform) under the parent, or as a root of the active scene.</summary>

@@ -130,6 +130,36 @@ public sealed class LayoutTests
 
     static string[] Names(UiStage stage) => [.. stage.Painter.Calls.Select(c => c.Name)];
 
+    [Theory]
+    [InlineData("local")]
+    [InlineData("world")]
+    [InlineData("tween")]
+    public void Writing_a_node_position_moves_its_anchored_position_and_the_move_stays(string how)
+    {
+        using var stage = new UiStage();
+        var parent = stage.Node("parent", new(540, 960), new(400, 300));
+        var child = stage.Node("child", default, new(100, 100), parent);   // centre anchors: reference point (0, 0)
+        stage.Step();
+        for (int write = 0; write < 2; write++)
+        {
+            var target = new Vector2(30 + write * 40, -20 - write * 10);
+            switch (how)
+            {
+                case "local": child.LocalPosition = new Vector3(target, 0); break;
+                case "world": child.Position = new Vector3(new Vector2(540, 960) + target, 0); break;
+                default:
+                    child.TweenLocalMove(new Vector3(target, 0), 0.1f).SetEase(Ease.Linear);
+                    stage.Step(20);
+                    break;
+            }
+            Assert.Equal(target, child.AnchoredPosition);
+            parent.SizeDelta += new Vector2(10, 0);   // a refresh from above keeps the move
+            stage.Step();
+            Assert.Equal(target.X, child.LocalPosition.X, 3);
+            Assert.Equal(target.Y, child.LocalPosition.Y, 3);
+        }
+    }
+
     static void AssertRect(Rect expected, Rect actual)
     {
         Assert.Equal(expected.X, actual.X, 2);
