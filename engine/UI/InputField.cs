@@ -76,10 +76,14 @@ public class InputField : Selectable, IPointerDownHandler, IDeselectHandler
         base.Update();
         if (!IsFocused) return;
         if (!IsInteractable()) { EndEdit(); return; }
-        foreach (var c in Input.TypedChars)
+        var typed = Input.TypedChars;
+        for (int i = 0; i < typed.Count; i++)
         {
-            if (char.IsControl(c)) continue;
-            if (CharacterLimit > 0 && content.Length >= CharacterLimit) break;
+            // A character outside the basic plane arrives as a surrogate pair: it goes in whole or not at all.
+            string c = char.IsHighSurrogate(typed[i]) && i + 1 < typed.Count && char.IsLowSurrogate(typed[i + 1])
+                ? new string([typed[i], typed[++i]]) : typed[i].ToString();
+            if (char.IsControl(c[0]) || char.IsSurrogate(c[0]) && c.Length == 1) continue;
+            if (CharacterLimit > 0 && content.Length + c.Length > CharacterLimit) break;
             Content = content + c;
         }
         if (Input.GetKeyDown(KeyCode.Backspace) && content.Length > 0)

@@ -128,6 +128,26 @@ public sealed class WidgetTests
         Assert.Equal("set by", changes[^1]);
     }
 
+    [Theory]
+    [InlineData(3, "ab😀c", "ab", new[] { "a", "ab" })]               // the pair would pass the limit: it stays out whole
+    [InlineData(4, "ab😀c", "ab😀", new[] { "a", "ab", "ab😀" })]      // it fits: it goes in whole, with one change
+    [InlineData(0, "a~b", "ab", new[] { "a", "ab" })]                   // a lone half of a pair (~ here) is dropped
+    public void Typed_characters_beyond_the_basic_plane_go_in_whole_or_not_at_all(int limit, string typed, string expected, string[] changes)
+    {
+        using var stage = new UiStage();
+        var field = stage.Add<InputField>(stage.Node("field", new(540, 960), new(600, 80)));
+        stage.Add<Image>(field.RectTransform);
+        field.CharacterLimit = limit;
+        var seen = new List<string>();
+        field.OnValueChanged.AddListener(seen.Add);
+        stage.Step();
+        stage.Click(field.RectTransform);
+        stage.Host.Input.Type(typed.Replace("~", "\uD83D", StringComparison.Ordinal));
+        stage.Step();
+        Assert.Equal(expected, field.Content);
+        Assert.Equal(changes, seen);
+    }
+
     [Fact]
     public void Pressing_elsewhere_ends_the_edit()
     {
