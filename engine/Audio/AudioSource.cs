@@ -77,8 +77,14 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Plays a clip once beside whatever this source plays, at volume times scale.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
+        if (clip is null)
+        {
+            // A sound that failed to load is a missing effect, not a crash in the middle of play.
+            EngineLog.Warning($"AudioSource on {SceneObject.Name} was asked to play a one-shot without a clip");
+            return;
+        }
         if (!IsActiveAndEnabled) return;
         float scale = Math.Clamp(volumeScale, 0f, 1f);
         oneShots.Add((Audio.Backend.Play(clip, false, EffectiveVolume(scale)), Audio.Backend.LengthOf(clip), scale));

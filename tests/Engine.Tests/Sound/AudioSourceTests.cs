@@ -58,6 +58,9 @@ public sealed class AudioSourceTests
         host.StepFrames(2, 0.2f);
         Assert.Equal(0, source.OneShotCount);
 
+        source.PlayOneShot(null);                          // a clip that failed to load plays nothing
+        Assert.Equal(0, source.OneShotCount);
+
         source.Clip = Clip(2f);
         source.Play();
         source.SceneObject.SetActive(false);
