@@ -25,7 +25,8 @@ public static class DoubleHelper
 
     public static string ToString(double number)
     {
-        if (number == 0) return number.ToString(CultureInfo.InvariantCulture);
+        // Negative zero would print as "-0".
+        if (number == 0) return "0";
         var text = Minify(Round(Math.Abs(number), 3));
         return number < 0 ? "-" + text : text;
     }
@@ -49,7 +50,8 @@ public static class DoubleHelper
             double factor = Math.Pow(10, 3 * (k + 1));
             if (number >= factor) return (number / factor).ToString("0.##", CultureInfo.InvariantCulture) + suffixes[k];
         }
-        return number.ToString(CultureInfo.InvariantCulture);
+        // Fifteen digits: the shortest round-trip text would show binary noise of the rounding (5.550000000000001).
+        return number.ToString("G15", CultureInfo.InvariantCulture);
     }
 
     public static double ToDouble(string text) => double.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);

@@ -50,7 +50,8 @@ public sealed class ScreenCapture : Singleton<ScreenCapture>
         }
         try
         {
-            var folderPath = Path.Combine(App.DataFolder, folder ?? "");
+            // Join, not Combine: a rooted folder text must stay under the data folder.
+            var folderPath = Path.Join(App.DataFolder, folder);
             if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folderPath)) Directory.CreateDirectory(folderPath);
             var bytes = JpegEncoder.Encode(picture);
             if (bytes.Length == 0)
@@ -58,7 +59,7 @@ public sealed class ScreenCapture : Singleton<ScreenCapture>
                 Debugger.LogError("[ScreenCapture] 截图转换JPG格式出错！");
                 return null;
             }
-            var fullPath = Path.Combine(folderPath, fileName);
+            var fullPath = Path.Join(folderPath, fileName);
             File.WriteAllBytes(fullPath, bytes);
             Debugger.Log("[ScreenCapture] fullPath={0}", fullPath);
             return fullPath;

@@ -56,6 +56,13 @@ public sealed class ScreenCaptureTests : IDisposable
         Assert.Equal(Path.Combine(host.DataFolder, "Shots", "Day1", "shot.jpg"), nested);
         Assert.True(File.Exists(nested));
 
+        // The folder is always under the data folder, even written as a rooted path.
+        var outside = Path.Combine(Path.GetTempPath(), "tablearena-capture-" + Guid.NewGuid().ToString("N"));
+        var rooted = Capture.SaveCaptureFile(picture, "shot.jpg", outside);
+        Assert.StartsWith(host.DataFolder, rooted, StringComparison.Ordinal);
+        Assert.True(File.Exists(rooted));
+        Assert.False(Directory.Exists(outside));
+
         Assert.True(Capture.DeleteCaptureFile(path));
         Assert.False(File.Exists(path));
         Assert.Contains(log.Messages, m => m.EndsWith("[ScreenCapture] 截图已删除！", StringComparison.Ordinal));

@@ -21,6 +21,11 @@ public sealed class UtilsTests
     [InlineData(3e249, "3000cz")]
     [InlineData(0.5, "0.5")]
     [InlineData(0.12345, "0.123")]
+    [InlineData(5.55, "5.55")]
+    [InlineData(33.3, "33.3")]
+    [InlineData(0.07, "0.07")]
+    [InlineData(-7.77, "-7.77")]
+    [InlineData(-0.0, "0")]
     public void Short_number_texts(double number, string expected) => Assert.Equal(expected, DoubleHelper.ToString(number));
 
     [Fact]
@@ -28,6 +33,8 @@ public sealed class UtilsTests
     {
         Assert.Equal("-2.5K", DoubleHelper.ToString(-2500));
         Assert.Equal("1.23K", DoubleHelper.ToString(1234f));
+        Assert.Equal("5.55", DoubleHelper.ToString(5.55f));
+        Assert.Equal("0", DoubleHelper.ToString(-0f));
     }
 
     [Theory]
