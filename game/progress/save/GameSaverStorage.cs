@@ -70,6 +70,8 @@ public static partial class GameSaverStorage
             FileHelper.DeleteFile(string.Format(CultureInfo.InvariantCulture, "{0}/{1}_backup", folder, old));
         }
         Debugger.Log("[Zym]加载存档---------");
+        // The backup is read only when the main file fails, but its unfinished save goes either way.
+        SaveGameJq3.DiscardUnfinished(GameSaverConstant.g_identifierBackUp);
         try
         {
             if (SaveGameJq3.Load<T>(GameSaverConstant.g_identifier) is { } main)

@@ -46,7 +46,9 @@ public static partial class SaveGameJq3
         return value;
     }
 
-    // A temp file is only ever a save that did not finish: the file beside it is the one that counts.
+    /// <summary>Removes what an unfinished save of the identifier left; its file is the one that counts.</summary>
+    public static void DiscardUnfinished(string identifier, int? savePath = null) => RemoveStaleTemp(ResolvePath(identifier, savePath ?? SavePath));
+
     static void RemoveStaleTemp(string path)
     {
         var tmp = path + TempSuffix;
