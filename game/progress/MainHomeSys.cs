@@ -11,8 +11,13 @@ public class MainHomeSys : FeatureSystem
     {
         _ = new ExcelDataHelper();
         AudioManager.Instance.PlayBGM("music_main");
-        // Until the progress model exists the player has no level record yet: start with an empty one.
-        Jq3Helper.StartLevel(new ObjLevel());
+        Jq3Helper.StartLevel(LevelToStart(GameSaver.Instance.Recoder.m_levelMgr));
         return false;
     }
+
+    /// <summary>The last selected level, else the first that needs no other; an empty record when the table has neither.</summary>
+    static ObjLevel LevelToStart(ObjLevelManager levels) =>
+        levels.GetLevelData(levels.m_lastSelectLevelID)
+        ?? levels.m_levels.Values.FirstOrDefault(l => l.m_DATA is { REQUIRE: 0 })
+        ?? new ObjLevel();
 }
