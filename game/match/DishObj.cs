@@ -13,7 +13,7 @@ public class DishObj : Component
     {
         get
         {
-            int kind = GameController.Instance?.m_gameData?.m_foodGroup?.m_foodGroupData.DISH_FOOD_PARENT ?? 0;
+            int kind = GameController.Instance?.m_gameData?.m_foodGroup?.m_foodGroupData?.DISH_FOOD_PARENT ?? 0;
             return m_parents.Find(p => p.m_index == kind) ?? m_parents.FirstOrDefault();
         }
     }

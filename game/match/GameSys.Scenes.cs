@@ -22,7 +22,7 @@ public partial class GameSys
     public void OnLoadedScene()
     {
         if (SceneQuery.FindFirst<FoodsTowerMgr>() is { } towers)
-            towers.CreateFoods(m_gameData?.m_allFoods, m_gameData?.m_foodGroup?.m_foodGroupData.DISH_HEIGHT ?? 0f);
+            towers.CreateFoods(m_gameData?.m_allFoods, m_gameData?.m_foodGroup?.m_foodGroupData?.DISH_HEIGHT ?? 0f);
     }
 
     /// <summary>The switch has completed: dress the table, set the match up and show the last result on the start panel.</summary>

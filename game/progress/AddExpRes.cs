@@ -1,6 +1,6 @@
 namespace TableArena.Progress;
 
-/// <summary>The experience a match added.</summary>
+/// <summary>What one experience award did: the level and experience before and after.</summary>
 public class AddExpRes
 {
     public bool m_isLevelUp;

@@ -1,8 +1,7 @@
 namespace TableArena.Progress;
 
-/// <summary>The kind of an item (the TYPE of its ITEMS row).</summary>
+/// <summary>The kind of an item (TYPE of its ITEMS row).</summary>
 public enum EItemType
 {
-    None = 0,
     Resource = 1,
 }

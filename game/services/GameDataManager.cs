@@ -1,10 +1,15 @@
 using TableArena.Core;
+using TableArena.Progress;
 
 namespace TableArena.Services;
 
-/// <summary>The one entry point for analytics.</summary>
+/// <summary>The analytics facade. Reports nothing yet; the sinks come with the analytics.</summary>
 public class GameDataManager : OrvaneSingleton<GameDataManager>
 {
+    public void Upgrade(string upgradeItem, ObjItem spendItem)
+    {
+    }
+
     public void StartLevel(int level) { }
 
     public void UseRoleInGame(int modelId) { }
