@@ -20,7 +20,7 @@ public class PeopleSpeedAnimator : Component
         foreach (var layer in controller.Layers)
         {
             m_layerNames.Add(layer.Name);
-            m_layerWeight.Add(1f);
+            m_layerWeight.Add(layer.Weight);
         }
     }
 
