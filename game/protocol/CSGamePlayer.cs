@@ -1,6 +1,6 @@
 namespace TableArena.Protocol;
 
-/// <summary>Record carried inside other messages.</summary>
+/// <summary>Record carried inside other messages; also the player information the progress model keeps.</summary>
 public class CSGamePlayer : ProtoMessage
 {
     [ProtoField(1)] public string? ID { get; set; }

@@ -31,6 +31,7 @@ internal static class MessageCodec<T> where T : ProtoMessage, new()
             uint tag = input.ReadTag();
             if (tag == 0) break;
             message ??= new T();
+            reader.FieldStart = start;
             int number = GetTagFieldNumber(tag);
             var wire = GetTagWireType(tag);
             if (byNumber.TryGetValue(number, out var member))
@@ -40,7 +41,7 @@ internal static class MessageCodec<T> where T : ProtoMessage, new()
             }
             // The reader skips wire types 6 and 7 without moving, which would keep a bare header.
             if ((int)wire > (int)WireType.Fixed32)
-                throw new MessageFormatException($"{typeof(T).Name}: field {number} has wire type {(int)wire}, which does not exist");
+                throw new MessageFormatException($"{typeof(T).Name}: field {number} at byte {start} has wire type {(int)wire}, which does not exist");
             input.SkipLastField();
             message.GetUnknownFields(true)!.Add(reader.Since(start));
         }

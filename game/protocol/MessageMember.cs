@@ -18,13 +18,13 @@ internal abstract class MessageMember<T>(int number, string name, WireType wire)
     protected virtual string Takes => WireName(Wire);
 
     // A known field under another wire type would be read as garbage or stored as unknown: refuse it.
-    protected void Expect(WireType wire)
+    protected void Expect(MessageReader reader, WireType wire)
     {
-        if (wire != Wire) throw WrongWire(wire);
+        if (wire != Wire) throw WrongWire(reader, wire);
     }
 
-    protected MessageFormatException WrongWire(WireType wire) =>
-        new($"{typeof(T).Name}.{Name} (field {Number}) arrived with wire type {WireName(wire)}; it takes {Takes}");
+    protected MessageFormatException WrongWire(MessageReader reader, WireType wire) =>
+        new($"{typeof(T).Name}.{Name} (field {Number}) at byte {reader.FieldStart} arrived with wire type {WireName(wire)}; it takes {Takes}");
 
     static string WireName(WireType wire) => (int)wire <= 5 ? $"{(int)wire} ({wire})" : $"{(int)wire}";
 }
@@ -44,7 +44,7 @@ internal sealed class ScalarMember<T, TValue>(int number, string name, WireType 
 
     public override void Read(MessageReader reader, T message, WireType wire)
     {
-        Expect(wire);
+        Expect(reader, wire);
         set(message, read(reader.Input));
     }
 }
@@ -62,7 +62,7 @@ internal sealed class StringMember<T>(int number, string name, Func<T, string?> 
 
     public override void Read(MessageReader reader, T message, WireType wire)
     {
-        Expect(wire);
+        Expect(reader, wire);
         set(message, reader.Input.ReadString());
     }
 }
@@ -79,7 +79,7 @@ internal sealed class EmbeddedMember<T, TInner>(int number, string name, Func<T,
 
     public override void Read(MessageReader reader, T message, WireType wire)
     {
-        Expect(wire);
+        Expect(reader, wire);
         // Stored before reading, so what an error leaves half-read stays with the message.
         var inner = get(message) ?? new TInner();
         set(message, inner);
@@ -94,6 +94,7 @@ internal sealed class EmbeddedListMember<T, TInner>(int number, string name, Fun
     {
         foreach (var element in get(message))
         {
+            if (element is null) throw new ArgumentException($"{typeof(T).Name}.{Name} holds a null element", nameof(message));
             output.WriteTag(Number, WireType.LengthDelimited);
             output.WriteBytes(MessageCodec<TInner>.Encode(element));
         }
@@ -101,7 +102,7 @@ internal sealed class EmbeddedListMember<T, TInner>(int number, string name, Fun
 
     public override void Read(MessageReader reader, T message, WireType wire)
     {
-        Expect(wire);
+        Expect(reader, wire);
         var element = new TInner();
         get(message).Add(element);
         MessageCodec<TInner>.ReadBlock(reader, element);
@@ -130,6 +131,6 @@ internal sealed class UInt32ListMember<T>(int number, string name, Func<T, List<
         else if (wire == WireType.LengthDelimited)
             Tables.PackedRun.ReadUInt32s(reader.Input, get(message));
         else
-            throw WrongWire(wire);
+            throw WrongWire(reader, wire);
     }
 }

@@ -15,6 +15,9 @@ public sealed class MessageReader
 
     public CodedInputStream Input { get; }
 
+    /// <summary>Where the header of the field being read begins, for error messages.</summary>
+    internal long FieldStart { get; set; }
+
     /// <summary>The bytes from <paramref name="from"/> to where the reader stands.</summary>
     internal ReadOnlySpan<byte> Since(long from) => m_bytes.AsSpan((int)from, (int)(Input.Position - from));
 }

@@ -17,14 +17,14 @@ public sealed class ErrorTests
         { "invalid UTF-8", typeof(CSBattleActor), "Attack", "10 05 0A 02 FF FE", typeof(InvalidProtocolBufferException), null },
         { "end of a group never begun", typeof(CSBattleActor), "Attack", "10 05 9C 06", typeof(InvalidProtocolBufferException), null },
         { "200 nested groups", typeof(CSBattleActor), "Attack", "10 05 " + s_nestedGroups, typeof(InvalidProtocolBufferException), null },
-        { "int32 as fixed32", typeof(CSBattleActor), "Attack", "10 05 1D 00 00 00 00", typeof(MessageFormatException), "CSBattleActor.Defense (field 3) arrived with wire type 5" },
-        { "string as varint", typeof(CSBattleActor), "Attack", "10 05 08 01", typeof(MessageFormatException), "CSBattleActor.ID (field 1) arrived with wire type 0" },
+        { "int32 as fixed32", typeof(CSBattleActor), "Attack", "10 05 1D 00 00 00 00", typeof(MessageFormatException), "CSBattleActor.Defense (field 3) at byte 2 arrived with wire type 5" },
+        { "string as varint", typeof(CSBattleActor), "Attack", "10 05 08 01", typeof(MessageFormatException), "CSBattleActor.ID (field 1) at byte 2 arrived with wire type 0" },
         { "list as varint", typeof(CSBattleActor), "Attack", "10 05 38 01", typeof(MessageFormatException), "CSBattleActor.Skills (field 7)" },
-        { "wrong wire type inside a sub-item", typeof(CSBattleActor), "Attack", "10 05 3A 05 0D 00 00 00 00", typeof(MessageFormatException), "CSSkill.ID (field 1)" },
+        { "wrong wire type inside a sub-item", typeof(CSBattleActor), "Attack", "10 05 3A 05 0D 00 00 00 00", typeof(MessageFormatException), "CSSkill.ID (field 1) at byte 4" },
         { "decorations as fixed32", typeof(CSGamePet), "ID", "08 05 15 00 00 00 00", typeof(MessageFormatException), "CSGamePet.Decorations (field 2)" },
         { "float as varint", typeof(CSDeviceInfo), "NetworkType", "08 05 28 00", typeof(MessageFormatException), "CSDeviceInfo.Density (field 5)" },
-        { "unknown field of wire type 6", typeof(CSBattleActor), "Attack", "10 05 9E 06", typeof(MessageFormatException), "CSBattleActor: field 99 has wire type 6" },
-        { "unknown field of wire type 7", typeof(CSBattleActor), "Attack", "10 05 9F 06 01", typeof(MessageFormatException), "CSBattleActor: field 99 has wire type 7" },
+        { "unknown field of wire type 6", typeof(CSBattleActor), "Attack", "10 05 9E 06", typeof(MessageFormatException), "CSBattleActor: field 99 at byte 2 has wire type 6" },
+        { "unknown field of wire type 7", typeof(CSBattleActor), "Attack", "10 05 9F 06 01", typeof(MessageFormatException), "CSBattleActor: field 99 at byte 2 has wire type 7" },
     };
 
     [Theory]

@@ -8,21 +8,22 @@ public sealed class SerializerTests
     // Not a message type: only the types the serializer lists can be encoded or decoded.
     public class DerivedSkill : CSSkill;
 
-    public static TheoryData<string, Action> Subclassed => new()
+    public static TheoryData<string, Action, string> Misused => new()
     {
-        { "serialize", () => Serializer.Serialize(new DerivedSkill()) },
-        { "deserialize", () => Serializer.Deserialize<DerivedSkill>([]) },
-        { "merge", () => Serializer.Merge<CSSkill>(new DerivedSkill(), []) },
-        { "read into", () => Serializer.Read(typeof(CSSkill), new DerivedSkill(), new MessageReader([])) },
-        { "inside a list", () => Serializer.Serialize(ActorWith(new DerivedSkill())) },
+        { "serialize", () => Serializer.Serialize(new DerivedSkill()), "DerivedSkill derives from the message CSSkill" },
+        { "deserialize", () => Serializer.Deserialize<DerivedSkill>([]), "DerivedSkill derives from the message CSSkill" },
+        { "merge", () => Serializer.Merge<CSSkill>(new DerivedSkill(), []), "DerivedSkill derives from the message CSSkill" },
+        { "read into", () => Serializer.Read(typeof(CSSkill), new DerivedSkill(), new MessageReader([])), "DerivedSkill derives from the message CSSkill" },
+        { "inside a list", () => Serializer.Serialize(ActorWith(new DerivedSkill())), "DerivedSkill derives from the message CSSkill" },
+        { "null in a list", () => Serializer.Serialize(ActorWith(null!)), "CSBattleActor.Skills holds a null element" },
     };
 
     [Theory]
-    [MemberData(nameof(Subclassed))]
-    public void A_subclass_of_a_message_type_is_refused_naming_both(string how, Action act)
+    [MemberData(nameof(Misused))]
+    public void A_subclass_or_a_null_element_is_refused_by_name(string how, Action act, string says)
     {
         var error = Assert.Throws<ArgumentException>(act);
-        Assert.True(error.Message.Contains("DerivedSkill", StringComparison.Ordinal) && error.Message.Contains("CSSkill", StringComparison.Ordinal), $"{how}: {error.Message}");
+        Assert.True(error.Message.Contains(says, StringComparison.Ordinal), $"{how}: {error.Message}");
     }
 
     [Fact]
