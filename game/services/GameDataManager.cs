@@ -10,17 +10,17 @@ public class GameDataManager : OrvaneSingleton<GameDataManager>
     {
     }
 
-    public void StartLevel(int level) { }
+    public virtual void StartLevel(int level) { }
 
-    public void UseRoleInGame(int modelId) { }
+    public virtual void UseRoleInGame(int modelId) { }
 
-    public void UseVehicleInGame(int vehicleId) { }
+    public virtual void UseVehicleInGame(int vehicleId) { }
 
-    public void OnLevelCompleted(int levelID, int score) { }
+    public virtual void OnLevelCompleted(int levelID, int score) { }
 
-    public void On1stRankInLevel(int level) { }
+    public virtual void On1stRankInLevel(int level) { }
 
-    public void OnMiddleRankInLevel(int level) { }
+    public virtual void OnMiddleRankInLevel(int level) { }
 
-    public void OnLastRankInLevel(int level) { }
+    public virtual void OnLastRankInLevel(int level) { }
 }
