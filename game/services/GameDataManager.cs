@@ -1,0 +1,21 @@
+using TableArena.Core;
+using TableArena.Core.Logging;
+
+namespace TableArena.Services;
+
+/// <summary>The analytics facade. For now it only writes its log lines; the analytics services come later.</summary>
+public class GameDataManager : OrvaneSingleton<GameDataManager>
+{
+    public void AdBegin(string adScene, string reason, string sdkName) =>
+        Debugger.LogDebug("[GameDataManager] 开始播放广告 adScene = {0}  reason = {1}  sdkName = {2}", adScene, reason, sdkName);
+
+    public void AdFinished(string adScene, string sdkName) =>
+        Debugger.LogDebug("[GameDataManager] 广告播放结束 adScene = {0}  sdkName = {1}", adScene, sdkName);
+
+    public void AdFailed(string adScene, string reason, string sdkName) =>
+        Debugger.LogDebug("[GameDataManager] 广告播放失败 adScene = {0}  原因：{1}  sdkName = {2}", adScene, reason, sdkName);
+
+    public void OnRewardAdSuccess() => Debugger.LogDebug("[GameDataManager] 播放奖励广告成功");
+
+    public void OnIntersitialAdSuccess() => Debugger.LogDebug("[GameDataManager] 播放插屏广告成功");
+}
