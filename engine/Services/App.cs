@@ -42,6 +42,52 @@ public static class App
     /// <summary>Host option --first-state: the root's first state, overriding the scene's value.</summary>
     public static string? FirstStateOverride { get; set; }
 
+    static string? s_systemLanguage;
+    static bool s_systemLanguageRead;
+
+    /// <summary>
+    /// The device language as a tag ("zh-TW", "it-IT"), from the POSIX locale: LANGUAGE's first entry, else LC_ALL,
+    /// LC_MESSAGES, LANG; none for "C", "POSIX" or nothing set. Globalization is invariant, so no culture knows it.
+    /// </summary>
+    public static string? SystemLanguage
+    {
+        get
+        {
+            if (!s_systemLanguageRead)
+            {
+                s_systemLanguage = LanguageTagOf(PosixLocale());
+                s_systemLanguageRead = true;
+            }
+            return s_systemLanguage;
+        }
+        set
+        {
+            s_systemLanguage = LanguageTagOf(value);
+            s_systemLanguageRead = true;
+        }
+    }
+
+    static string? PosixLocale()
+    {
+        var language = Environment.GetEnvironmentVariable("LANGUAGE");
+        var first = language?.Split(':', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        if (!string.IsNullOrEmpty(first)) return first;
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+            if (Environment.GetEnvironmentVariable(name) is { Length: > 0 } value) return value;
+        return null;
+    }
+
+    /// <summary>"zh_TW.UTF-8@euro" -> "zh-TW"; none for "C", "POSIX" and empty values.</summary>
+    public static string? LanguageTagOf(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale)) return null;
+        var tag = locale.Trim();
+        int cut = tag.IndexOfAny(['.', '@']);
+        if (cut >= 0) tag = tag[..cut];
+        tag = tag.Replace('_', '-');
+        return tag.Length == 0 || tag is "C" or "POSIX" ? null : tag;
+    }
+
     public static bool IsQuitting => World.Current?.QuitRequested ?? false;
 
     /// <summary>Quits after the current frame; every live component gets OnAppQuit first.</summary>
@@ -54,6 +100,8 @@ public static class App
         ScreenNeverSleeps = false;
         WallClock = TimeProvider.System;
         FirstStateOverride = null;
+        s_systemLanguage = null;
+        s_systemLanguageRead = false;
         StreamingAssetsFolder = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
         ResourcesFolder = Path.Combine(AppContext.BaseDirectory, "Resources");
     }

@@ -15,6 +15,15 @@ public static class DoubleTool
         return [.. list];
     }
 
+    /// <summary>
+    /// The text as a decimal number, read the same on every device: a device format would read "1.5" as 15 where the
+    /// comma is the decimal mark. Text that is no number fails with a format error.
+    /// </summary>
+    public static double StringToDouble(string str) =>
+        double.TryParse(str, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new FormatException($"\"{str}\" is no number");
+
     public static string ToStringUnit(int num) => ToStringUnit((double)num);
 
     public static string ToStringUnit(float num) => ToStringUnit((double)num);

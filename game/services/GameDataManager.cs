@@ -1,11 +1,16 @@
 using TableArena.Core;
 using TableArena.Core.Logging;
+using TableArena.Progress;
 
 namespace TableArena.Services;
 
 /// <summary>The analytics facade. For now it only writes its log lines; the analytics services come later.</summary>
 public class GameDataManager : OrvaneSingleton<GameDataManager>
 {
+    public void Upgrade(string upgradeItem, ObjItem spendItem)
+    {
+    }
+
     public void AdBegin(string adScene, string reason, string sdkName) =>
         Debugger.LogDebug("[GameDataManager] 开始播放广告 adScene = {0}  reason = {1}  sdkName = {2}", adScene, reason, sdkName);
 

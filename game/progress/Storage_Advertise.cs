@@ -1,0 +1,14 @@
+namespace TableArena.Progress;
+
+/// <summary>Ad pacing. Fields in file order.</summary>
+public class Storage_Advertise
+{
+    public int m_rewardAdCount;
+    public long m_lastRefreshRewardADTime;
+    public bool m_isInterstitalUnlock;
+    public long m_unlockInterstitalTime;
+
+    public Storage_Advertise()
+    {
+    }
+}

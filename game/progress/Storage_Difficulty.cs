@@ -1,0 +1,13 @@
+namespace TableArena.Progress;
+
+/// <summary>The robot difficulty row and the current streak. Fields in file order.</summary>
+public class Storage_Difficulty
+{
+    public int m_difficultyID;
+    public int m_winCount;
+    public bool m_isWinning;
+
+    public Storage_Difficulty()
+    {
+    }
+}

@@ -1,0 +1,13 @@
+namespace TableArena.Progress;
+
+/// <summary>Experience and experience level. Fields in file order.</summary>
+public class Storage_Exp
+{
+    public int m_expLevel;
+    public int m_exp;
+    public int m_totalExp;
+
+    public Storage_Exp()
+    {
+    }
+}

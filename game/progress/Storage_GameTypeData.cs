@@ -1,0 +1,13 @@
+namespace TableArena.Progress;
+
+/// <summary>One unlocked game mode. Fields in file order.</summary>
+public class Storage_GameTypeData
+{
+    public EGameType m_type = EGameType.Normal;
+    public bool m_isNewType;
+    public int m_showCount;
+
+    public Storage_GameTypeData()
+    {
+    }
+}

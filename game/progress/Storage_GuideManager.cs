@@ -1,0 +1,12 @@
+namespace TableArena.Progress;
+
+/// <summary>The tutorial flags. Fields in file order.</summary>
+public class Storage_GuideManager
+{
+    public bool m_alreadyGuide;
+    public bool m_isInGuide;
+
+    public Storage_GuideManager()
+    {
+    }
+}

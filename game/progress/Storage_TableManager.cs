@@ -1,0 +1,11 @@
+namespace TableArena.Progress;
+
+/// <summary>Every table entry, locked ones included, in catalogue order. Fields in file order.</summary>
+public class Storage_TableManager
+{
+    public List<Storage_Table> m_tables = [];
+
+    public Storage_TableManager()
+    {
+    }
+}

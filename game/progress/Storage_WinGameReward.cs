@@ -1,0 +1,14 @@
+namespace TableArena.Progress;
+
+/// <summary>The win-reward state. Fields in file order.</summary>
+public class Storage_WinGameReward
+{
+    public int m_winGameForReward;
+    public int m_sameTypeWinRewardCount;
+    public bool m_lastShowRole;
+    public List<int> m_showRewardIDs = [];
+
+    public Storage_WinGameReward()
+    {
+    }
+}
