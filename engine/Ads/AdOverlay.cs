@@ -28,7 +28,7 @@ public sealed class AdOverlay
 
         var backdrop = Node("Backdrop", Canvas.Transform);
         ((RectTransform)backdrop.Transform).Stretch();
-        backdrop.AddComponent<Image>().Color = new Color(0.02f, 0.02f, 0.05f, 0.85f);
+        backdrop.AddComponent<Image>().Color = new Color(0.02f, 0.02f, 0.05f, 0.72f);
 
         var panel = Node("Panel", backdrop.Transform, new Vector2(0, 0), new Vector2(920, 820));
         panel.AddComponent<Image>().Color = new Color(0.15f, 0.19f, 0.28f, 1f);
