@@ -27,7 +27,7 @@ public static class Program
     static int RunHeadless(HostOptions options, Boot boot, string scene)
     {
         if (options.Screenshot is not null) EngineLog.Warning("--screenshot needs a window; the headless run draws nothing");
-        var world = new World();
+        var world = new World { Physics = new PhysicsWorld() };
         World.Current = world;
         try
         {

@@ -13,8 +13,12 @@ internal static class RenderAssetKinds
         AssetKinds.Register(new AssetKind(MaterialReader.Extension, [typeof(Material)], static (s, _) => MaterialReader.Read(s.Bytes, s.Path + MaterialReader.Extension)));
         AssetKinds.Register(new AssetKind(MeshReader.Extension, [typeof(Mesh)], static (s, _) => MeshReader.Read(s.Bytes, s.Path + MeshReader.Extension)));
         AssetKinds.Register(new AssetKind(AnimatorControllerReader.ControllerExtension, [typeof(AnimatorController)], static (s, _) =>
-            AnimatorControllerReader.ReadController(s.Bytes, s.Path + AnimatorControllerReader.ControllerExtension, ResourceFolder.Load<AnimationClip>)));
+            AnimatorControllerReader.ReadController(s.Bytes, s.Path + AnimatorControllerReader.ControllerExtension, ClipLoader(s))));
         AssetKinds.Register(new AssetKind(AnimatorControllerReader.ClipExtension, [typeof(AnimationClip)], static (s, _) =>
             AnimatorControllerReader.ReadClip(s.Bytes, s.Path + AnimatorControllerReader.ClipExtension)));
     }
+
+    // A bundle's controller finds its clips in that bundle (or the bundles it depends on), like its documents do.
+    static Func<string, AnimationClip?> ClipLoader(AssetSource s) =>
+        s.Assets is { } assets ? path => assets(path, typeof(AnimationClip)) as AnimationClip : ResourceFolder.Load<AnimationClip>;
 }

@@ -81,6 +81,9 @@ public sealed partial class World
         if (map.TryGetValue(value, out var m)) return m;
         switch (value)
         {
+            case IFreshOnClone fresh:
+                // Listeners added in code belong to the original's owner; a copy starts with none.
+                return fresh.Fresh();
             case Array array when array.Rank == 1:
                 var a = (Array)array.Clone();
                 for (int i = 0; i < a.Length; i++)

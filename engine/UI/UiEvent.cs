@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>A list of listeners called in the order they were added; a listener added or removed during a call takes effect next time.</summary>
-public sealed class UiEvent
+public sealed class UiEvent : IFreshOnClone
 {
     readonly List<Action> listeners = [];
 
@@ -9,6 +9,8 @@ public sealed class UiEvent
     public void AddListener(Action a) => listeners.Add(a);
     public void RemoveListener(Action a) => listeners.Remove(a);
     public void RemoveAllListeners() => listeners.Clear();
+
+    object IFreshOnClone.Fresh() => new UiEvent();
 
     public void Invoke()
     {

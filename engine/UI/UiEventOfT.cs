@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>A list of listeners taking a value, called in the order they were added.</summary>
-public sealed class UiEvent<T>
+public sealed class UiEvent<T> : IFreshOnClone
 {
     readonly List<Action<T>> listeners = [];
 
@@ -9,6 +9,8 @@ public sealed class UiEvent<T>
     public void AddListener(Action<T> a) => listeners.Add(a);
     public void RemoveListener(Action<T> a) => listeners.Remove(a);
     public void RemoveAllListeners() => listeners.Clear();
+
+    object IFreshOnClone.Fresh() => new UiEvent<T>();
 
     public void Invoke(T value)
     {

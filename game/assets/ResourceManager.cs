@@ -8,7 +8,7 @@ namespace TableArena.Assets;
 /// <summary>
 /// Loads assets from the bundles by path and keeps them in a cache keyed by the asset key, counting references.
 /// Assets whose count falls to 0 stay cached in a most-recently-released list; once it holds 500, the next fresh
-/// load drops the 250 oldest with their bundle references.
+/// load drops the oldest 250 at a time until fewer than 500 stay.
 /// </summary>
 public sealed partial class ResourceManager : OrvaneSingleton<ResourceManager>
 {
@@ -184,15 +184,17 @@ public sealed partial class ResourceManager : OrvaneSingleton<ResourceManager>
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "[Zym]释放资源:{0},{1}", item.m_AssetName, item.m_ABName));
     }
 
-    /// <summary>Once 500 assets are unreferenced, drops the 250 oldest.</summary>
+    /// <summary>While 500 or more assets are unreferenced, drops the 250 oldest; one batch alone would leave a big backlog cached.</summary>
     public void WashOut()
     {
-        if (m_NoRefrenceAssetMapList.Size() < MAXCACHECOUNT) return;
-        for (int i = 0; i < MAXCACHECOUNT / 2; i++)
+        while (m_NoRefrenceAssetMapList.Size() >= MAXCACHECOUNT)
         {
-            var oldest = m_NoRefrenceAssetMapList.Back();
-            if (oldest is null) break;
-            DestoryResouceItme(oldest, true);
+            for (int i = 0; i < MAXCACHECOUNT / 2; i++)
+            {
+                var oldest = m_NoRefrenceAssetMapList.Back();
+                if (oldest is null) return;
+                DestoryResouceItme(oldest, true);
+            }
         }
     }
 

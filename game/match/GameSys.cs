@@ -4,18 +4,21 @@ using TableArena.Progress;
 
 namespace TableArena.Match;
 
-/// <summary>The system of the Game state: keeps the requested level and the last match result for the next match.</summary>
-public class GameSys : GameSystem
+/// <summary>
+/// The system of the Game state: chooses the mode and table of the next match, builds its model, loads the table
+/// scene with "UIGame" and hands the model to the match controller once the scenes stand.
+/// </summary>
+public partial class GameSys : GameSystem
 {
-    ObjLevel? m_level;
-    ObjTable? m_debugTable;
-    EGameType m_debugGameType;
-    LevelProcessData? m_levelProcessData;
+    public const string UIGameScene = "UIGame";
 
-    public ObjLevel? Level => m_level;
-    public ObjTable? DebugTable => m_debugTable;
-    public EGameType DebugGameType => m_debugGameType;
-    public LevelProcessData? KeptLevelProcess => m_levelProcessData;
+    public string m_gameScene = "Game";
+    public string m_uigameScene = "";
+    public LevelProcessData? m_levelProcessData;
+    public EGameType m_gameType;
+    public ObjTable? m_startTable;
+    public RuntimeGameData? m_gameData;
+    public ObjLevel? m_curLevel;
 
     public override List<SysEventData> GetEventMap() =>
     [
@@ -25,14 +28,16 @@ public class GameSys : GameSystem
 
     public bool OnStartLevel(IEvent evt)
     {
+        m_startTable = null;
         switch (evt)
         {
             case DebugStartLevelArgs { m_startTable: not null } debug:
-                m_debugTable = debug.m_startTable;
-                m_debugGameType = debug.m_startGameType;
+                m_startTable = debug.m_startTable;
+                m_gameType = debug.m_startGameType;
                 break;
             case StartLevelArgs start:
-                m_level = start.m_startLevel;
+                m_curLevel = start.m_startLevel;
+                GameSaver.Instance.Recoder.m_levelMgr.m_lastSelectLevelID = start.m_startLevel.m_levelID;
                 break;
         }
         return false;
@@ -44,10 +49,22 @@ public class GameSys : GameSystem
         return false;
     }
 
-    /// <summary>When the match scenes are up: shows the kept result on the start panel, then forgets it.</summary>
-    public void OnLoadFinished()
+    public override bool SysEnter()
     {
-        EventMgr?.TriggerEvent(new ShowLevelProcessArgs(m_levelProcessData));
-        m_levelProcessData = null;
+        if (InitGameData()) LoadScene();
+        return false;
+    }
+
+    /// <summary>Without a controller there is no match to release.</summary>
+    public override void SysLeave() => GameController.Instance?.ReleaseObjects();
+
+    /// <summary>False when no table can be played: nothing is loaded then.</summary>
+    public bool InitGameData()
+    {
+        if (!SelectTableAndGameType()) return false;
+        m_gameData = new RuntimeGameData();
+        m_gameData.m_tableData.SetTablePartData(m_startTable!, m_startTable!.GetTablePartData(m_gameType));
+        m_levelProcessData ??= new LevelProcessData(0, new UnlockLevelResult(), new AddExpRes());
+        return true;
     }
 }

@@ -23,4 +23,18 @@ public class GameDataManager : OrvaneSingleton<GameDataManager>
     public void OnRewardAdSuccess() => Debugger.LogDebug("[GameDataManager] 播放奖励广告成功");
 
     public void OnIntersitialAdSuccess() => Debugger.LogDebug("[GameDataManager] 播放插屏广告成功");
+
+    public void StartLevel(int level) { }
+
+    public void UseRoleInGame(int modelId) { }
+
+    public void UseVehicleInGame(int vehicleId) { }
+
+    public void OnLevelCompleted(int levelID, int score) { }
+
+    public void On1stRankInLevel(int level) { }
+
+    public void OnMiddleRankInLevel(int level) { }
+
+    public void OnLastRankInLevel(int level) { }
 }

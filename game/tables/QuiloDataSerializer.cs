@@ -1,10 +1,13 @@
+using TableArena.Protocol;
+
 namespace TableArena.Tables;
 
 /// <summary>
-/// The serializer model of the design tables: a registry of the 40 tables (container and row records, in the
-/// order of their names) with each table's read and write routines. The loader makes one per file and only reads.
+/// The serializer model of the data module: a registry of the 40 tables (container and row records, in the
+/// order of their names) with each table's read and write routines, and beside them the client-server messages
+/// (QuiloDataSerializer.Messages.cs). The loader makes one per file and only reads.
 /// </summary>
-public sealed class QuiloDataSerializer
+public sealed partial class QuiloDataSerializer
 {
     static readonly TableInfo[] s_tables =
     [
@@ -64,9 +67,11 @@ public sealed class QuiloDataSerializer
     public static TableInfo Of(Type tableType) =>
         s_byTable.TryGetValue(tableType, out var info) ? info : throw new ArgumentException($"{tableType.Name} is not a design table");
 
-    /// <summary>Decodes a whole table file as a <typeparamref name="T"/>; throws on any decoding error.</summary>
-    public T Deserialize<T>(byte[] bytes) where T : class => (T)Of(typeof(T)).Read(bytes);
+    /// <summary>Decodes a whole table file, message or SubType as a <typeparamref name="T"/>; throws on any decoding error.</summary>
+    public T Deserialize<T>(byte[] bytes) =>
+        s_byTable.TryGetValue(typeof(T), out var table) ? (T)table.Read(bytes) : (T)MessageOf(typeof(T)).Read(null, new MessageReader(bytes));
 
-    /// <summary>Encodes a table by the write rules.</summary>
-    public byte[] Serialize(object table) => Of(table.GetType()).Write(table);
+    /// <summary>Encodes a table, message or SubType by its write rules.</summary>
+    public byte[] Serialize(object value) =>
+        s_byTable.TryGetValue(value.GetType(), out var table) ? table.Write(value) : WireBuffer.Encode(output => Write(value, output));
 }

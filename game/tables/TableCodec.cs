@@ -56,13 +56,5 @@ internal static class TableCodec<TTable, TRow>
         })));
     });
 
-    static byte[] Encode(Action<CodedOutputStream> write)
-    {
-        using var buffer = new MemoryStream();
-        using (var output = new CodedOutputStream(buffer, leaveOpen: true))
-        {
-            write(output);
-        }
-        return buffer.ToArray();
-    }
+    static byte[] Encode(Action<CodedOutputStream> write) => WireBuffer.Encode(write);
 }

@@ -24,15 +24,20 @@ internal sealed class PackedRun : WireBlock
 {
     List<int>? m_ints;
     List<float>? m_floats;
+    List<uint>? m_uints;
 
     public static void ReadInt32s(CodedInputStream input, List<int> into) => input.ReadMessage(new PackedRun { m_ints = into });
 
     public static void ReadFloats(CodedInputStream input, List<float> into) => input.ReadMessage(new PackedRun { m_floats = into });
 
+    public static void ReadUInt32s(CodedInputStream input, List<uint> into) => input.ReadMessage(new PackedRun { m_uints = into });
+
     public override void MergeFrom(CodedInputStream input)
     {
         if (m_ints is not null)
             while (!input.IsAtEnd) m_ints.Add(input.ReadInt32());
+        else if (m_uints is not null)
+            while (!input.IsAtEnd) m_uints.Add(input.ReadUInt32());
         else
             while (!input.IsAtEnd) m_floats!.Add(input.ReadFloat());
         // The run has no tags; reading the end of the block clears the last tag, as the stream expects at a block's end.

@@ -90,6 +90,18 @@ public sealed class GeneratedAssetsTests : IDisposable
         Assert.Equal("content/tables/FOODS.json(5010001, PREFAB): asset \"Assets/AssetBundle/Prefabs/Foods/Apple.prefab\" is in no bundle yet", warning.ToString());
     }
 
+    [Theory]
+    [InlineData("PEOPLE_MODEL", "PEOPLE_PREFAB", "Assets/AssetBundle/Prefabs/People/Kiwi.prefab")]
+    [InlineData("VEHICLE", "PREFAB", "Assets/AssetBundle/Prefabs/Vehicles/Kart.prefab")]
+    public void A_person_or_vehicle_template_in_no_bundle_fails_the_build(string table, string column, string path)
+    {
+        Write($"tables/{table}.json", $$"""[ { "ID": 4010001, "{{column}}": "{{path}}" } ]""");
+        WriteLayout();
+        var result = ContentPipeline.Run(Content, Output, [new BundlesStep(), new AssetPathsStep()]);
+        var error = Assert.Single(result.Diagnostics);
+        Assert.Equal($"content/tables/{table}.json(4010001, {column}): asset \"{path}\" is in no bundle", error.ToString());
+    }
+
     [Fact]
     public void The_audio_step_writes_a_distinct_short_clip_per_effect_and_a_thirty_second_music_loop()
     {

@@ -1,21 +1,25 @@
-using Engine;
-
 namespace TableArena.UI.Widgets;
 
-/// <summary>The text widget: writing <see cref="Text"/> sets the label on the same object.</summary>
-public class QuiloText : Component
+/// <summary>The text widget over the localised label on the same object.</summary>
+public class QuiloText : QuiloUIBase
 {
-    Engine.UI.Text? m_label;
+    public TextEx? m_text;
 
-    public Engine.UI.Text? Label => EngineObject.IsAlive(m_label) ? m_label : m_label = GetComponent<Engine.UI.Text>();
+    protected override void OnWake()
+    {
+        m_name = "QuiloBase - Text";
+        m_text = Fetch<TextEx>(UGUIType.Text);
+    }
 
+    /// <summary>The label's shown text; setting it goes through the label's translation.</summary>
     public string Text
     {
-        get => Label?.Content ?? "";
+        get => m_text?.Content ?? "";
         set
         {
-            var label = Label;
-            if (label is not null) label.Content = value;
+            if (m_text is not null) m_text.Content = value;
         }
     }
+
+    public void SetFormat(string format, params object?[]? args) => m_text?.SetFormat(format, args);
 }

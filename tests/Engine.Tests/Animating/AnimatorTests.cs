@@ -156,4 +156,39 @@ public sealed class AnimatorTests
         Assert.Equal(90f, obj.Transform.LocalEulerAngles.X, 1);
         Assert.Equal(["half lid"], receiver.Calls);
     }
+
+    [Fact]
+    public void Layers_with_motion_compose_and_a_later_clip_overrides_the_channels_it_keys()
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("rider");
+        var leg = new SceneObject("Leg");
+        leg.Transform.SetParent(obj.Transform, false);
+        var animator = obj.AddComponent<Animator>();
+        animator.Controller = AnimatorControllerReader.ReadController(Encoding.UTF8.GetBytes("""
+            { "parameters": [{ "name": "Vehicle", "type": "Int" }],
+              "layers": [
+                { "name": "Base", "states": [{ "name": "Run", "loop": true, "pose": { "offset": [0, 0.5, 0] },
+                    "clip": { "length": 1, "curves": [{ "path": "Leg", "property": "euler.x", "keys": [[0, 30], [1, 30]] }] } }] },
+                { "name": "Ride", "states": [
+                    { "name": "OnFoot", "loop": true },
+                    { "name": "Seat", "loop": true, "pose": { "offset": [0, 0.25, 0] },
+                      "clip": { "length": 1, "curves": [{ "path": "Leg", "property": "euler.x", "keys": [[0, -80], [1, -80]] }] } }],
+                  "transitions": [{ "to": "Seat", "duration": 0, "conditions": [{ "parameter": "Vehicle", "mode": "Equals", "threshold": 2 }] }] }
+              ] }
+            """), "rider.controller.json");
+        host.StepFrames(2);
+        Assert.Equal((0.5f, 30f), (obj.Transform.LocalPosition.Y, leg.Transform.LocalEulerAngles.X), new ToleranceComparer());
+        animator.SetInteger("Vehicle", 2);
+        host.StepFrames(2);
+        Assert.Equal((0.75f, -80f), (obj.Transform.LocalPosition.Y, Signed(leg.Transform.LocalEulerAngles.X)), new ToleranceComparer());
+    }
+
+    static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;
+
+    sealed class ToleranceComparer : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) < 1e-3f && MathF.Abs(a.Item2 - b.Item2) < 1e-2f;
+        public int GetHashCode((float, float) v) => 0;
+    }
 }

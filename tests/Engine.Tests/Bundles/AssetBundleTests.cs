@@ -105,4 +105,16 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Single(errors);
         Assert.Contains("garbage", errors[0], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_controller_in_a_bundle_takes_its_clips_from_that_bundle()
+    {
+        var clip = new AssetBundleWriter.Asset("A/Anim/run.anim.json", ".anim.json", Encoding.UTF8.GetBytes("""{ "length": 0.5, "loop": true }"""));
+        var controller = new AssetBundleWriter.Asset("A/Anim/body.controller.json", ".controller.json", Encoding.UTF8.GetBytes(
+            """{ "layers": [{ "name": "Base", "states": [{ "name": "Run", "clipPath": "A/Anim/run.anim.json" }] }] }"""));
+        var bundle = AssetBundle.Open(Write("c", [], clip, controller))!;
+        var loaded = bundle.LoadAsset<AnimatorController>("A/Anim/body.controller.json")!;
+        Assert.Same(bundle.LoadAsset<AnimationClip>("A/Anim/run.anim.json"), loaded.Layers[0].States[0].Clip);
+        Assert.Empty(errors);
+    }
 }

@@ -125,4 +125,20 @@ public sealed class CloneAndActivityTests
         Assert.Equal("second", EngineObject.Instantiate(second).Label);
         Assert.Equal("second", ((Probe)EngineObject.Instantiate(asBase)).Label);
     }
+
+    [Fact]
+    public void A_copy_of_a_button_starts_without_the_original_listeners()
+    {
+        using var host = new HeadlessHost();
+        var obj = new SceneObject("button");
+        var button = obj.AddComponent<Engine.UI.Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        var copy = EngineObject.Instantiate(button);
+        copy.OnClick.Invoke();
+        copy.OnClick.AddListener(() => clicks += 10);
+        button.OnClick.Invoke();
+        Assert.Equal(1, clicks);
+    }
 }

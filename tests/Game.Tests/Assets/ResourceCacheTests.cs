@@ -73,26 +73,28 @@ public sealed class ResourceCacheTests : IDisposable
         Assert.Equal(1, Bundles.BundleRefCount("mat"));
     }
 
-    [Fact]
-    public void Wash_out_at_500_unreferenced_drops_the_250_oldest()
+    [Theory]
+    [InlineData(500, 250)]
+    [InlineData(750, 250)]
+    [InlineData(999, 499)]
+    public void Wash_out_drops_the_oldest_250_at_a_time_until_fewer_than_500_stay_unreferenced(int released, int left)
     {
-        var bundles = Enumerable.Range(0, 21).Select(b =>
+        var bundles = Enumerable.Range(0, 41).Select(b =>
             new Bundle("b" + b, [], [.. Enumerable.Range(0, 25).Select(i => BundleAsset.Template(Name(b * 25 + i)))])).ToArray();
         f.Build(bundles);
         f.Boot();
-        for (int i = 0; i < 500; i++)
-        {
-            Assert.NotNull(Res.LoadResource<SceneObject>(AssetFixture.PathOf(Name(i))));
-            Res.ReleaseResouce(AssetFixture.PathOf(Name(i)), false);
-        }
-        Assert.Equal((500, 500), (Res.UnreferencedCount, Res.AssetDic.Count));
+        // Held while loading, so no load washes out before the last release.
+        for (int i = 0; i < released; i++) Assert.NotNull(Res.LoadResource<SceneObject>(AssetFixture.PathOf(Name(i))));
+        for (int i = 0; i < released; i++) Res.ReleaseResouce(AssetFixture.PathOf(Name(i)), false);
+        Assert.Equal((released, released), (Res.UnreferencedCount, Res.AssetDic.Count));
 
-        Assert.NotNull(Res.LoadResource<SceneObject>(AssetFixture.PathOf(Name(500))));
-        Assert.Equal((250, 251), (Res.UnreferencedCount, Res.AssetDic.Count));
-        Assert.False(Res.AssetDic.ContainsKey(Crc32.GetCrc32(AssetFixture.PathOf(Name(249)))));
-        Assert.True(Res.AssetDic.ContainsKey(Crc32.GetCrc32(AssetFixture.PathOf(Name(250)))));
+        Assert.NotNull(Res.LoadResource<SceneObject>(AssetFixture.PathOf(Name(released))));
+        Assert.Equal((left, left + 1), (Res.UnreferencedCount, Res.AssetDic.Count));
+        int firstKept = released - left;
+        Assert.False(Res.AssetDic.ContainsKey(Crc32.GetCrc32(AssetFixture.PathOf(Name(firstKept - 1)))));
+        Assert.True(Res.AssetDic.ContainsKey(Crc32.GetCrc32(AssetFixture.PathOf(Name(firstKept)))));
         Assert.Equal(0, Bundles.BundleRefCount("b0")); // all of its assets went
-        Assert.Equal(25, Bundles.BundleRefCount("b15"));
+        Assert.Equal(25, Bundles.BundleRefCount("b" + (firstKept / 25 + 1).ToString(CultureInfo.InvariantCulture)));
 
         static string Name(int i) => "n" + i.ToString(CultureInfo.InvariantCulture);
     }

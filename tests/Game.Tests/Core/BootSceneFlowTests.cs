@@ -19,6 +19,8 @@ public sealed class BootSceneFlowTests
         Assert.Equal(EGameStateType.MainHome, GameRoot.CurState);
         host.StepFrames(2);
         Assert.Equal(EGameStateType.Game, GameRoot.CurState);
+        // The match scenes load through the loading scene first.
+        host.StepUntil(() => !TableArena.Assets.Scenes.SceneChangeController.Instance.IsChanging, maxFrames: 600);
 
         var tools = GameSystem.ToolSys!;
         Assert.Equal("_AppObject", tools.Transform.Parent!.Name);

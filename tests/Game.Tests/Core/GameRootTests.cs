@@ -44,7 +44,7 @@ public sealed class GameRootTests
         Assert.False(main.SysEnabled);
         var game = GameRoot.GetGameSystem<GameSys>()!;
         Assert.True(game.SysEnabled);
-        Assert.NotNull(game.Level);
+        Assert.NotNull(game.m_curLevel);
         Assert.Empty(log.Errors);
     }
 
@@ -132,7 +132,7 @@ public sealed class GameRootTests
         // The restart system starts the kept level again after the end of that frame.
         host.StepFrames(3);
         Assert.Equal(EGameStateType.Game, GameRoot.CurState);
-        Assert.Same(level, GameRoot.GetGameSystem<GameSys>()!.Level);
+        Assert.Same(level, GameRoot.GetGameSystem<GameSys>()!.m_curLevel);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public sealed class HelperTests
     {
         using var host = new HeadlessHost();
         var obj = new SceneObject("ui");
-        var label = obj.AddComponent<Text>();
+        var label = obj.AddComponent<TextEx>();
         var widget = obj.AddComponent<QuiloText>();
         var slider = obj.AddComponent<Slider>();
         var group = obj.AddComponent<CanvasGroup>();

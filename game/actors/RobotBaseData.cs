@@ -1,0 +1,7 @@
+namespace TableArena.Actors;
+
+/// <summary>The brain of one robot.</summary>
+public class RobotBaseData
+{
+    public void UpdateRobotSizeSpeedRatio() { }
+}

@@ -1,0 +1,46 @@
+using Engine;
+using TableArena.Assets.Scenes;
+using TableArena.Core.Events;
+using TableArena.Core.Logging;
+using TableArena.UI.Screens;
+
+namespace TableArena.Match;
+
+public partial class GameSys
+{
+    public void LoadScene()
+    {
+        var switcher = SceneChangeController.Instance;
+        switcher.m_loadSceneFinish = OnLoadedScene;
+        switcher.m_finish = OnLoadFinished;
+        switcher.m_loadSceneFailed = reason =>
+            Debugger.LogError("[Ovik] the match scenes \"{0}\" and \"{1}\" did not load ({2}): no match; the last result waits for the next start", m_gameScene, UIGameScene, reason);
+        switcher.StartChange([m_gameScene, UIGameScene]);
+    }
+
+    /// <summary>The new scenes are active and the loading screen still covers them.</summary>
+    public void OnLoadedScene()
+    {
+        if (SceneQuery.FindFirst<FoodsTowerMgr>() is { } towers)
+            towers.CreateFoods(m_gameData?.m_allFoods, m_gameData?.m_foodGroup?.m_foodGroupData?.DISH_HEIGHT ?? 0f);
+    }
+
+    /// <summary>The switch has completed: dress the table, set the match up and show the last result on the start panel.</summary>
+    public void OnLoadFinished()
+    {
+        TableClothMgr.Instance.ChangeTableCloth(m_startTable?.GetRandomTableCloth());
+        var ui = SceneQuery.FindFirst<UIGameController>();
+        var controller = GameController.Instance;
+        if (ui is null || controller is null || m_gameData is null)
+        {
+            Debugger.LogError("[Ovik] the scenes \"{0}\" and \"{1}\" hold no {2}: no match is set up",
+                m_gameScene, UIGameScene, ui is null ? nameof(UIGameController) : nameof(GameController));
+            return;
+        }
+        controller.m_uiController = ui;
+        controller.InitSelf(m_gameData);
+        EventMgr?.TriggerEvent(new ShowLevelProcessArgs(m_levelProcessData));
+        m_levelProcessData = null;
+        SceneQuery.FindFirst<GameController2>()?.InitSelf();
+    }
+}

@@ -1,0 +1,10 @@
+namespace TableArena.Protocol;
+
+/// <summary>Record carried inside other messages.</summary>
+public class CSGameItem : ProtoMessage
+{
+    [ProtoField(1)] public uint ID { get; set; }
+    [ProtoField(2)] public uint Count { get; set; }
+    [ProtoField(3)] public uint Status { get; set; }
+    [ProtoField(4)] public uint IsNew { get; set; }
+}

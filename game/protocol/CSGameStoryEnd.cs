@@ -1,0 +1,6 @@
+namespace TableArena.Protocol;
+
+/// <summary>Field-less marker.</summary>
+public class CSGameStoryEnd : ProtoMessage
+{
+}

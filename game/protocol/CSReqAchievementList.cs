@@ -1,0 +1,6 @@
+namespace TableArena.Protocol;
+
+/// <summary>Achievement traffic; it travels outside the envelopes.</summary>
+public class CSReqAchievementList : ProtoMessage
+{
+}
