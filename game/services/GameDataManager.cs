@@ -11,30 +11,30 @@ public class GameDataManager : OrvaneSingleton<GameDataManager>
     {
     }
 
-    public void AdBegin(string adScene, string reason, string sdkName) =>
+    public virtual void AdBegin(string adScene, string reason, string sdkName) =>
         Debugger.LogDebug("[GameDataManager] 开始播放广告 adScene = {0}  reason = {1}  sdkName = {2}", adScene, reason, sdkName);
 
-    public void AdFinished(string adScene, string sdkName) =>
+    public virtual void AdFinished(string adScene, string sdkName) =>
         Debugger.LogDebug("[GameDataManager] 广告播放结束 adScene = {0}  sdkName = {1}", adScene, sdkName);
 
-    public void AdFailed(string adScene, string reason, string sdkName) =>
+    public virtual void AdFailed(string adScene, string reason, string sdkName) =>
         Debugger.LogDebug("[GameDataManager] 广告播放失败 adScene = {0}  原因：{1}  sdkName = {2}", adScene, reason, sdkName);
 
-    public void OnRewardAdSuccess() => Debugger.LogDebug("[GameDataManager] 播放奖励广告成功");
+    public virtual void OnRewardAdSuccess() => Debugger.LogDebug("[GameDataManager] 播放奖励广告成功");
 
-    public void OnIntersitialAdSuccess() => Debugger.LogDebug("[GameDataManager] 播放插屏广告成功");
+    public virtual void OnIntersitialAdSuccess() => Debugger.LogDebug("[GameDataManager] 播放插屏广告成功");
 
-    public void StartLevel(int level) { }
+    public virtual void StartLevel(int level) { }
 
-    public void UseRoleInGame(int modelId) { }
+    public virtual void UseRoleInGame(int modelId) { }
 
-    public void UseVehicleInGame(int vehicleId) { }
+    public virtual void UseVehicleInGame(int vehicleId) { }
 
-    public void OnLevelCompleted(int levelID, int score) { }
+    public virtual void OnLevelCompleted(int levelID, int score) { }
 
-    public void On1stRankInLevel(int level) { }
+    public virtual void On1stRankInLevel(int level) { }
 
-    public void OnMiddleRankInLevel(int level) { }
+    public virtual void OnMiddleRankInLevel(int level) { }
 
-    public void OnLastRankInLevel(int level) { }
+    public virtual void OnLastRankInLevel(int level) { }
 }
