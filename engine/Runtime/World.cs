@@ -22,7 +22,8 @@ public sealed partial class World
     List<Component> pendingStartSpare = [];
     readonly List<EngineObject> destroyQueue = [];
     float physicsAccumulator;
-    bool quitRequested;
+    // Written by signal handlers on other threads.
+    volatile bool quitRequested;
 
     public World()
     {
@@ -187,7 +188,7 @@ public sealed partial class World
         Broadcast(c => c.OnAppFocus(focused));
     }
 
-    /// <summary>Asks to quit after the current frame (or the next one, outside a frame).</summary>
+    /// <summary>Asks to quit after the current frame (or the next one, outside a frame). Safe from any thread.</summary>
     public void RequestQuit() => quitRequested = true;
 
     void FinishQuit()
