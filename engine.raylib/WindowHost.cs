@@ -27,7 +27,7 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
         var ownRenderer = renderer is null ? new RaylibRenderer() : null;
         try
         {
-            var world = new World { InputSource = new RaylibInput(), Renderer = renderer ?? ownRenderer };
+            var world = new World { InputSource = new RaylibInput(), Renderer = renderer ?? ownRenderer, Physics = new PhysicsWorld() };
             if (world.Renderer is RaylibRenderer drawing) CameraCapture.Backend = drawing.Capture;
             if (overlays is not null) world.Overlays.AddRange(overlays);
             World.Current = world;

@@ -25,6 +25,7 @@ public sealed class SceneDocumentsStep : IContentStep
 
         var previousResources = App.ResourcesFolder;
         App.ResourcesFolder = context.ResourcesDir;
+        LoadLayers(context);
         var sceneNames = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
@@ -39,6 +40,15 @@ public sealed class SceneDocumentsStep : IContentStep
             }
         }
         finally { App.ResourcesFolder = previousResources; }
+    }
+
+    /// <summary>Documents may name layers, so the authored layer document is read (and checked) first.</summary>
+    static void LoadLayers(ContentContext context)
+    {
+        var file = Path.Combine(context.ContentRoot, "resources", PhysicsLayers.FileName);
+        if (!File.Exists(file)) return;
+        try { PhysicsLayers.Load(File.ReadAllText(file), context.Display(file)); }
+        catch (DocumentException e) { context.Error(file, e.Line, e.Detail); }
     }
 
     static void Collect(ContentContext context, string subfolder, string targetRoot, List<(string, string)> into)

@@ -4,6 +4,6 @@ namespace Engine;
 public sealed class ColliderRef
 {
     public required SceneObject SceneObject { get; init; }
-    public Component? Collider { get; init; }
+    public Collider? Collider { get; init; }
     public string Tag => SceneObject.Tag;
 }

@@ -70,9 +70,15 @@ internal sealed class DocumentBuilder(SceneDocument doc, Func<string, Type, obje
         if (e.TryGetProperty("tag", out var tag)) obj.Tag = Expect(tag, JsonValueKind.String, $"{ptr}/tag", path, "tag").GetString()!;
         if (e.TryGetProperty("layer", out var layer))
         {
-            if (layer.ValueKind != JsonValueKind.Number || !layer.TryGetInt32(out int l) || l is < 0 or > 31)
-                throw Error($"{ptr}/layer", "\"layer\" must be a whole number from 0 to 31", path);
-            obj.Layer = l;
+            if (layer.ValueKind == JsonValueKind.String)
+            {
+                int named = PhysicsLayers.NameToLayer(layer.GetString()!);
+                if (named < 0) throw Error($"{ptr}/layer", $"unknown layer \"{layer.GetString()}\" (not in {PhysicsLayers.FileName})", path);
+                obj.Layer = named;
+            }
+            else if (layer.ValueKind != JsonValueKind.Number || !layer.TryGetInt32(out int l) || l is < 0 or > 31)
+                throw Error($"{ptr}/layer", "\"layer\" must be a layer name or a whole number from 0 to 31", path);
+            else obj.Layer = l;
         }
         if (e.TryGetProperty("active", out var active) && !ExpectBool(active, $"{ptr}/active", path, "active")) obj.SetActive(false);
         if (e.TryGetProperty("keepAcrossScenes", out var keep) && ExpectBool(keep, $"{ptr}/keepAcrossScenes", path, "keepAcrossScenes"))

@@ -19,7 +19,7 @@ public sealed class HeadlessHost : IDisposable
             dataFolder = tempFolder;
         }
         App.DataFolder = dataFolder;
-        World = new World { InputSource = Input, Renderer = renderer };
+        World = new World { InputSource = Input, Renderer = renderer, Physics = new PhysicsWorld() };
         World.Current = World;
     }
 

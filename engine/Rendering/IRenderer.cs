@@ -5,9 +5,3 @@ public interface IRenderer
 {
     void Render(World world);
 }
-
-/// <summary>Advances the physics world by one fixed step (the physics of the match plugs in here).</summary>
-public interface IPhysicsStepper
-{
-    void Step(float dt);
-}

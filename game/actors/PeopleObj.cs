@@ -1,5 +1,6 @@
 using Engine;
 using TableArena.Assets;
+using TableArena.Core;
 using TableArena.Match;
 using TableArena.Tables;
 
@@ -11,6 +12,7 @@ public class PeopleObj : Component
     public float m_moveSpeed;
     public PeopleMoveAnimator? m_moveAnimtor;
     public RuntimePeopleData? m_peopleData;
+    public SceneObject? m_aiWarning;
 
     public int PeopleID { get; set; }
 
@@ -27,9 +29,9 @@ public class PeopleObj : Component
 
     public void StopProtectionAnim() { }
 
-    public void ShowAIWarning() { }
+    public void ShowAIWarning() => Jq3Helper.SetObjActive(m_aiWarning, true);
 
-    public void HideAIWarning() { }
+    public void HideAIWarning() => Jq3Helper.SetObjActive(m_aiWarning, false);
 
     public void ShowAccelerateEffect() { }
 

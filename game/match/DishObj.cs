@@ -20,7 +20,7 @@ public class DishObj : Component
 
     public void AddGoods(GoodsObj? food) { }
 
-    public void SetDishSize(float size) { }
+    public virtual void SetDishSize(float size) { }
 
     public void UnlockFoodParents(List<int> indexes) { }
 }

@@ -19,9 +19,9 @@ public class TableObj : Component
             tableData.AddDishData(new RuntimeDishData(dish.m_id, dish));
     }
 
-    public void CreateFoods(int count) { }
+    public virtual void CreateFoods(int count) { }
 
-    public void CreateProperty(int count, RuntimePropertyData property) { }
+    public virtual void CreateProperty(int count, RuntimePropertyData property) { }
 
-    public void OnTimesUp() { }
+    public virtual void OnTimesUp() { }
 }

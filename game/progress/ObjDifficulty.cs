@@ -47,14 +47,21 @@ public class ObjDifficulty
     /// <summary>Enters the first ordinary row that requires the given one; without such a row nothing changes.</summary>
     public void EnterDifficulty(int require)
     {
+        if (RowAbove(require) is { } row) Enter(row);
+    }
+
+    static DIFFICULTY_DATA? RowAbove(int require)
+    {
         foreach (var row in DICT_DIFFICULTY.Para.Values)
-        {
-            if (row is null || row.REQUIRE != require || row.IS_SPECIAL != 0) continue;
-            m_excelData = row;
-            DifficultyID = row.ID;
-            Debugger.Log("[Ovik] ObjDifficulty 进入难度：{0}", row.ID);
-            return;
-        }
+            if (row is not null && row.REQUIRE == require && row.IS_SPECIAL == 0) return row;
+        return null;
+    }
+
+    void Enter(DIFFICULTY_DATA row)
+    {
+        m_excelData = row;
+        DifficultyID = row.ID;
+        Debugger.Log("[Ovik] ObjDifficulty 进入难度：{0}", row.ID);
     }
 
     /// <summary>Walks down the chain by up to reduce rows; the chain's first row is the floor.</summary>
@@ -116,20 +123,19 @@ public class ObjDifficulty
         }
     }
 
-    // Each step starts from the row just entered; a step that finds no row, or comes back to a row, ends the climb.
+    // Each step starts from the row just entered; a step that finds no row, or would come back to a row, ends the climb.
     void StepUp(int steps)
     {
         var visited = new HashSet<int> { DifficultyID };
         for (int i = 0; i < steps; i++)
         {
-            int from = DifficultyID;
-            EnterDifficulty(from);
-            if (DifficultyID == from) break;
-            if (!visited.Add(DifficultyID))
+            if (RowAbove(DifficultyID) is not { } above) break;
+            if (!visited.Add(above.ID))
             {
-                Debugger.LogError("[Ovik] DIFFICULTY({0}, REQUIRE): the chain comes back to row {0}; the climb stops there", DifficultyID);
+                Debugger.LogError("[Ovik] DIFFICULTY({0}, REQUIRE): the chain comes back to row {0}; the climb stops at row {1}", above.ID, DifficultyID);
                 break;
             }
+            Enter(above);
         }
     }
 

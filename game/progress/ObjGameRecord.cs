@@ -34,12 +34,12 @@ public class ObjGameRecord
 
     public void OnEnterGame() => m_winGameReward.OnEnterGame();
 
-    /// <summary>A new calendar day since the last reset starts a fresh daily total.</summary>
+    /// <summary>Another calendar day than the last reset's starts a fresh daily total; an earlier one too, as for the kind of start.</summary>
     public void ResetDailyGameScore()
     {
         var now = TimeHelper.GetTimeStamp();
         var days = (TimeHelper.GetDateTimeInDay(now) - TimeHelper.GetDateTimeInDay(m_lastResetTime)).Days;
-        if (days <= 0) return;
+        if (days == 0) return;
         m_dailyGameScore = 0;
         m_lastResetTime = now;
         Debugger.Log("[Ovik] 重置游戏记录！！");

@@ -11,25 +11,25 @@ public class UIGameController : Component
 
     bool m_waitingForStart;
 
-    public void Init() { }
+    public virtual void Init() { }
 
-    public void OnGameStandBy() => m_waitingForStart = true;
+    public virtual void OnGameStandBy() => m_waitingForStart = true;
 
-    public void OnGameStart() => m_waitingForStart = false;
+    public virtual void OnGameStart() => m_waitingForStart = false;
 
-    public void HideReadyTime() { }
+    public virtual void HideReadyTime() { }
 
-    public void ShowGameTime() { }
+    public virtual void ShowGameTime() { }
 
-    public void UpdateGameTime() { }
+    public virtual void UpdateGameTime() { }
 
-    public void ShowRushHour() { }
+    public virtual void ShowRushHour() { }
 
-    public void OnUpdateScore(List<RuntimePeopleData> peopleDatas) { }
+    public virtual void OnUpdateScore(List<RuntimePeopleData> peopleDatas) { }
 
-    public void OnTimesUp() { }
+    public virtual void OnTimesUp() { }
 
-    public void OnGameOver() { }
+    public virtual void OnGameOver() { }
 
     protected override void Update()
     {

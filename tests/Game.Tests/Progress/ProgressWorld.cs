@@ -1,0 +1,52 @@
+using Engine;
+using Microsoft.Extensions.Time.Testing;
+using TableArena.Core;
+using TableArena.Core.Logging;
+using TableArena.Core.Time;
+using TableArena.Progress;
+using TableArena.Tests.Core;
+
+namespace TableArena.Tests.Progress;
+
+/// <summary>
+/// One run of the game for the progress model: a headless host, a fake wall clock (UTC; the game clock runs eight
+/// hours ahead, so its day turns at 16:00), the boot objects with the game clock and event bus, and the table set.
+/// </summary>
+internal sealed class ProgressWorld : IDisposable
+{
+    public static readonly DateTimeOffset Afternoon = new(2026, 3, 1, 15, 0, 0, TimeSpan.Zero);
+
+    public HeadlessHost Host { get; }
+    public FakeTimeProvider Wall { get; }
+    public LogCapture Log { get; }
+
+    public ProgressWorld(ProgressTables? tables = null, DateTimeOffset? now = null, int seed = 1)
+    {
+        Host = new HeadlessHost(seed);
+        Wall = new FakeTimeProvider(now ?? Afternoon);
+        App.WallClock = Wall;
+        (tables ?? new ProgressTables()).Install();
+        Debugger.Start();
+        Debugger.logSwitch = true;
+        Log = new LogCapture();
+        BootObjects.Build(EGameStateType.None);
+        Host.Step(0.25f);
+    }
+
+    /// <summary>The game-clock stamp of a wall-clock time.</summary>
+    public static long Stamp(DateTimeOffset wall) => TimeHelper.GetTimeStamp(wall.UtcDateTime.AddHours(8));
+
+    /// <summary>A fresh model started from the record, as the first load of a run does.</summary>
+    public static ObjPlayer Start(Storage_Player? record = null)
+    {
+        var player = new ObjPlayer();
+        player.LoadData(record ?? new Storage_Player());
+        return player;
+    }
+
+    public IEnumerable<string> Errors => Log.Errors;
+
+    public bool Logged(string text) => Log.Messages.Any(m => m.Contains(text, StringComparison.Ordinal));
+
+    public void Dispose() => Host.Dispose();
+}
