@@ -20,18 +20,24 @@ public static class Program
         var boot = new Boot(options);
         var scene = boot.ResolveScene();
         if (scene is null) return 2;
-        int rc = options.Headless ? RunHeadless(options, boot, scene) : new WindowHost(options, overlays: [RaylibUi.CreateOverlay()]).Run(world => boot.Start(world, scene));
+        using var signals = new QuitOnSignal();
+        void Start(World world)
+        {
+            signals.Attach(world);
+            boot.Start(world, scene);
+        }
+        int rc = options.Headless ? RunHeadless(options, Start) : new WindowHost(options, overlays: [RaylibUi.CreateOverlay()]).Run(Start);
         return boot.ExitCode != 0 ? boot.ExitCode : rc;
     }
 
-    static int RunHeadless(HostOptions options, Boot boot, string scene)
+    static int RunHeadless(HostOptions options, Action<World> start)
     {
         if (options.Screenshot is not null) EngineLog.Warning("--screenshot needs a window; the headless run draws nothing");
         var world = new World { Physics = new PhysicsWorld() };
         World.Current = world;
         try
         {
-            boot.Start(world, scene);
+            start(world);
             for (int frame = 1; !world.HasQuit; frame++)
             {
                 if (options.Frames is int n && frame >= n) world.RequestQuit();

@@ -5,9 +5,9 @@ namespace Engine;
 /// <summary>
 /// The running engine: loaded scenes, live components and the frame. One frame, in order: input sample,
 /// pending starts, physics steps, Update, routines, late frame, draw, end-of-frame waits, deferred destroys, quit.
-/// Each physics step: OnPhysicsStep, then <see cref="PhysicsWorld.Step"/> (poses set by code teleport their
-/// bodies, the Jitter step, moving bodies write their poses back, contact then trigger callbacks), then the
-/// routines waiting for a physics step.
+/// Each physics step: OnPhysicsStep, then <see cref="PhysicsWorld.Step"/> (navigation agents drive their bodies,
+/// poses set by code teleport their bodies, the Jitter step, moving bodies write their poses back, pushed agents
+/// are put back, contact then trigger callbacks), then the routines waiting for a physics step.
 /// </summary>
 public sealed partial class World
 {
@@ -22,7 +22,8 @@ public sealed partial class World
     List<Component> pendingStartSpare = [];
     readonly List<EngineObject> destroyQueue = [];
     float physicsAccumulator;
-    bool quitRequested;
+    // Written by signal handlers on other threads.
+    volatile bool quitRequested;
 
     public World()
     {
@@ -187,7 +188,7 @@ public sealed partial class World
         Broadcast(c => c.OnAppFocus(focused));
     }
 
-    /// <summary>Asks to quit after the current frame (or the next one, outside a frame).</summary>
+    /// <summary>Asks to quit after the current frame (or the next one, outside a frame). Safe from any thread.</summary>
     public void RequestQuit() => quitRequested = true;
 
     void FinishQuit()

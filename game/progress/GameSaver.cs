@@ -1,5 +1,6 @@
 using TableArena.Core;
 using TableArena.Core.Logging;
+using TableArena.Progress.Save;
 
 namespace TableArena.Progress;
 

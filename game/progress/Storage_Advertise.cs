@@ -11,4 +11,8 @@ public class Storage_Advertise
     public Storage_Advertise()
     {
     }
+
+    public Storage_Advertise(ObjAdvertise obj)
+    {
+    }
 }

@@ -8,4 +8,9 @@ public class Storage_Bag
     public Storage_Bag()
     {
     }
+
+    public Storage_Bag(ObjBag obj)
+    {
+        m_items = obj.Items.ConvertAll(item => new Storage_ItemData(item));
+    }
 }

@@ -10,4 +10,11 @@ public class Storage_Chapter
     public Storage_Chapter()
     {
     }
+
+    public Storage_Chapter(ObjChapter obj)
+    {
+        m_chapterID = obj.m_chapterID;
+        m_isUnlock = obj.m_isUnlock;
+        m_isCompleted = obj.m_isCompleted;
+    }
 }

@@ -10,4 +10,11 @@ public class Storage_Difficulty
     public Storage_Difficulty()
     {
     }
+
+    public Storage_Difficulty(ObjDifficulty obj)
+    {
+        m_difficultyID = obj.DifficultyID;
+        m_winCount = obj.GameCount;
+        m_isWinning = obj.IsWinning;
+    }
 }

@@ -10,4 +10,11 @@ public class Storage_Exp
     public Storage_Exp()
     {
     }
+
+    public Storage_Exp(ObjExp obj)
+    {
+        m_expLevel = obj.m_expLevel;
+        m_exp = obj.m_exp;
+        m_totalExp = obj.m_totalExp;
+    }
 }

@@ -14,4 +14,15 @@ public class Storage_GameRecord
     public Storage_GameRecord()
     {
     }
+
+    public Storage_GameRecord(ObjGameRecord obj)
+    {
+        m_highestScore = obj.m_highestScore;
+        m_lastGameScore = obj.m_lastGameScore;
+        m_dailyGameScore = obj.m_dailyGameScore;
+        m_totalGameCount = obj.m_totalGameCount;
+        m_totalWinGameCount = obj.m_totalWinGameCount;
+        m_lastResetTime = obj.m_lastResetTime;
+        m_winGameReward = new Storage_WinGameReward(obj.m_winGameReward);
+    }
 }

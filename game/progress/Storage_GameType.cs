@@ -9,4 +9,11 @@ public class Storage_GameType
     public Storage_GameType()
     {
     }
+
+    public Storage_GameType(ObjGameTypes obj)
+    {
+        m_lastSelectType = obj.m_lastSelectType;
+        foreach (var type in obj.m_gameTypes)
+            if (type.m_isUnlock) m_unlockGameTypes.Add(new Storage_GameTypeData(type));
+    }
 }

@@ -10,4 +10,11 @@ public class Storage_GameTypeData
     public Storage_GameTypeData()
     {
     }
+
+    public Storage_GameTypeData(ObjGameType obj)
+    {
+        m_type = obj.m_gameType;
+        m_isNewType = obj.m_isNew;
+        m_showCount = obj.m_showCount;
+    }
 }

@@ -9,4 +9,10 @@ public class Storage_GuideManager
     public Storage_GuideManager()
     {
     }
+
+    public Storage_GuideManager(ObjGuideManager obj)
+    {
+        m_alreadyGuide = obj.m_alreadyGuide;
+        m_isInGuide = obj.m_isInGuide;
+    }
 }

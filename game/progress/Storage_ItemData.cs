@@ -9,4 +9,16 @@ public class Storage_ItemData
     public Storage_ItemData()
     {
     }
+
+    public Storage_ItemData(int id, double count)
+    {
+        m_id = id;
+        m_count = count;
+    }
+
+    public Storage_ItemData(ObjItem obj)
+    {
+        m_id = obj.ItemID;
+        m_count = obj.Count;
+    }
 }

@@ -10,4 +10,11 @@ public class Storage_KeyInLevel
     public Storage_KeyInLevel()
     {
     }
+
+    public Storage_KeyInLevel(ObjKeyInLevel obj)
+    {
+        m_getKeyExp = obj.m_getKeyExp;
+        m_getKeyExpLevel = obj.m_getKeyExpLevel;
+        m_isReceived = obj.m_isReceived;
+    }
 }

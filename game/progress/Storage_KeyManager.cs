@@ -8,4 +8,9 @@ public class Storage_KeyManager
     public Storage_KeyManager()
     {
     }
+
+    public Storage_KeyManager(ObjKeyManager obj)
+    {
+        m_keyInLevel = obj.m_keyInLevel.ConvertAll(key => new Storage_KeyInLevel(key));
+    }
 }

@@ -12,4 +12,13 @@ public class Storage_Level
     public Storage_Level()
     {
     }
+
+    public Storage_Level(ObjLevel obj)
+    {
+        m_levelID = obj.m_levelID;
+        m_isUnlock = obj.m_isUnlock;
+        m_isCompleted = obj.m_isCompleted;
+        m_playCount = obj.m_playCount;
+        m_curValue = obj.ShowValue;
+    }
 }

@@ -10,4 +10,14 @@ public class Storage_LevelManager
     public Storage_LevelManager()
     {
     }
+
+    public Storage_LevelManager(ObjLevelManager obj)
+    {
+        m_lastSelectLevelID = obj.m_lastSelectLevelID;
+        // Locked entries are not written: the tables rebuild them at every start.
+        foreach (var chapter in obj.m_chapters.Values)
+            if (chapter.m_isUnlock) m_chapters.Add(new Storage_Chapter(chapter));
+        foreach (var level in obj.m_levels.Values)
+            if (level.m_isUnlock) m_levels.Add(new Storage_Level(level));
+    }
 }

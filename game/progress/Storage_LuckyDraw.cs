@@ -11,4 +11,9 @@ public class Storage_LuckyDraw
     public Storage_LuckyDraw()
     {
     }
+
+    public Storage_LuckyDraw(ObjLuckyDraw obj)
+    {
+        m_firstLuckyDraw = obj.m_firstLuckyDraw;
+    }
 }

@@ -8,4 +8,8 @@ public class Storage_ModelManager
     public Storage_ModelManager()
     {
     }
+
+    public Storage_ModelManager(ObjModelManager obj)
+    {
+    }
 }

@@ -8,4 +8,9 @@ public class Storage_Offline
     public Storage_Offline()
     {
     }
+
+    public Storage_Offline(ObjOffline obj)
+    {
+        m_offlineID = obj.m_offlineID;
+    }
 }

@@ -24,4 +24,25 @@ public class Storage_Player
     public Storage_Player()
     {
     }
+
+    public Storage_Player(ObjPlayer obj)
+    {
+        m_playerName = obj.m_playerName;
+        m_time = new Storage_Time(obj.m_time);
+        m_exp = new Storage_Exp(obj.m_exp);
+        m_bag = new Storage_Bag(obj.m_bag);
+        m_levelMgr = new Storage_LevelManager(obj.m_levelMgr);
+        m_guideManager = new Storage_GuideManager(obj.m_guideManager);
+        m_offline = new Storage_Offline(obj.m_offline);
+        m_gameRecord = new Storage_GameRecord(obj.m_gameRecord);
+        m_gameType = new Storage_GameType(obj.m_gameTypes);
+        m_tableMgr = new Storage_TableManager(obj.m_tableMgr);
+        m_difficulty = new Storage_Difficulty(obj.m_difficulty);
+        m_modelMgr = new Storage_ModelManager(obj.m_modelMgr);
+        m_vehicleMgr = new Storage_VehicleMgr(obj.m_vehicleMgr);
+        m_spendGold = new Storage_ShopSpendGold(obj.m_spendGold);
+        m_luckyDraw = new Storage_LuckyDraw(obj.m_luckyDraw);
+        m_keyMgr = new Storage_KeyManager(obj.m_keyMgr);
+        m_advertise = new Storage_Advertise(obj.m_advertise);
+    }
 }

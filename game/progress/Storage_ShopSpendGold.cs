@@ -9,4 +9,8 @@ public class Storage_ShopSpendGold
     public Storage_ShopSpendGold()
     {
     }
+
+    public Storage_ShopSpendGold(ObjShopSpendGold obj)
+    {
+    }
 }

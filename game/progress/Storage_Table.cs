@@ -10,4 +10,11 @@ public class Storage_Table
     public Storage_Table()
     {
     }
+
+    public Storage_Table(ObjTable obj)
+    {
+        m_tableID = obj.m_tableId;
+        m_newShowCount = obj.m_newShowCount;
+        m_isUnlocked = obj.m_isUnlock;
+    }
 }

@@ -8,4 +8,9 @@ public class Storage_TableManager
     public Storage_TableManager()
     {
     }
+
+    public Storage_TableManager(ObjTableManager obj)
+    {
+        foreach (var table in obj.m_tables.Values) m_tables.Add(new Storage_Table(table));
+    }
 }

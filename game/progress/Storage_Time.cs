@@ -9,4 +9,10 @@ public class Storage_Time
     public Storage_Time()
     {
     }
+
+    public Storage_Time(ObjTime obj)
+    {
+        m_enterTimeStamp = obj.m_enterTimeStamp;
+        m_exitTimeStamp = obj.m_exitTimeStamp;
+    }
 }

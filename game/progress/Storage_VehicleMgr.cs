@@ -8,4 +8,8 @@ public class Storage_VehicleMgr
     public Storage_VehicleMgr()
     {
     }
+
+    public Storage_VehicleMgr(ObjVehicleMgr obj)
+    {
+    }
 }

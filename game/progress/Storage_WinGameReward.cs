@@ -11,4 +11,10 @@ public class Storage_WinGameReward
     public Storage_WinGameReward()
     {
     }
+
+    public Storage_WinGameReward(ObjWinGameReward obj)
+    {
+        m_winGameForReward = obj.m_winGameForReward;
+        m_sameTypeWinRewardCount = obj.m_sameTypeWinRewardCount;
+    }
 }

@@ -1,0 +1,25 @@
+namespace TableArena.Progress.Save;
+
+/// <summary>The save form: one compact JSON record, UTF-8 with a byte-order mark.</summary>
+public static class SaveJson
+{
+    public static byte[] Write<T>(T record, SaveValue<T> shape)
+    {
+        var writer = new SaveJsonWriter();
+        shape.Write(writer, record);
+        return writer.Written.ToArray();
+    }
+
+    /// <summary>The record read whole, or a <see cref="SaveFormatException"/> naming the file and the place.</summary>
+    public static T Read<T>(ReadOnlySpan<byte> bytes, SaveValue<T> shape, string file)
+    {
+        var text = SaveJsonParser.ToText(bytes, file);
+        var root = SaveJsonParser.Parse(text, file);
+        try { return shape.Read(root); }
+        catch (SaveBindError e)
+        {
+            var (line, column) = SaveJsonParser.Place(text, e.Offset);
+            throw new SaveFormatException(file, line, column, e.MemberPath, e.Message);
+        }
+    }
+}

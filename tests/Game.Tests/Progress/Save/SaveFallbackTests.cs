@@ -1,0 +1,92 @@
+using TableArena.Progress.Save;
+
+namespace TableArena.Tests.Progress.Save;
+
+/// <summary>Main file by backup file: which record the load gives, what it logs, what it keeps aside.</summary>
+[Collection("Host")]
+public sealed class SaveFallbackTests
+{
+    public enum FileState { Absent, Broken, WrongKind, Ok }
+
+    public static TheoryData<FileState, FileState> Matrix()
+    {
+        var data = new TheoryData<FileState, FileState>();
+        foreach (var main in Enum.GetValues<FileState>())
+            foreach (var backup in new[] { FileState.Absent, FileState.Broken, FileState.Ok })
+                data.Add(main, backup);
+        return data;
+    }
+
+    static void Put(string path, FileState state, int id)
+    {
+        switch (state)
+        {
+            case FileState.Broken: File.WriteAllText(path, "{\"m_id\":" + id + ",\"m_items\":[{\"m_a\":1}"); break;
+            case FileState.WrongKind: File.WriteAllText(path, "{\"m_id\":" + id + ",\"m_items\":null}"); break;
+            case FileState.Ok: File.WriteAllBytes(path, SaveScope.Bytes(SaveScope.Record(id))); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Matrix))]
+    public void The_load_takes_main_else_backup_else_fresh_and_keeps_bad_files_aside(FileState main, FileState backup)
+    {
+        using var s = new SaveScope();
+        Put(s.Main, main, 1);
+        Put(s.Backup, backup, 2);
+
+        var record = GameSaverStorage.LoadRecord<SmallRecord>();
+
+        bool mainBad = main is FileState.Broken or FileState.WrongKind;
+        bool backupRead = main != FileState.Ok;
+        int expected = main == FileState.Ok ? 1 : backup == FileState.Ok ? 2 : 0;
+        Assert.Equal(expected, record.m_id);
+        Assert.Equal(expected == 0 ? 0 : 1, record.m_items.Count);
+
+        var errors = s.ErrorLines;
+        var wanted = new List<string>();
+        if (mainBad) wanted.Add("[Zym]加载主存档失败:");
+        if (backupRead && backup == FileState.Ok) wanted.Add("[Zym]加载备份存档成功");
+        if (backupRead && backup == FileState.Broken) wanted.Add("[Zym]加载存档失败:");
+        Assert.Equal(wanted.Count, errors.Count);
+        for (int i = 0; i < wanted.Count; i++) Assert.StartsWith(wanted[i], errors[i], StringComparison.Ordinal);
+        if (mainBad) Assert.Contains("kept aside as SaveData_1.corrupt-20261218T150405Z", errors[0], StringComparison.Ordinal);
+        Assert.Equal(main == FileState.Ok, s.Log.Messages.Any(m => m.EndsWith("[Zym]加载主存档成功", StringComparison.Ordinal)));
+
+        Assert.Equal(mainBad ? 1 : 0, s.KeptAside(s.Main).Length);
+        Assert.Equal(backupRead && backup == FileState.Broken ? 1 : 0, s.KeptAside(s.Backup).Length);
+
+        // The next save writes one snapshot to both files and leaves the copies kept aside alone.
+        record.m_id = 9;
+        GameSaverStorage.SaveSnapshot(() => record);
+        Assert.Equal(File.ReadAllBytes(s.Main), File.ReadAllBytes(s.Backup));
+        Assert.Equal(9, GameSaverStorage.LoadRecord<SmallRecord>().m_id);
+        Assert.Equal(mainBad ? 1 : 0, s.KeptAside(s.Main).Length);
+    }
+
+    [Fact]
+    public void A_failing_snapshot_or_main_file_writes_nothing_and_the_backup_keeps_its_older_save()
+    {
+        using var s = new SaveScope();
+        GameSaverStorage.SaveSnapshot(() => SaveScope.Record(1));
+        GameSaverStorage.SaveSnapshot<SmallRecord>(() => throw new InvalidOperationException("model broken"));
+        Assert.Equal(["[Zym]保存主存档失败!!!!:model broken"], s.ErrorLines);
+
+        Directory.CreateDirectory(s.Main + ".tmp");
+        GameSaverStorage.SaveSnapshot(() => SaveScope.Record(2));
+        Directory.Delete(s.Main + ".tmp");
+        Assert.StartsWith("[Zym]保存主存档失败!!!!:", s.ErrorLines[^1], StringComparison.Ordinal);
+        Assert.Equal(SaveScope.Bytes(SaveScope.Record(1)), File.ReadAllBytes(s.Main));
+        Assert.Equal(SaveScope.Bytes(SaveScope.Record(1)), File.ReadAllBytes(s.Backup));
+    }
+
+    [Fact]
+    public void A_failing_backup_only_logs_and_the_main_file_has_the_new_save()
+    {
+        using var s = new SaveScope();
+        Directory.CreateDirectory(s.Backup + ".tmp");
+        GameSaverStorage.SaveSnapshot(() => SaveScope.Record(3));
+        Assert.StartsWith("[Zym]保存备份存档失败!!!!:", Assert.Single(s.ErrorLines), StringComparison.Ordinal);
+        Assert.Equal(3, GameSaverStorage.LoadRecord<SmallRecord>().m_id);
+    }
+}
