@@ -21,6 +21,8 @@ public sealed class MatchScenesStep : IContentStep
 
     public void Run(ContentContext context)
     {
+        // A content set without scenes (tables alone) has nothing to check against.
+        if (!Directory.Exists(Path.Combine(context.ContentRoot, "scenes"))) return;
         var rows = TableRows.All(context).Select(r => (r.File, r.Key, Row: r.Row.Clone())).ToList();
         var tables = rows.Where(r => Path.GetFileName(r.File) == "TABLE.json").ToList();
         if (tables.Count == 0) return;
