@@ -69,7 +69,7 @@ public sealed class MatchScenesStepTests : IDisposable
         { "a part missing", Table([Part(0)], [Dish(11), Dish(12)]), GoodUi,
           "content/scenes/T.scene.json(1): TableObj lists 1 table part(s); the TABLE row's NORMAL_RADIUS has 2" },
         { "a part off Stage", Table([Part(0), Part(1, "Default")], [Dish(11), Dish(12)]), GoodUi,
-          "content/scenes/T.scene.json(1): table part \"P1\" needs a BoxCollider on layer \"Stage\"" },
+          "content/scenes/T.scene.json(1): table part \"P1\" needs a BoxCollider on layer \"Stage\" on it or below it" },
         { "a dish missing", Table([Part(0), Part(1)], [Dish(11)]), GoodUi,
           "content/scenes/T.scene.json(1): holds the dishes [11] below m_dishParent; DISH has [11, 12], in that order" },
         { "dishes out of order", Table([Part(0), Part(1)], [Dish(12), Dish(11)]), GoodUi,
