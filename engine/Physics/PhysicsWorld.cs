@@ -88,6 +88,7 @@ public sealed partial class PhysicsWorld
     /// <summary>One physics step: sync in, step Jitter, write poses back, callbacks.</summary>
     public void Step(float dt)
     {
+        RunDrivers(before: true, dt);
         if (colliders.Count == 0 && bodies.Count == 0 && jitter is null) return;
         step++;
         Sync();
@@ -96,6 +97,7 @@ public sealed partial class PhysicsWorld
         LastJitterTime = System.Diagnostics.Stopwatch.GetElapsedTime(started);
         treeStale = false;
         WriteBack();
+        RunDrivers(before: false, dt);
         EndStep();
         Dispatch();
     }

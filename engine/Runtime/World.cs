@@ -5,9 +5,9 @@ namespace Engine;
 /// <summary>
 /// The running engine: loaded scenes, live components and the frame. One frame, in order: input sample,
 /// pending starts, physics steps, Update, routines, late frame, draw, end-of-frame waits, deferred destroys, quit.
-/// Each physics step: OnPhysicsStep, then <see cref="PhysicsWorld.Step"/> (poses set by code teleport their
-/// bodies, the Jitter step, moving bodies write their poses back, contact then trigger callbacks), then the
-/// routines waiting for a physics step.
+/// Each physics step: OnPhysicsStep, then <see cref="PhysicsWorld.Step"/> (navigation agents drive their bodies,
+/// poses set by code teleport their bodies, the Jitter step, moving bodies write their poses back, pushed agents
+/// are put back, contact then trigger callbacks), then the routines waiting for a physics step.
 /// </summary>
 public sealed partial class World
 {

@@ -1,6 +1,7 @@
 using TableArena.Assets.Audio;
 using TableArena.Assets.Icons;
 using TableArena.Core;
+using TableArena.Services;
 
 namespace TableArena.Progress;
 
@@ -10,8 +11,9 @@ public class MainHomeSys : FeatureSystem
     public override bool SysEnter()
     {
         _ = new ExcelDataHelper();
-        AudioManager.Instance.PlayBGM("music_main");
         GameSaver.Instance.Load();
+        Advertising.Instance.Init();
+        AudioManager.Instance.PlayBGM("music_main");
         Jq3Helper.StartLevel(LevelToStart(GameSaver.Instance.Recoder.m_levelMgr));
         return false;
     }
