@@ -1,0 +1,112 @@
+using System.Text.Json;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Reads a font document (".font.json"): { "files": ["DejaVuSans.ttf", "DroidSansFallbackFull.ttf"] }, the
+/// TrueType file names tried in order for each character, looked up in the system's font folders. A file that
+/// no folder holds is one warning and is left out; a malformed document is an error naming the file and line.
+/// </summary>
+public static class UiFontReader
+{
+    public const string Extension = ".font.json";
+
+    static List<string>? s_folders;
+    static Dictionary<string, string>? s_index;
+
+    static UiFontReader() => StaticState.Register(() =>
+    {
+        s_folders = null;
+        s_index = null;
+    });
+
+    /// <summary>Where font files are looked for, in order; tests point it elsewhere.</summary>
+    public static IReadOnlyList<string> FontFolders
+    {
+        get => s_folders ??= DefaultFolders();
+        set
+        {
+            s_folders = [.. value];
+            s_index = null;
+        }
+    }
+
+    static List<string> DefaultFolders()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        return
+        [
+            Path.Combine(string.IsNullOrEmpty(xdg) ? Path.Combine(home, ".local", "share") : xdg, "fonts"),
+            Path.Combine(home, ".fonts"),
+            "/usr/local/share/fonts",
+            "/usr/share/fonts",
+        ];
+    }
+
+    /// <summary>The font of the document, named after it, with the files that were found.</summary>
+    public static UiFont Read(byte[] json, string source, string name)
+    {
+        var files = new List<string>();
+        foreach (var file in ParseFiles(json, source))
+        {
+            if (Find(file) is { } path) files.Add(path);
+            else EngineLog.Warning($"{source}: font file \"{file}\" is in none of the font folders ({string.Join(", ", FontFolders)})");
+        }
+        return new UiFont(name, [.. files]);
+    }
+
+    /// <summary>The file names the document lists; a DocumentException (file, line) when it is malformed.</summary>
+    public static IReadOnlyList<string> ParseFiles(byte[] json, string source)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, AssetKinds.AuthoredJson); }
+        catch (JsonException e) { throw new DocumentException(source, (int)(e.LineNumber ?? 0) + 1, e.Message); }
+        using (doc)
+        {
+            var lines = new LineMap(json);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new DocumentException(source, lines[""], "a font document is an object { \"files\": [...] }");
+            var names = new List<string>();
+            bool seen = false;
+            foreach (var p in root.EnumerateObject())
+            {
+                var at = "/" + LineMap.Escape(p.Name);
+                if (p.Name != "files") throw new DocumentException(source, lines[at], $"unknown key \"{p.Name}\" (a font document has only \"files\")");
+                if (p.Value.ValueKind != JsonValueKind.Array) throw new DocumentException(source, lines[at], "\"files\" must be a list of font file names");
+                seen = true;
+                int i = 0;
+                foreach (var item in p.Value.EnumerateArray())
+                {
+                    var itemAt = $"{at}/{i.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+                    var file = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+                    if (string.IsNullOrWhiteSpace(file) || file != Path.GetFileName(file))
+                        throw new DocumentException(source, lines[itemAt], $"expected a font file name without folders, got {item.GetRawText()}");
+                    names.Add(file);
+                    i++;
+                }
+            }
+            if (!seen || names.Count == 0) throw new DocumentException(source, lines[""], "a font document lists at least one file under \"files\"");
+            return names;
+        }
+    }
+
+    /// <summary>The full path of the first file of that name in the font folders (folder order, then path order).</summary>
+    public static string? Find(string fileName)
+    {
+        if (s_index is null)
+        {
+            var index = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var folder in FontFolders)
+            {
+                if (!Directory.Exists(folder)) continue;
+                IEnumerable<string> found;
+                try { found = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList(); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+                foreach (var file in found) index.TryAdd(Path.GetFileName(file), file);
+            }
+            s_index = index;
+        }
+        return s_index.GetValueOrDefault(fileName);
+    }
+}
