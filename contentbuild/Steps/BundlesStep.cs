@@ -56,6 +56,8 @@ public sealed class BundlesStep : IContentStep
         var manifest = AssetBundleConfigWriter.Write(new AssetBundleConfig { ABList = records });
         AssetBundleWriter.Write(Path.Combine(folder, AssetBundleManager.m_ABConfigABName), [],
             [new AssetBundleWriter.Asset(AssetBundleManager.m_ABConfigABName, ".bytes", manifest)]);
+        // prefabs in bundles may name layers too; a broken layer document is reported by the documents step
+        SceneDocumentsStep.LoadLayers(context, report: false);
         LoadBack(context, file, text, folder, layout);
     }
 

@@ -7,6 +7,11 @@ public class DishObj : Component
 {
     public int m_id;
     public List<GoodsParents> m_parents = [];
+    public Transform? m_rebornTf;
+    public float m_distanceTOAirWall = 1.5f;
+
+    /// <summary>The dish's centre, where people steer to and are kept out of.</summary>
+    public System.Numerics.Vector3 DishPos => Transform.Position;
 
     /// <summary>The stack holder of the match's food-parent kind, else the first.</summary>
     public GoodsParents? Parent

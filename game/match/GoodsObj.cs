@@ -17,6 +17,8 @@ public class GoodsObj : Component
 
     public void PlayAttractedToPeople() { }
 
+    public void CollectedByPeople() { }
+
     public void DropFromPeople() { }
 
     public void CollectedByDish() { }

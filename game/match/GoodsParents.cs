@@ -9,4 +9,8 @@ public class GoodsParents : Component
     public List<GoodsParent> parents = [];
 
     public void SetFoodLevelHight(float height) { }
+
+    public void AddChild(GoodsObj food) { }
+
+    public void RemoveChildren() { }
 }
