@@ -37,7 +37,10 @@ public sealed class BundlesStep : IContentStep
         if (!File.Exists(file)) return;
         var text = File.ReadAllText(file);
         var layout = BundleLayout.Parse(context, file, text);
-        if (layout is null || !layout.Validate(context, file, text)) return;
+        if (layout is null) return;
+        // templates inside bundles name layers too
+        SceneDocumentsStep.LoadLayers(context);
+        if (!layout.Validate(context, file, text)) return;
 
         var folder = Path.Combine(context.StreamingAssetsDir, "AssetBundle");
         var records = new List<ABBase>();

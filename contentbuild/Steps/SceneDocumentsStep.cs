@@ -43,7 +43,7 @@ public sealed class SceneDocumentsStep : IContentStep
     }
 
     /// <summary>Documents may name layers, so the authored layer document is read (and checked) first.</summary>
-    static void LoadLayers(ContentContext context)
+    internal static void LoadLayers(ContentContext context)
     {
         var file = Path.Combine(context.ContentRoot, "resources", PhysicsLayers.FileName);
         if (!File.Exists(file)) return;

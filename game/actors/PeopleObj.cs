@@ -13,6 +13,7 @@ public class PeopleObj : Component
     public PeopleMoveAnimator? m_moveAnimtor;
     public RuntimePeopleData? m_peopleData;
     public SceneObject? m_aiWarning;
+    public GoodsParents? m_foodsParent;
 
     public int PeopleID { get; set; }
 
