@@ -41,7 +41,7 @@ public static class Program
             for (int frame = 1; !world.HasQuit; frame++)
             {
                 if (options.Frames is int n && frame >= n) world.RequestQuit();
-                world.RunFrame(1f / 60f);
+                world.RunFrame(Engine.App.FixedFrameTime ?? 1f / 60f);
             }
             return 0;
         }

@@ -75,7 +75,7 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
             bool last = options.Frames is int n && frames >= n;
             if (last) world.RequestQuit();
             Rl.BeginDrawing();
-            world.RunFrame(Rl.GetFrameTime());
+            world.RunFrame(App.FixedFrameTime ?? Rl.GetFrameTime());
             if (last && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
             Rl.EndDrawing();
         }

@@ -37,10 +37,7 @@ public sealed class BundlesStep : IContentStep
         if (!File.Exists(file)) return;
         var text = File.ReadAllText(file);
         var layout = BundleLayout.Parse(context, file, text);
-        if (layout is null) return;
-        // templates inside bundles name layers too
-        SceneDocumentsStep.LoadLayers(context);
-        if (!layout.Validate(context, file, text)) return;
+        if (layout is null || !layout.Validate(context, file, text)) return;
 
         var folder = Path.Combine(context.StreamingAssetsDir, "AssetBundle");
         var records = new List<ABBase>();
@@ -59,6 +56,8 @@ public sealed class BundlesStep : IContentStep
         var manifest = AssetBundleConfigWriter.Write(new AssetBundleConfig { ABList = records });
         AssetBundleWriter.Write(Path.Combine(folder, AssetBundleManager.m_ABConfigABName), [],
             [new AssetBundleWriter.Asset(AssetBundleManager.m_ABConfigABName, ".bytes", manifest)]);
+        // prefabs in bundles may name layers too; a broken layer document is reported by the documents step
+        SceneDocumentsStep.LoadLayers(context, report: false);
         LoadBack(context, file, text, folder, layout);
     }
 

@@ -43,12 +43,12 @@ public sealed class SceneDocumentsStep : IContentStep
     }
 
     /// <summary>Documents may name layers, so the authored layer document is read (and checked) first.</summary>
-    internal static void LoadLayers(ContentContext context)
+    internal static void LoadLayers(ContentContext context, bool report = true)
     {
         var file = Path.Combine(context.ContentRoot, "resources", PhysicsLayers.FileName);
         if (!File.Exists(file)) return;
         try { PhysicsLayers.Load(File.ReadAllText(file), context.Display(file)); }
-        catch (DocumentException e) { context.Error(file, e.Line, e.Detail); }
+        catch (DocumentException e) { if (report) context.Error(file, e.Line, e.Detail); }
     }
 
     static void Collect(ContentContext context, string subfolder, string targetRoot, List<(string, string)> into)

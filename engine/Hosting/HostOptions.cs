@@ -12,11 +12,14 @@ public sealed class HostOptions
     public string? DataDir { get; set; }
     public int? Seed { get; set; }
     public string? FirstState { get; set; }
+
+    /// <summary>--frame-time S: every window frame advances S seconds of game time, whatever the real time.</summary>
+    public float? FrameTime { get; set; }
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
 
     public const string Usage =
-        "usage: TableArena [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--data-dir DIR] [--seed N] [--first-state NAME]";
+        "usage: TableArena [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--data-dir DIR] [--seed N] [--first-state NAME] [--frame-time S]";
 
     /// <summary>Parses the options; throws <see cref="FormatException"/> naming the bad option.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -43,6 +46,14 @@ public sealed class HostOptions
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--seed": o.Seed = NextInt(); break;
                 case "--first-state": o.FirstState = Next(); break;
+                case "--frame-time":
+                    {
+                        var v = Next();
+                        if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !float.IsFinite(t) || t <= 0 || t > Clock.MaxDeltaTime)
+                            throw new FormatException($"--frame-time needs seconds above 0 and at most {Clock.MaxDeltaTime.ToString(CultureInfo.InvariantCulture)}, not \"{v}\"");
+                        o.FrameTime = t;
+                        break;
+                    }
                 default: throw new FormatException($"unknown option {args[i]}");
             }
         }
@@ -56,5 +67,6 @@ public sealed class HostOptions
         if (DataDir is not null) App.DataFolder = Path.GetFullPath(DataDir);
         SharedRandom.Seed(Seed);
         App.FirstStateOverride = FirstState;
+        App.FixedFrameTime = FrameTime;
     }
 }

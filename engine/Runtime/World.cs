@@ -28,7 +28,7 @@ public sealed partial class World
     public World()
     {
         Routines = new RoutineScheduler(this);
-        Persistent = new Scene("DontDestroyOnLoad", persistent: true);
+        Persistent = new Scene(PersistentSceneName, persistent: true);
     }
 
     /// <summary>The world the host is running; set by the host, null when none runs.</summary>
@@ -36,6 +36,9 @@ public sealed partial class World
 
     internal static World Require() => Current ?? throw new InvalidOperationException("No engine world is running: start a HeadlessHost or the window host first");
 
+    public const string PersistentSceneName = "Persistent";
+
+    /// <summary>The scene of objects kept across scene loads.</summary>
     public Scene Persistent { get; }
     public Scene? ActiveScene { get; internal set; }
 

@@ -88,6 +88,9 @@ public static class App
         return tag.Length == 0 || tag is "C" or "POSIX" ? null : tag;
     }
 
+    /// <summary>Host option --frame-time: when set, each window frame advances this many seconds of game time, so pictures taken at a frame count match on any machine.</summary>
+    public static float? FixedFrameTime { get; set; }
+
     public static bool IsQuitting => World.Current?.QuitRequested ?? false;
 
     /// <summary>Quits after the current frame; every live component gets OnAppQuit first.</summary>
@@ -100,6 +103,7 @@ public static class App
         ScreenNeverSleeps = false;
         WallClock = TimeProvider.System;
         FirstStateOverride = null;
+        FixedFrameTime = null;
         s_systemLanguage = null;
         s_systemLanguageRead = false;
         StreamingAssetsFolder = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");

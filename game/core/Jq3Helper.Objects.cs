@@ -4,6 +4,16 @@ namespace TableArena.Core;
 
 public static partial class Jq3Helper
 {
+    /// <summary>The summed mass of the bodies on the object and its descendants that are active; 0 for no object.</summary>
+    public static float GetTotalMass(SceneObject? obj)
+    {
+        if (!EngineObject.IsAlive(obj)) return 0f;
+        float mass = 0f;
+        foreach (var body in obj!.FindAllInChildren<PhysicsBody>())
+            if (body.Enabled) mass += body.Mass;
+        return mass;
+    }
+
     /// <summary>Sets the object's own active flag when it differs; its parents play no part.</summary>
     public static void SetObjActive(SceneObject? obj, bool active)
     {

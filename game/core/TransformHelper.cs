@@ -36,4 +36,33 @@ public static class TransformHelper
         }
         return best;
     }
+
+    /// <summary>
+    /// The objects near the transform bearing one of the tags and lying within half the angle (degrees) of its
+    /// forward direction, from the colliders overlapping the sphere of that radius; once per matching collider and tag.
+    /// </summary>
+    public static Transform[] CalculateAroundObject(Transform transform, float distance, float angle, string[] tags)
+    {
+        var found = new List<Transform>();
+        var origin = transform.Position;
+        var forward = transform.Forward;
+        foreach (var collider in Physics.OverlapSphere(origin, distance))
+        {
+            var other = collider.Transform;
+            var offset = other.Position - origin;
+            if (offset.Length() > distance || AngleBetween(forward, offset) >= angle / 2) continue;
+            foreach (var tag in tags)
+                if (collider.SceneObject.CompareTag(tag)) found.Add(other);
+        }
+        return [.. found];
+    }
+
+    /// <summary>Degrees between two directions; 0 when either has no length.</summary>
+    static float AngleBetween(System.Numerics.Vector3 a, System.Numerics.Vector3 b)
+    {
+        float lengths = a.Length() * b.Length();
+        if (lengths < 1e-15f) return 0f;
+        float cos = Math.Clamp(System.Numerics.Vector3.Dot(a, b) / lengths, -1f, 1f);
+        return MathF.Acos(cos) * 180f / MathF.PI;
+    }
 }

@@ -13,9 +13,10 @@ public partial class GameSys
     public bool SelectTableAndGameType()
     {
         var player = GameSaver.Instance.Recoder;
+        var asked = m_gameType;
         if (m_startTable is null || !m_startTable.HasTable(m_gameType))
         {
-            m_gameType = player.m_gameTypes.GetRandomType();
+            m_gameType = asked = player.m_gameTypes.GetRandomType();
             m_startTable = PickTable(player, m_gameType);
             if (m_startTable is null && m_gameType != EGameType.Normal)
             {
@@ -25,15 +26,10 @@ public partial class GameSys
         }
         if (m_startTable is null)
         {
-            Debugger.LogError("[Ovik] no table serves mode {0} or Normal: no match is loaded", m_gameType);
+            Debugger.LogError("[Ovik] no unlocked table serves {0}: no match is loaded", asked == EGameType.Normal ? "Normal" : asked + " or Normal");
             return false;
         }
-        if (player.m_gameTypes.GetGameTypeData(m_gameType) is { } type)
-        {
-            player.m_gameTypes.m_lastSelectType = type.m_gameType;
-            type.m_isNew = false;
-            type.m_showCount++;
-        }
+        player.m_gameTypes.SetSelectType(m_gameType);
         m_startTable.ShowTable(m_gameType);
         m_gameScene = m_startTable.GetTableScene(m_gameType);
         Debugger.Log("进入新游戏 模式：{0}  桌子：{1}  场景：{2}", m_gameType, m_startTable.m_tableId, m_gameScene);

@@ -28,7 +28,7 @@ public partial class RuntimeGameData
         if ((level?.m_DATA?.SPECIAL_BOT_DIFFICULTY ?? 0) == 0) player.m_difficulty.OnGameCompleted(rank, count);
 
         var before = new ObjItem(player.m_bag.FindItem((int)EItemId.Gold) ?? new ObjItem(EItemId.Gold, 0));
-        int gold = Formula.Instance.GetGameReward_3(player.m_exp.m_expLevel, rank, count);
+        int gold = Formula.GetGameReward_3(player.m_exp.m_expLevel, rank, count);
         player.AddItem((int)EItemId.Gold, gold);
         PlayAudio(EAudioClipType.GetGold);
         Raise(new ShowAddRewardArgs(new ObjItem(EItemId.Gold, gold), before));

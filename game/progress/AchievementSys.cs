@@ -1,15 +1,21 @@
 using TableArena.Core.Events;
+using TableArena.Core.Logging;
 
 namespace TableArena.Progress;
 
-/// <summary>The achievement system: a receive request refreshes the achievement screen.</summary>
-public class AchievementSys : FeatureSystem
+/// <summary>The achievement system: loads "Achievement" and announces it; a receive request refreshes the screen.</summary>
+public class AchievementSys : SceneFeatureSystem
 {
-    public override List<SysEventData> GetEventMap() => [new(EEventType.Achievement_Receive, OnReceive)];
+    protected override string SceneName => "Achievement";
 
-    bool OnReceive(IEvent evt)
+    public override List<SysEventData> GetEventMap() => [new(EEventType.Achievement_Receive, OnEventAchievementReceive)];
+
+    protected override void OnSceneUp() => Announce(EEventType.Achievement_Show);
+
+    public bool OnEventAchievementReceive(IEvent evt)
     {
-        EventMgr?.TriggerEvent(new GameEvent(EEventType.Achievement_Update));
+        Debugger.Log("[Ovik] 领取奖励");
+        Announce(EEventType.Achievement_Update);
         return false;
     }
 }

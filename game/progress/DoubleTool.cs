@@ -7,6 +7,9 @@ public static class DoubleTool
 {
     static readonly string[] _suffixes = BuildSuffixes();
 
+    /// <summary>The power of ten per suffix step.</summary>
+    static readonly int _digits = 4;
+
     static string[] BuildSuffixes()
     {
         var list = new List<string> { "K", "M", "B", "T" };
@@ -31,25 +34,37 @@ public static class DoubleTool
     public static string ToStringUnit(double num)
     {
         if (num == 0) return "0";
-        var text = Minify(Round3(num));
+        if (!double.IsFinite(num)) return num.ToString(CultureInfo.InvariantCulture);
+        var text = Minify(Round(num, 3));
         return num < 0 ? "-" + text : text;
     }
 
-    // Three significant digits of the magnitude, ties to even.
-    static double Round3(double num)
+    /// <summary>
+    /// The magnitude rounded to that many significant digits, ties to even. Near the top of the range the power of
+    /// ten is taken one step lower, so the rounding never overflows into NaN; a result past the largest double
+    /// gives the largest double.
+    /// </summary>
+    public static double Round(double d, int digits)
     {
-        double magnitude = Math.Abs(num);
-        double p = Math.Pow(10, Math.Floor(Math.Log10(magnitude)) + 1);
-        return p * Math.Round(magnitude / p, 3, MidpointRounding.ToEven);
+        double magnitude = Math.Abs(d);
+        if (magnitude == 0 || !double.IsFinite(magnitude)) return magnitude;
+        double exponent = Math.Floor(Math.Log10(magnitude)) + 1;
+        double p = Math.Pow(10, exponent);
+        if (double.IsFinite(p)) return p * Math.Round(magnitude / p, digits, MidpointRounding.ToEven);
+        double lower = Math.Pow(10, exponent - 1);
+        double v = Math.Round(magnitude / 10 / lower, digits, MidpointRounding.ToEven) * 10 * lower;
+        return double.IsFinite(v) ? v : double.MaxValue;
     }
 
-    static string Minify(double v)
+    /// <summary>A non-negative number as text with the suffix of its largest factor of 10,000.</summary>
+    public static string Minify(double num)
     {
+        if (!double.IsFinite(num)) return num.ToString(CultureInfo.InvariantCulture);
         for (int k = _suffixes.Length; k >= 1; k--)
         {
-            double factor = Math.Pow(10, 4 * k);
-            if (v >= factor) return (v / factor).ToString("0.##", CultureInfo.InvariantCulture) + _suffixes[k - 1];
+            double factor = Math.Pow(10, _digits * k);
+            if (num >= factor) return (num / factor).ToString("0.##", CultureInfo.InvariantCulture) + _suffixes[k - 1];
         }
-        return v.ToString("G15", CultureInfo.InvariantCulture);
+        return num.ToString("G15", CultureInfo.InvariantCulture);
     }
 }

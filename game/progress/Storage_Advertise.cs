@@ -14,5 +14,9 @@ public class Storage_Advertise
 
     public Storage_Advertise(ObjAdvertise obj)
     {
+        m_rewardAdCount = obj.m_rewardAdCount;
+        m_lastRefreshRewardADTime = obj.m_lastRefreshRewardADTime;
+        m_isInterstitalUnlock = obj.m_isInterstitalUnlock;
+        m_unlockInterstitalTime = obj.m_unlockInterstitalTime;
     }
 }

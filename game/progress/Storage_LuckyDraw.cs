@@ -14,6 +14,9 @@ public class Storage_LuckyDraw
 
     public Storage_LuckyDraw(ObjLuckyDraw obj)
     {
+        m_luckyDrawCount = obj.m_luckyDrawCount;
+        m_noGoodRewardCount = obj.m_noGoodRewardCount;
+        m_lastGoodRewardPrecent = obj.m_lastGoodRewardPrecent;
         m_firstLuckyDraw = obj.m_firstLuckyDraw;
     }
 }

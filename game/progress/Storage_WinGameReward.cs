@@ -16,5 +16,7 @@ public class Storage_WinGameReward
     {
         m_winGameForReward = obj.m_winGameForReward;
         m_sameTypeWinRewardCount = obj.m_sameTypeWinRewardCount;
+        m_lastShowRole = obj.m_lastShowRole;
+        foreach (var ids in obj.m_showRewardIDs.Values) m_showRewardIDs.AddRange(ids);
     }
 }

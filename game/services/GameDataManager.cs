@@ -24,6 +24,8 @@ public class GameDataManager : OrvaneSingleton<GameDataManager>
 
     public virtual void OnIntersitialAdSuccess() => Debugger.LogDebug("[GameDataManager] 播放插屏广告成功");
 
+    public virtual void SetAccount(string accountId, string accountName, string serverName, string loginPlatform) { }
+
     public virtual void StartLevel(int level) { }
 
     public virtual void UseRoleInGame(int modelId) { }

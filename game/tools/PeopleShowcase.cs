@@ -52,39 +52,27 @@ public class PeopleShowcase : Component
 
     static void Show(SceneObject person, Look look)
     {
-        var body = person.FindInChildren<PeopleMoveAnimator>();
-        if (body is not null)
+        if (person.GetComponent<PeopleObj>() is not { } actor) return;
+        // as the model display: no per-frame or physics-step work, a body that stays put
+        actor.Enabled = false;
+        if (actor.m_rigidbody is not null) actor.m_rigidbody.IsKinematic = true;
+        actor.ChangeVehicle(look.VehicleId == 0 ? null : DICT_VEHICLE.Para.GetValueOrDefault(look.VehicleId));
+        if (look.Pose == "TakeMove2") actor.m_moveAnimtor?.SetTakeMoveAnimType(2);
+        switch (look.Pose)
         {
-            if (look.Pose == "TakeMove2") body.SetTakeMoveAnimType(2);
-            switch (look.Pose)
-            {
-                case "Move": body.PlayMove(); break;
-                case "TakeMove" or "TakeMove2": body.PlayTakeMove(); break;
-                case "Hit": body.PlayHit(); break;
-                case "Fall": body.PlayFall(); break;
-                case "Throw": body.PlayThrow(); break;
-                default: body.PlayIdle(); break;
-            }
+            case "Move": actor.PlayMoveAnim(); break;
+            case "TakeMove" or "TakeMove2": actor.PlayTakeMoveAnim(); break;
+            case "Hit": actor.PlayHitAnim(); break;
+            case "Fall": actor.PlayFallAnim(); break;
+            case "Throw": actor.m_moveAnimtor?.PlayThrow(); break;
+            default: actor.PlayIdleAnim(); break;
         }
-        person.FindInChildren<PeopleSpeedAnimator>()?.PlaySpeedAnim(look.Speed);
-        person.FindInChildren<PeopleTurnAnimator>()?.PlayTurnAnim(look.Turn);
-        if (look.Halo) person.FindInChildren<PeopleColorAnimator>()?.PlayPeopleColorLight();
-        if (person.Transform.Find("Size/Warning") is { } warning) warning.SceneObject.SetActive(look.Warning);
-        if (person.Transform.Find("Size/Boost") is { } boost) boost.SceneObject.SetActive(look.Boost);
-        if (look.Magnet) person.FindInChildren<PeopleMagnetEffect>(includeInactive: true)?.Show();
-        if (look.VehicleId != 0 && DICT_VEHICLE.Para.GetValueOrDefault(look.VehicleId) is { } vehicle
-            && person.Transform.Find("Size/Vehicle") is { } mount
-            && ObjectManager.Instance.InstantiateObject(vehicle.PREFAB) is { } model)
-        {
-            body?.SetVehicleID(vehicle.ANIM_ID);
-            model.Transform.SetParent(mount, false);
-            model.Transform.LocalPosition = Vector3.Zero;
-            model.Transform.LocalRotation = Quaternion.Identity;
-            model.Transform.LocalScale = Vector3.One;
-            var obj = model.AddComponent<VehicleObj>();
-            obj.SetData(vehicle);
-            if (look.Speed > 0) obj.PlayMove();
-            else obj.PlayIdle();
-        }
+        if (look.Speed == 0) actor.m_vehicleObj?.PlayIdle();
+        actor.m_speedAnim?.PlaySpeedAnim(look.Speed);
+        actor.m_turnAnim?.PlayTurnAnim(look.Turn);
+        if (look.Halo) actor.PlayProtectionAnim();
+        if (look.Warning) actor.ShowAIWarning();
+        if (look.Boost) actor.ShowAccelerateEffect();
+        if (look.Magnet) actor.ShowMagnetEffect();
     }
 }

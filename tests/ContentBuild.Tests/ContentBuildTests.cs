@@ -89,7 +89,7 @@ public sealed class ContentBuildTests : IDisposable
         Assert.Contains("content build step a failed", Assert.Single(result.Diagnostics).Message);
         var discovered = ContentPipeline.DiscoverSteps().Select(s => s.Order).ToArray();
         Assert.Equal(discovered.Order(), discovered);
-        Assert.Equal(1000, discovered[^1]);
+        Assert.Equal([1000, 1100], discovered[^2..]); // the document checks, then the match-scene checks, run last
     }
 
     sealed class Step(int order, string name, List<string> log, bool fail = false) : IContentStep

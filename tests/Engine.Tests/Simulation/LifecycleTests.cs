@@ -76,9 +76,15 @@ public sealed class PhysicsLifecycleTests
     }
 
     [Fact]
-    public void A_hundred_bodies_run_twice_give_the_same_poses_and_callbacks()
+    public void A_hundred_bodies_run_twice_give_the_same_poses_and_callbacks_whatever_ran_between()
     {
         var first = Run();
+        using (var other = PhysicsRig.Host())
+        {
+            // A different run in between must not change the next one.
+            for (int i = 0; i < 13; i++) PhysicsRig.Ball($"x{i}", new Vector3(i, 1, 0));
+            other.StepFrames(3);
+        }
         var second = Run();
         Assert.Equal(first.Poses, second.Poses);
         Assert.Equal(first.Log, second.Log);

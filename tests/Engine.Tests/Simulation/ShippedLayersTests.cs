@@ -4,10 +4,10 @@ namespace Engine.Tests.Simulation;
 public sealed class ShippedLayersTests
 {
     [Fact]
-    public void The_shipped_layers_name_default_stage_food_and_property_and_all_of_them_meet()
+    public void The_shipped_layers_name_default_stage_food_property_and_people_and_all_of_them_meet()
     {
         using var host = new HeadlessHost();
-        string[] names = ["Default", "Stage", "Food", "Property"];
+        string[] names = ["Default", "Stage", "Food", "Property", "People"];
         Assert.Equal(0, PhysicsLayers.NameToLayer("Default"));
         foreach (var a in names)
         {

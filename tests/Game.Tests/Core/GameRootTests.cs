@@ -129,9 +129,8 @@ public sealed class GameRootTests
         Jq3Helper.ReStartLevel(level);
         Assert.Equal([(49, EGameStateType.Empty)], seen);
         Assert.Equal(EGameStateType.ReStartGame, GameRoot.CurState);
-        // The restart system starts the kept level again after the end of that frame.
-        host.StepFrames(3);
-        Assert.Equal(EGameStateType.Game, GameRoot.CurState);
+        // The restart system changes to the "ReStart" scene, then starts the kept level again.
+        Assert.True(host.StepUntil(() => GameRoot.CurState == EGameStateType.Game, maxFrames: 600));
         Assert.Same(level, GameRoot.GetGameSystem<GameSys>()!.m_curLevel);
     }
 

@@ -246,4 +246,22 @@ public sealed class MatchModelTests
         var kept = ((SaveLevelProcessArgs)events[3]).m_levelProcessData;
         Assert.Equal((playerRank, exp), (kept.m_lastGameRank, kept.m_addExpRes));
     }
+
+    [Fact]
+    public void A_level_id_without_a_record_plays_an_ordinary_group_without_props_and_leaves_the_levels_alone()
+    {
+        using var f = new MatchFixture();
+        MatchFixture.Player.m_levelMgr.m_lastSelectLevelID = 999;
+        f.Start();
+        Assert.Contains(f.Log.Errors, e => e.EndsWith("[Ovik] level 999 has no record: no special tables or props, and the level keeps no result", StringComparison.Ordinal));
+        Assert.Null(f.Data.m_curLevel);
+        Assert.Equal(1, f.Data.m_foodGroup!.m_foodGroupData!.TYPE);
+        Assert.Empty(f.Data.m_properties);
+        var levels = MatchFixture.Player.m_levelMgr.m_levels.Values.Select(l => (l.m_playCount, l.m_isCompleted)).ToList();
+        var saved = new List<LevelProcessData>();
+        GameSystem.EventMgr!.AddListener((int)EEventType.LevelProcess_Save, e => { saved.Add(((SaveLevelProcessArgs)e).m_levelProcessData); return false; });
+        f.Data.OnGameOver();
+        Assert.Equal(levels, MatchFixture.Player.m_levelMgr.m_levels.Values.Select(l => (l.m_playCount, l.m_isCompleted)));
+        Assert.False(Assert.Single(saved).m_unlockRes.m_hasNewLevel);
+    }
 }

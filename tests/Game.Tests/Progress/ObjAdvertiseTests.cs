@@ -80,7 +80,7 @@ public sealed class ObjAdvertiseTests
         Assert.Equal(TimeHelper.GetTimeStamp() + 600, begin);
         Assert.False(pacing.NeedShowInterstital);
 
-        var again = Started(new Storage_Advertise { m_unlockInterstitalTime = begin }, EEnterGameType.Today);
+        var again = Started(new Storage_Advertise(pacing), EEnterGameType.Today);
         Assert.Equal(begin, again.m_unlockInterstitalTime);
 
         stage.Host.Pause();

@@ -15,6 +15,10 @@ internal sealed class ProgressTables
     public const int ClothRed = 501, ClothBlue = 502;
     public const int Rice = 401, Fish = 402, Cake = 403;
     public const int OrdinaryGroup = 701, SpecialGroup = 702;
+    public const int ModelDefault = 2001, ModelAdA = 2002, ModelAdB = 2003, ModelPrize = 2004;
+    public const int VehicleAd = 3001, VehicleGold = 3002, VehiclePrize = 3003;
+    /// <summary>A row id in both the model and the vehicle table.</summary>
+    public const int BothTables = 9000;
 
     public GAME_CONSTANT Constants { get; } = new();
     public ITEMS Items { get; } = new();
@@ -32,6 +36,8 @@ internal sealed class ProgressTables
     public ROBOT_OFFENSIVE Offensive { get; } = new();
     public ROBOT_NAUGHTY Naughty { get; } = new();
     public DIFFICULTY Difficulty { get; } = new();
+    public PEOPLE_MODEL Models { get; } = new();
+    public VEHICLE Vehicles { get; } = new();
 
     public ProgressTables()
     {
@@ -48,6 +54,10 @@ internal sealed class ProgressTables
         Const(EExcelConstantID.DIFFICULTY_DOWNGRADE_WHEN_LOSE, 3);
         Const(EExcelConstantID.DIFFICULTY_DOWNGRADE_IN_RANK, 2);
         ConstList(EExcelConstantID.DIFFICULTY_DOWNGRADE_LEVEL, 1, 2, 3);
+        ConstList(EExcelConstantID.WIN_REWARD_NEED_WIN_GAME_COUNT, 2, 4);
+        Const(EExcelConstantID.WIN_REWARD_SHOW_FROM_LEVEL, 1);
+        Const(EExcelConstantID.WIN_REWARD_NEED_RANK, 2);
+        Const(EExcelConstantID.WIN_REWARD_SAME_TYPE_COUNT, 2);
 
         Items.Para.Add((int)EItemId.Gold, new ITEMS_DATA { ID = (int)EItemId.Gold, NAME = "金币", TYPE = 1 });
         Items.Para.Add((int)EItemId.RewardKey, new ITEMS_DATA { ID = (int)EItemId.RewardKey, NAME = "钥匙", TYPE = 1 });
@@ -77,6 +87,15 @@ internal sealed class ProgressTables
         Defensive.Para.Add(802, new ROBOT_DEFENSIVE_DATA { ID = 802, NAME = "d2" });
         Offensive.Para.Add(811, new ROBOT_OFFENSIVE_DATA { ID = 811, NAME = "o1" });
         Naughty.Para.Add(821, new ROBOT_NAUGHTY_DATA { ID = 821, NAME = "n1" });
+        Model(ModelDefault, UnlockType.None);
+        Model(ModelAdA, UnlockType.Advertise);
+        Model(ModelAdB, UnlockType.Advertise);
+        Model(ModelPrize, UnlockType.Reward);
+        Model(BothTables, UnlockType.Gold);
+        Vehicle(VehicleAd, UnlockType.Advertise);
+        Vehicle(VehicleGold, UnlockType.Gold);
+        Vehicle(VehiclePrize, UnlockType.Reward);
+        Vehicle(BothTables, UnlockType.Gold);
         // Row 905 is special: it sits before 902 in table order and must be skipped on the way up.
         DifficultyRow(901, 0);
         DifficultyRow(905, 901, special: true);
@@ -103,6 +122,10 @@ internal sealed class ProgressTables
     public void Table(int id, string normal, string single, string block, List<int> cloths) =>
         Tables.Para[id] = new TABLE_DATA { ID = id, NORMAL_SCENE = normal, SINGLE_DISH_SCENE = single, BLOCK_SCENE = block, TABLE_CLOTHS = cloths };
 
+    public void Model(int id, UnlockType way) => Models.Para[id] = new PEOPLE_MODEL_DATA { ID = id, UNLOCK_TYPE = (int)way };
+
+    public void Vehicle(int id, UnlockType way) => Vehicles.Para[id] = new VEHICLE_DATA { ID = id, UNLOCK_TYPE = (int)way };
+
     public void DifficultyRow(int id, int require, bool special = false) =>
         Difficulty.Para[id] = new DIFFICULTY_DATA { ID = id, REQUIRE = require, IS_SPECIAL = special ? 1 : 0 };
 
@@ -114,7 +137,10 @@ internal sealed class ProgressTables
         void Put<T>(T table) where T : class => files["Data/" + typeof(T).Name] = serializer.Serialize(table);
         Put(Constants); Put(Items); Put(Names); Put(Offline); Put(Chapters); Put(Levels); Put(GameTypes); Put(Tables);
         Put(Cloths); Put(SkyBoxes); Put(Foods); Put(FoodGroups); Put(Defensive); Put(Offensive); Put(Naughty); Put(Difficulty);
+        Put(Models); Put(Vehicles);
         Put(new Z_LANGUAGE_PEOPLE_NAME_NAME()); Put(new Z_LANGUAGE_TEXT_CONST_TEXT());
+        // The icon registry reads these when MainHome is entered.
+        Put(new COMMON_ICON()); Put(new RANK_CONST()); Put(new PEOPLE_MODEL()); Put(new VEHICLE());
         DataLoader.ReadAsset = path => files.GetValueOrDefault(path);
     }
 }

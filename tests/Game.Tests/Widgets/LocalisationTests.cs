@@ -176,6 +176,11 @@ public sealed class LocalisationTests
         Assert.Equal("Start", QuiloTextLocalization.GetTranslageText("开始"));
         Assert.Equal("玩家", QuiloTextLocalization.GetTranslageText("玩家"));
         Assert.Contains(scope.Log.Errors, e => e.EndsWith("[Zym]翻译获取Para失败：DICT_Z_LANGUAGE_PEOPLE_NAME_NAME,QuiloDataLoader ", StringComparison.Ordinal));
+
+        DICT_Z_LANGUAGE_TEXT_CONST_TEXT.Para[99] = null;
+        QuiloTextLocalization.LoadFile();
+        Assert.Contains(scope.Log.Errors, e => e.EndsWith("[Zym]获取 [99, ].Para.Value失败:", StringComparison.Ordinal));
+        Assert.Equal("Start", QuiloTextLocalization.GetTranslageText("开始"));
     }
 
     [Fact]

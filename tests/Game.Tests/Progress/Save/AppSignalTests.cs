@@ -17,7 +17,7 @@ public sealed class AppSignalTests
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
-    public void A_quit_signal_ends_a_headless_run_with_exit_code_0(string signal)
+    public void A_quit_signal_ends_a_headless_run_with_exit_code_0_and_a_saved_file(string signal)
     {
         var data = Path.Combine(Path.GetTempPath(), "tablearena-signal-" + Guid.NewGuid().ToString("N"));
         try
@@ -39,6 +39,8 @@ public sealed class AppSignalTests
             using (var kill = Process.Start("kill", ["-" + signal, app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
             Assert.True(app.WaitForExit(20_000), "the app did not quit");
             Assert.Equal(0, app.ExitCode);
+            Assert.True(File.Exists(Path.Combine(data, "SaveData_1")), "nothing was saved on the way out");
+            Assert.True(File.Exists(Path.Combine(data, "SaveData_1_BackUp")));
         }
         finally
         {

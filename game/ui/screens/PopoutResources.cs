@@ -1,0 +1,24 @@
+using Engine;
+using TableArena.Core.Logging;
+
+namespace TableArena.UI.Screens;
+
+/// <summary>The popout registry; the first entry of a kind wins.</summary>
+public class PopoutResources : Component
+{
+    public List<PopoutResData> m_popoutDatas = [];
+    public readonly Dictionary<EPopoutType, PopoutResData> m_popoutTypes = [];
+
+    protected override void OnWake()
+    {
+        foreach (var data in m_popoutDatas)
+            if (data is not null) m_popoutTypes.TryAdd(data.m_popoutType, data);
+    }
+
+    public PopoutResData? GetPopoutResData(EPopoutType type)
+    {
+        if (m_popoutTypes.TryGetValue(type, out var data)) return data;
+        Debugger.LogError("[Zym]没有找到弹框资源,请检查GetPopoutResData()方法,弹框类型:{0}", type.ToString());
+        return null;
+    }
+}
