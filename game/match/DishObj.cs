@@ -18,7 +18,7 @@ public partial class DishObj : Component
     public List<Transform> m_needChangeSizeTfs = [];
     public DishAirWall? m_airwall;
     public Transform? m_airWallAnchor;
-    public float m_distanceTOAirWall;
+    public float m_distanceTOAirWall = 1.5f;
     public Transform? m_anchor;
     public Vector3 m_initAnchorPos;
     public Vector3 m_curAnchorPos;
