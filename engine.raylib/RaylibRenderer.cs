@@ -45,7 +45,52 @@ public class RaylibRenderer : IRenderer, IDisposable
         Rl.UnloadImage(img);
     }
 
-    public virtual void Render(World world) => DrawView(camera: null);
+    public virtual void Render(World world)
+    {
+        DrawTargets();
+        DrawView(camera: null);
+    }
+
+    readonly List<(RenderTexture Texture, GpuTarget Gpu)> targets = [];
+
+    /// <summary>
+    /// Each camera with a picture draws into it first, cleared with its clear colour's alpha so a transparent
+    /// clear lets the screen show through where nothing was drawn.
+    /// </summary>
+    void DrawTargets()
+    {
+        for (int i = targets.Count - 1; i >= 0; i--)
+        {
+            if (EngineObject.IsAlive(targets[i].Texture)) continue;
+            Rl.UnloadRenderTexture(targets[i].Gpu.Target);
+            targets[i].Texture.Native = null;
+            targets.RemoveAt(i);
+        }
+        foreach (var camera in Engine.Camera.WithTargets())
+        {
+            var gpu = TargetOf(camera.TargetTexture!);
+            if (gpu is null) continue;
+            Rl.BeginTextureMode(gpu.Target);
+            DrawView(camera);
+            Rl.EndTextureMode();
+        }
+    }
+
+    GpuTarget? TargetOf(RenderTexture texture)
+    {
+        if (texture.Native is GpuTarget known) return known;
+        var target = Rl.LoadRenderTexture(texture.Width, texture.Height);
+        if (target.Id == 0)
+        {
+            EngineLog.Error($"An off-screen target of {texture.Width}x{texture.Height} could not be made for {texture.Name}");
+            return null;
+        }
+        Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var gpu = new GpuTarget { Target = target };
+        texture.Native = gpu;
+        targets.Add((texture, gpu));
+        return gpu;
+    }
 
     /// <summary>Draws the world as the camera (or the main camera) sees it into the current target.</summary>
     void DrawView(Engine.Camera? camera)
@@ -190,6 +235,12 @@ public class RaylibRenderer : IRenderer, IDisposable
         meshes?.Dispose();
         textures?.Dispose();
         Rl.UnloadTexture(dot);
+        foreach (var (texture, gpu) in targets)
+        {
+            Rl.UnloadRenderTexture(gpu.Target);
+            texture.Native = null;
+        }
+        targets.Clear();
         GC.SuppressFinalize(this);
     }
 }

@@ -8,7 +8,8 @@ namespace TableArena.ContentBuild.Steps;
 
 /// <summary>
 /// The scenes a match loads: every scene a TABLE row names for a mode must exist and hold the match objects (the
-/// controller, camera, steering, robots, table, dressing and lighting), one table part on "Stage" per entry of the
+/// controller, camera, steering, robots, table, dressing, lighting and navigation surface; Block scenes also an
+/// obstacle), one table part on "Stage" per entry of the
 /// mode's lists and the DISH dishes in table order, each with stack holders 1 and 2; "UIGame" must hold the screens'
 /// controller. Runs after the documents step, which has already reported documents that do not build.
 /// </summary>
@@ -43,6 +44,8 @@ public sealed class MatchScenesStep : IContentStep
                         continue;
                     }
                     CheckTable(context, ScenePath(context, scene), tree, parts, partsColumn, dishes);
+                    if (sceneColumn == "BLOCK_SCENE" && Components<NavObstacle>(tree).Count == 0)
+                        context.Error(ScenePath(context, scene), 1, $"is a Block scene without a {nameof(NavObstacle)}: the robots would walk through its blocks");
                 }
             if (Load(context, GameSys.UIGameScene) is not { } ui)
                 context.Error(Path.Combine(context.ContentRoot, "scenes"), 1, $"scene \"{GameSys.UIGameScene}\" is not in content/scenes");
@@ -78,6 +81,7 @@ public sealed class MatchScenesStep : IContentStep
         Need<RobotController>();
         Need<TableClothMgr>();
         Need<SceneLighting>();
+        Need<NavSurface>();
         if (Components<TableObj>(tree) is not [var table, ..])
         {
             context.Error(file, 1, $"holds no {nameof(TableObj)}");

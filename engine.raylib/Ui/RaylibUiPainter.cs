@@ -84,6 +84,7 @@ public sealed class RaylibUiPainter : IUiPainter, IDisposable
         switch (texture)
         {
             case IRaylibTexture t when t.Id != 0: return (t.Id, t.BottomUp);
+            case RenderTexture { Native: IRaylibTexture t } when t.Id != 0: return (t.Id, t.BottomUp);
             case TextureView view:
                 var p = view.Source;
                 if (!uploads.TryGetValue(p, out var up) || up.version != p.Version)

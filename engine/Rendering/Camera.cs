@@ -17,21 +17,39 @@ public class Camera : Component
     public float FarClip = 1000f;
     public int Depth;
 
+    /// <summary>Draws into this picture instead of the window (before the window's view); such a camera is never Main.</summary>
+    public RenderTexture? TargetTexture;
+
+    /// <summary>The layers this camera draws, one bit per layer; all by default.</summary>
+    public int CullingMask = -1;
+
     static readonly List<Camera> s_enabled = [];
 
     static Camera() => StaticState.Register(s_enabled.Clear);
 
-    /// <summary>The enabled camera with the lowest depth, drawn first (on a tie, the one enabled first).</summary>
+    /// <summary>The enabled window camera with the lowest depth, drawn first (on a tie, the one enabled first).</summary>
     public static Camera? Main
     {
         get
         {
             Camera? best = null;
             foreach (var c in s_enabled)
-                if (c.IsActiveAndEnabled && (best is null || c.Depth < best.Depth)) best = c;
+                if (c.IsActiveAndEnabled && c.TargetTexture is null && (best is null || c.Depth < best.Depth)) best = c;
             return best;
         }
     }
+
+    /// <summary>The enabled cameras that draw into a picture, by depth (on a tie, the one enabled first).</summary>
+    public static List<Camera> WithTargets()
+    {
+        var found = new List<Camera>();
+        foreach (var c in s_enabled)
+            if (c.IsActiveAndEnabled && EngineObject.IsAlive(c.TargetTexture)) found.Add(c);
+        return [.. found.OrderBy(c => c.Depth)];
+    }
+
+    /// <summary>Whether this camera draws objects of the layer.</summary>
+    public bool Sees(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
 
     protected internal override void OnEnabled() => s_enabled.Add(this);
     protected internal override void OnDisabled() => s_enabled.Remove(this);

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace Engine;
 
-/// <summary>Registers the drawing and animation asset kinds (materials, meshes, animator controllers, clips, fonts) with the resource folder.</summary>
+/// <summary>Registers the drawing and animation asset kinds (materials, meshes, animator controllers, clips, render textures, fonts) with the resource folder.</summary>
 internal static class RenderAssetKinds
 {
 #pragma warning disable CA2255 // The engine owns its asset kinds: they must exist before any document or load asks for one.
@@ -16,6 +16,7 @@ internal static class RenderAssetKinds
             AnimatorControllerReader.ReadController(s.Bytes, s.Path + AnimatorControllerReader.ControllerExtension, ClipLoader(s))));
         AssetKinds.Register(new AssetKind(AnimatorControllerReader.ClipExtension, [typeof(AnimationClip)], static (s, _) =>
             AnimatorControllerReader.ReadClip(s.Bytes, s.Path + AnimatorControllerReader.ClipExtension)));
+        AssetKinds.Register(new AssetKind(RenderTexture.Extension, [typeof(RenderTexture)], static (s, _) => RenderTexture.Read(s.Bytes, s.Path + RenderTexture.Extension)));
         AssetKinds.Register(new AssetKind(UI.UiFontReader.Extension, [typeof(UI.UiFont)], static (s, _) => UI.UiFontReader.Read(s.Bytes, s.Path + UI.UiFontReader.Extension, s.Name)));
     }
 

@@ -53,8 +53,8 @@ public sealed class RenderFrame
     }
 
     /// <summary>
-    /// Refills this frame from the current world, seen by the given camera or else the main one. Without a camera
-    /// nothing is drawn but the clear colour.
+    /// Refills this frame from the current world, seen by the given camera or else the main one: only the layers
+    /// in the camera's culling mask. Without a camera nothing is drawn but the clear colour.
     /// </summary>
     public void Gather(Camera? camera = null)
     {
@@ -88,7 +88,7 @@ public sealed class RenderFrame
 
         foreach (var r in DrawList.Renderers)
         {
-            if (r is not MeshRenderer mr || !r.IsActiveAndEnabled || !EngineObject.IsAlive(r)) continue;
+            if (r is not MeshRenderer mr || !r.IsActiveAndEnabled || !EngineObject.IsAlive(r) || !Camera.Sees(r.SceneObject.Layer)) continue;
             var mesh = mr.EffectiveMesh;
             if (mesh is null || mesh.Indices.Length == 0) continue;
             var m = r.EffectiveMaterial;
@@ -97,6 +97,6 @@ public sealed class RenderFrame
                 m.MainTexture, r.ResolveTextureScale(), m.MainTextureOffset));
         }
         foreach (var e in DrawList.Emitters)
-            if (e.IsActiveAndEnabled && e.ParticleCount > 0) Emitters.Add(e);
+            if (e.IsActiveAndEnabled && e.ParticleCount > 0 && Camera.Sees(e.SceneObject.Layer)) Emitters.Add(e);
     }
 }

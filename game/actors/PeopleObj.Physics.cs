@@ -11,19 +11,25 @@ public partial class PeopleObj
     protected override void OnPhysicsStep()
     {
         if (m_peopleData is null || !IsPlayer || !IsActive(m_peopleState) || m_rigidbody is null) return;
-        float vy = m_rigidbody.Velocity.Y;
+        float vy = FiniteVertical(m_rigidbody.Velocity.Y, SceneObject.Name);
+        var forward = Transform.Forward * CurSpeed;
+        m_rigidbody.Velocity = new Vector3(forward.X, vy, forward.Z);
+    }
+
+    /// <summary>A vertical speed that is no number or infinite is logged and replaced by 0 for this step.</summary>
+    internal static float FiniteVertical(float vy, string name)
+    {
         if (float.IsNaN(vy))
         {
-            Debugger.LogError("[Ovik] 小人：{0} velocity Is NaN", SceneObject.Name);
+            Debugger.LogError("[Ovik] 小人：{0} velocity Is NaN", name);
             vy = 0;
         }
         if (float.IsInfinity(vy))
         {
-            Debugger.LogError("[Ovik] 小人：{0} velocity Is Infinity", SceneObject.Name);
+            Debugger.LogError("[Ovik] 小人：{0} velocity Is Infinity", name);
             vy = 0;
         }
-        var forward = Transform.Forward * CurSpeed;
-        m_rigidbody.Velocity = new Vector3(forward.X, vy, forward.Z);
+        return vy;
     }
 
     protected override void OnContactEnter(Contact contact) => OnTouchOther(contact.OtherCollider?.SceneObject ?? contact.Other);

@@ -16,5 +16,5 @@ public class RobotController : Component
 
     public void OnUpdateRobotSpeed() { }
 
-    public RobotBaseData? GetRobotData(int peopleId) => null;
+    public virtual RobotBaseData? GetRobotData(int peopleId) => null;
 }

@@ -41,7 +41,7 @@ public sealed class MatchScenesStepTests : IDisposable
         { "objects": [
           { "name": "Cam", "components": [ { "type": "Camera" }, { "type": "CameraController" } ] },
           { "name": "Hub", "components": [ { "type": "{{controller}}" }, { "type": "PlayerController" }, { "type": "RobotController" },
-                                         { "type": "TableClothMgr" }, { "type": "SceneLighting" } ] },
+                                         { "type": "TableClothMgr" }, { "type": "SceneLighting" }, { "type": "NavSurface" } ] },
           { "name": "Table", "components": [ { "type": "TableObj", "fields": {
               "m_dishParent": { "ref": "Table/Dishes", "component": "Transform" },
               "m_tableParts": [{{string.Join(", ", parts.Select((_, i) => $$"""{ "ref": "Table/Parts/P{{i}}", "component": "TablePart" }"""))}}] } } ],
@@ -80,6 +80,8 @@ public sealed class MatchScenesStepTests : IDisposable
           "content/scenes/T.scene.json(1): holds no GameController" },
         { "no screens controller", Table([Part(0), Part(1)], [Dish(11), Dish(12)]), """{ "objects": [ { "name": "Canvas" } ] }""",
           "content/scenes/UIGame.scene.json(1): holds no UIGameController: no match would be set up" },
+        { "no navigation surface", Table([Part(0), Part(1)], [Dish(11), Dish(12)]).Replace(", { \"type\": \"NavSurface\" }", "", StringComparison.Ordinal), GoodUi,
+          "content/scenes/T.scene.json(1): holds no NavSurface" },
         { "no table scene", null, GoodUi, "content/tables/TABLE.json(1, NORMAL_SCENE): scene \"T\" is not in content/scenes" },
     };
 

@@ -198,4 +198,32 @@ public sealed class MatchMachineTests
         Assert.Equal(acts, f.Journal.Count > 0);
         Assert.Equal(!acts, f.Log.Messages.Any(m => m.Contains("[Ovik] " + call + " ignored: the match is in " + from, StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_batch_range_whose_minimum_is_above_its_maximum_places_the_minimum()
+    {
+        using var f = Short().Start();
+        (f.Controller.m_minCreateFoodsCount, f.Controller.m_maxCreateFoodsCount) = (5, 2);
+        f.Controller.StartGame();
+        f.Journal.Clear();
+        f.Step();
+        Assert.Contains("foods 5", f.Journal);
+    }
+
+    [Fact]
+    public void A_test_scene_sets_its_own_clocks_and_registers_the_foods_placed_under_the_food_parent()
+    {
+        using var f = Short().Start();
+        foreach (var id in new[] { 5010001, 424242, 5010001 })
+            MatchFixture.Child(f.Table.m_foodParent!.SceneObject, "Food").AddComponent<GoodsObj>().m_foodID = id;
+        var test = new Engine.SceneObject("Test").AddComponent<GameController2>();
+        test.m_realGameTime = 30;
+        test.m_realRushHourTime = 12;
+        test.InitSelf();
+        Assert.Equal((30f, 12f), (f.Data.m_gameTime, f.Controller.m_rushHourTime));
+        var free = f.Data.m_tableData.m_allFoodsOnTable;
+        Assert.Equal(2, free.Count); // the unknown food id is skipped
+        Assert.All(free, food => Assert.Equal((true, false, 5010001), (food.CanCollect, food.IsSpecial, food.FoodData!.ID)));
+        Assert.All(free, food => Assert.Same(food, food.FoodObj!.m_data));
+    }
 }

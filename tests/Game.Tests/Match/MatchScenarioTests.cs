@@ -103,6 +103,12 @@ public sealed class MatchScenarioTests
         var controller = GameController.Instance!;
         Assert.Equal(EGameState.Init, controller.m_gameState);
         Assert.Equal(4, controller.m_gameData!.m_peopleDatas.Count);
+        // People start on the walkable tops; blocks are not walkable.
+        var surface = SceneQuery.FindFirst<NavSurface>()!;
+        var reborn = controller.m_table!.m_dishParent!.GetChild(0).Find("Reborn")!;
+        Assert.True(surface.IsWalkable(reborn.Position));
+        foreach (var block in controller.m_table.SceneObject.Transform.Find("Blocks")?.Children ?? [])
+            Assert.False(surface.IsWalkable(block.Position with { Y = 0 }), block.Name);
         Assert.Equal(controller.m_table!.m_tableParts.Count,
             GameSaver.Instance.Recoder.m_tableMgr.GetTable(tableId)!.GetTablePartData(mode).m_foodRadius!.Count);
         Assert.DoesNotContain(run.Log.Errors, e => !e.EndsWith("CrashReporter start on Android", StringComparison.Ordinal));

@@ -140,7 +140,7 @@ internal sealed class ProgressTables
         Put(Models); Put(Vehicles);
         Put(new Z_LANGUAGE_PEOPLE_NAME_NAME()); Put(new Z_LANGUAGE_TEXT_CONST_TEXT());
         // The icon registry reads these when MainHome is entered.
-        Put(new COMMON_ICON()); Put(new RANK_CONST()); Put(new PEOPLE_MODEL()); Put(new VEHICLE());
+        Put(new COMMON_ICON()); Put(new RANK_CONST());
         DataLoader.ReadAsset = path => files.GetValueOrDefault(path);
     }
 }
