@@ -94,7 +94,9 @@ public sealed class PeopleMachineTests : IDisposable
             f.Step();
             speeds.Add(robot.m_peopleObj!.CurSpeed);
         }
-        Assert.Equal([1, 2, 3, 4, 5, 6, 6], speeds.Select(s => MathF.Round(s, 3)));
+        // a robot's top speed is its brain's choice
+        float top = robot.MoveSpeed;
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 6 }.Select(k => MathF.Round(top * k / 6, 3)), speeds.Select(s => MathF.Round(s, 3)));
     }
 
     public static TheoryData<float, int, float[]> SlowStarts => new()
