@@ -245,4 +245,30 @@ public sealed class WidgetTests
         button.OnPointerClick(new PointerEventData());
         Assert.Equal((!on, on ? 0 : 1), (VibrateHelper.IsVibrateOn, Preferences.GetInt(VibrateHelper.PrefKey, -1)));
     }
+
+    [Fact]
+    public void An_item_shows_its_stack_and_greys_its_icon_and_count_but_not_its_name()
+    {
+        using var w = new WidgetWorld();
+        var item = Make<UIItem>("Item", i =>
+        {
+            i.m_icon = Child<Image>(i, "Icon");
+            i.m_countTx = Child<Text>(i, "Count");
+            i.m_nameTx = Child<Text>(i, "Name");
+        });
+        var gold = new ObjItem(EItemId.Gold, 30);
+        item.SetData(gold);
+        Assert.Equal((DoubleTool.ToStringUnit(30), gold.Name), (item.m_countTx!.Content, item.m_nameTx!.Content));
+        item.SetUIGray(true);
+        Assert.Equal((true, true, false), (item.m_icon!.Grey, item.m_countTx.Grey, item.m_nameTx.Grey));
+        item.SetUIGray(false);
+        Assert.False(item.m_icon.Grey || item.m_countTx.Grey);
+
+        Player.AddItem(EItemId.Gold, 30 - Player.GetItemCount((int)EItemId.Gold));
+        Assert.True(item.IsItemEnough);
+        item.SetData(new ObjItem(EItemId.Gold, 31));
+        Assert.False(item.IsItemEnough);
+        item.SetData(new ObjItem(EItemId.Gold, 0));
+        Assert.False(item.IsItemEnough);
+    }
 }

@@ -25,11 +25,12 @@ public sealed class CountingText : Text
 /// <summary>The boot objects on a headless host, the shipped tables and a fresh progress model, the log captured.</summary>
 internal sealed class WidgetWorld : IDisposable
 {
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
     public LogCapture Log { get; } = new();
 
-    public WidgetWorld(EGameStateType first = EGameStateType.Empty)
+    public WidgetWorld(EGameStateType first = EGameStateType.Empty, IRenderer? renderer = null)
     {
+        Host = new HeadlessHost(renderer: renderer);
         BootObjects.Build(first);
         Host.StepFrames(2);
         TableArena.Core.Logging.Debugger.logSwitch = true;
