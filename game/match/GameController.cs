@@ -70,4 +70,10 @@ public partial class GameController : Component
     }
 
     protected override void Update() => m_gameStateMgr?.Update();
+
+    // A table scene unloaded without the match being released must not leave a dead hub behind.
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
 }

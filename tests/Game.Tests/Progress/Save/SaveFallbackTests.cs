@@ -1,3 +1,5 @@
+using System.Text;
+using TableArena.Progress;
 using TableArena.Progress.Save;
 
 namespace TableArena.Tests.Progress.Save;
@@ -17,13 +19,25 @@ public sealed class SaveFallbackTests
         return data;
     }
 
-    static void Put(string path, FileState state, int id)
+    static Storage_Player Player(int level)
     {
+        var record = new Storage_Player { m_playerName = "p" + level };
+        record.m_exp.m_expLevel = level;
+        record.m_levelMgr.m_levels.Add(new Storage_Level { m_levelID = level, m_isUnlock = true });
+        return record;
+    }
+
+    static byte[] Bytes(Storage_Player record) => SaveJson.Write(record, StorageShapes.Player);
+
+    static void Put(string path, FileState state, int level)
+    {
+        var good = Encoding.ASCII.GetString(Bytes(Player(level)).AsSpan(3));
         switch (state)
         {
-            case FileState.Broken: File.WriteAllText(path, "{\"m_id\":" + id + ",\"m_items\":[{\"m_a\":1}"); break;
-            case FileState.WrongKind: File.WriteAllText(path, "{\"m_id\":" + id + ",\"m_items\":null}"); break;
-            case FileState.Ok: File.WriteAllBytes(path, SaveScope.Bytes(SaveScope.Record(id))); break;
+            case FileState.Broken: File.WriteAllText(path, good[..^40]); break;
+            // Valid JSON, and the record before the null would read: it must not be handed on half read.
+            case FileState.WrongKind: File.WriteAllText(path, good.Replace("\"m_keyMgr\":{\"m_keyInLevel\":[]}", "\"m_keyMgr\":{\"m_keyInLevel\":null}", StringComparison.Ordinal)); break;
+            case FileState.Ok: File.WriteAllBytes(path, Bytes(Player(level))); break;
         }
     }
 
@@ -35,13 +49,12 @@ public sealed class SaveFallbackTests
         Put(s.Main, main, 1);
         Put(s.Backup, backup, 2);
 
-        var record = GameSaverStorage.LoadRecord<SmallRecord>();
+        var record = GameSaverStorage.Load();
 
         bool mainBad = main is FileState.Broken or FileState.WrongKind;
         bool backupRead = main != FileState.Ok;
         int expected = main == FileState.Ok ? 1 : backup == FileState.Ok ? 2 : 0;
-        Assert.Equal(expected, record.m_id);
-        Assert.Equal(expected == 0 ? 0 : 1, record.m_items.Count);
+        Assert.Equal(expected == 0 ? Bytes(new Storage_Player()) : Bytes(Player(expected)), Bytes(record));
 
         var errors = s.ErrorLines;
         var wanted = new List<string>();
@@ -57,10 +70,10 @@ public sealed class SaveFallbackTests
         Assert.Equal(backupRead && backup == FileState.Broken ? 1 : 0, s.KeptAside(s.Backup).Length);
 
         // The next save writes one snapshot to both files and leaves the copies kept aside alone.
-        record.m_id = 9;
-        GameSaverStorage.SaveSnapshot(() => record);
-        Assert.Equal(File.ReadAllBytes(s.Main), File.ReadAllBytes(s.Backup));
-        Assert.Equal(9, GameSaverStorage.LoadRecord<SmallRecord>().m_id);
+        GameSaverStorage.SaveSnapshot(() => Player(9));
+        Assert.Equal(Bytes(Player(9)), File.ReadAllBytes(s.Main));
+        Assert.Equal(Bytes(Player(9)), File.ReadAllBytes(s.Backup));
+        Assert.Equal(9, GameSaverStorage.Load().m_exp.m_expLevel);
         Assert.Equal(mainBad ? 1 : 0, s.KeptAside(s.Main).Length);
     }
 

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using TableArena.Progress;
 using TableArena.Progress.Save;
+using TableArena.Tables;
 
 namespace TableArena.Tests.Progress.Save;
 
@@ -9,24 +10,30 @@ namespace TableArena.Tests.Progress.Save;
 [Collection("Host")]
 public sealed partial class SaveFuzzTests
 {
-    static readonly string[] Tokens = ["{", "}", "[", "]", ",", ":", "null", "true", "0", "-1", "1.5", "1e400", "NaN", "\"x\"", "\"m_id\"", "\"m_items\"", "\"\\a\"", "\"\\u00\"", "\"Block\"", " ", "\""];
+    static readonly string[] Tokens = ["{", "}", "[", "]", ",", ":", "null", "true", "0", "-1", "1.5", "1e400", "NaN", "\"x\"", "\"m_levelMgr\"", "\"m_levels\"", "\"m_count\"", "\"Normal\"", "\"\\a\"", "\"\\u00\"", "\"Block\"", " ", "\""];
 
     [GeneratedRegex("""\"(?:[^"\\]|\\.)*\"|-?[0-9][0-9.eE+\-]*|[A-Za-z]+|[{}\[\]:,]""")]
     private static partial Regex TokenPattern();
 
-    static SmallRecord Rich() => new()
+    static Storage_Player Rich()
     {
-        m_name = "玩家\a\0\n",
-        m_id = 77,
-        m_stamp = 1L << 40,
-        m_count = 12.5,
-        m_rate = 0.25f,
-        m_flag = true,
-        m_type = EGameType.Block,
-        m_inner = new SmallInner { m_a = 5, m_b = 2 },
-        m_items = [.. Enumerable.Range(1, 12).Select(i => new SmallInner { m_a = i, m_b = i / 4.0 })],
-        m_ids = [.. Enumerable.Range(1, 12)],
-    };
+        var r = new Storage_Player { m_playerName = "玩家\a\0\n\"" };
+        r.m_time.m_exitTimeStamp = 1L << 40;
+        r.m_exp.m_expLevel = 4;
+        r.m_bag.m_items.Add(new Storage_ItemData((int)EItemId.Gold, 100));
+        r.m_bag.m_items.Add(new Storage_ItemData((int)EItemId.RewardKey, 2.5));
+        r.m_levelMgr.m_lastSelectLevelID = 1003;
+        r.m_levelMgr.m_chapters.Add(new Storage_Chapter { m_chapterID = 101, m_isUnlock = true });
+        for (int i = 0; i < 6; i++) r.m_levelMgr.m_levels.Add(new Storage_Level { m_levelID = 1000 + i, m_isUnlock = true, m_playCount = i });
+        r.m_gameRecord.m_winGameReward.m_showRewardIDs.AddRange([7, 8]);
+        r.m_gameType.m_unlockGameTypes.Add(new Storage_GameTypeData { m_type = EGameType.Block, m_isNewType = true });
+        r.m_tableMgr.m_tables.Add(new Storage_Table { m_tableID = 301, m_isUnlocked = true });
+        r.m_luckyDraw.m_lastGoodRewardPrecent = 0.25f;
+        for (int i = 0; i < 4; i++) r.m_keyMgr.m_keyInLevel.Add(new Storage_KeyInLevel { m_getKeyExp = 3 * i, m_getKeyExpLevel = 1, m_isReceived = i == 0 });
+        return r;
+    }
+
+    static byte[] Bytes(Storage_Player r) => SaveJson.Write(r, StorageShapes.Player);
 
     static byte[] Mutate(byte[] good, Random random)
     {
@@ -63,23 +70,23 @@ public sealed partial class SaveFuzzTests
     public void Ten_thousand_mutations_of_a_rich_save(bool goodBackup)
     {
         using var s = new SaveScope();
-        var good = SaveScope.Bytes(Rich());
-        var backupRecord = SaveScope.Record(5);
-        var fresh = SaveScope.Bytes(new SmallRecord());
+        var good = Bytes(Rich());
+        var backupRecord = new Storage_Player { m_playerName = "backup" };
+        var fresh = Bytes(new Storage_Player());
         var random = new Random(goodBackup ? 1 : 2);
         int unreadable = 0;
         // A good backup is only ever read, so it stays as written.
-        if (goodBackup) File.WriteAllBytes(s.Backup, SaveScope.Bytes(backupRecord));
+        if (goodBackup) File.WriteAllBytes(s.Backup, Bytes(backupRecord));
         for (int i = 0; i < 5000; i++)
         {
             var mutated = Mutate(good, random);
             File.WriteAllBytes(s.Main, mutated);
             s.Log.Entries.Clear();
 
-            var loaded = SaveScope.Bytes(GameSaverStorage.LoadRecord<SmallRecord>());
+            var loaded = Bytes(GameSaverStorage.Load());
 
             byte[]? whole = null;
-            try { whole = SaveScope.Bytes(SaveJson.Read(mutated, SmallRecord.Shape, "f")); }
+            try { whole = Bytes(SaveJson.Read(mutated, StorageShapes.Player, "f")); }
             catch (SaveFormatException) { }
             if (whole is not null)
             {
@@ -88,7 +95,7 @@ public sealed partial class SaveFuzzTests
                 continue;
             }
             unreadable++;
-            Assert.Equal(goodBackup ? SaveScope.Bytes(backupRecord) : fresh, loaded);
+            Assert.Equal(goodBackup ? Bytes(backupRecord) : fresh, loaded);
             var mainError = Assert.Single(s.ErrorLines, e => e.StartsWith("[Zym]加载主存档失败:", StringComparison.Ordinal));
             Assert.Contains(s.Main + "(", mainError, StringComparison.Ordinal);
             var aside = Assert.Single(s.KeptAside(s.Main));
