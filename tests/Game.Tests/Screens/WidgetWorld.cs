@@ -26,11 +26,12 @@ public sealed class CountingText : Text
 internal sealed class WidgetWorld : IDisposable
 {
     public HeadlessHost Host { get; }
-    public LogCapture Log { get; } = new();
+    public LogCapture Log { get; }
 
     public WidgetWorld(EGameStateType first = EGameStateType.Empty, IRenderer? renderer = null)
     {
         Host = new HeadlessHost(renderer: renderer);
+        Log = new LogCapture();
         BootObjects.Build(first);
         Host.StepFrames(2);
         TableArena.Core.Logging.Debugger.logSwitch = true;
