@@ -71,7 +71,7 @@ public class TableDecodeBench
         public MessageDescriptor Descriptor => throw new NotSupportedException();
     }
 
-    static string FindRoot()
+    internal static string FindRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "TableArena.slnx"))) return dir.FullName;

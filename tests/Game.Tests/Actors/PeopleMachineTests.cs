@@ -94,7 +94,9 @@ public sealed class PeopleMachineTests : IDisposable
             f.Step();
             speeds.Add(robot.m_peopleObj!.CurSpeed);
         }
-        Assert.Equal([1, 2, 3, 4, 5, 6, 6], speeds.Select(s => MathF.Round(s, 3)));
+        // a robot's top speed is its brain's choice
+        float top = robot.MoveSpeed;
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 6 }.Select(k => MathF.Round(top * k / 6, 3)), speeds.Select(s => MathF.Round(s, 3)));
     }
 
     public static TheoryData<float, int, float[]> SlowStarts => new()
@@ -371,5 +373,44 @@ public sealed class PeopleMachineTests : IDisposable
         foreach (var path in new[] { player.PeoplePrefab, kart.PREFAB })
             Assert.Equal(0, ResourceManager.Instance.AssetDic[Crc32.GetCrc32(path!)].RefCount);
         Assert.Null(player.m_collectedFoods[0].FoodObj);
+    }
+
+    [Fact]
+    public void Without_a_start_size_row_each_person_keeps_its_template_size_with_one_error_and_its_knock_back_gets_no_growth()
+    {
+        f.Match.Set(EExcelConstantID.PEOPLE_SIZE_HIT_VELOCITY, 1);
+        DICT_PEOPLE_SIZE.Para[2020401]!.NEED_FOODS = 3;
+        f.Start();
+        Assert.Equal(4, f.Match.Log.Errors.Count(e => e.Contains("no row with NEED_FOODS 0", StringComparison.Ordinal)));
+        RunBoth();
+        var (winner, loser) = (f.Player, f.Robot(1));
+        Assert.Null(StateOf(loser).m_peopleSizeData);
+        Assert.Equal(loser.m_peopleObj!.m_initSize, loser.m_peopleObj.m_changeSizeTf!.LocalScale.X);
+        winner.SetRank(1);
+        loser.SetRank(2);
+        winner.m_peopleObj!.CheckHitOtherPeople(loser.m_peopleObj);
+        f.Step(2);
+        var v = loser.m_peopleObj.m_rigidbody!.Velocity;
+        Assert.Equal(10f, new Vector2(v.X, v.Z).Length(), 3);
+    }
+
+    [Theory]
+    [InlineData(5019999, true, null)]
+    [InlineData(5012001, false, "Assets/AssetBundle/Prefabs/FoodParents/Missing.prefab")]
+    public void Without_a_hand_holder_the_foods_are_carried_and_thrown_unstacked(int holderRow, bool error, string? template)
+    {
+        f.Start(PlayerReborn + new Vector3(0, 0.3f, 0.8f));
+        var player = f.Player;
+        f.Data.m_foodGroup!.m_foodGroupData!.PEOPLE_FOOD_PARENT = holderRow;
+        if (template is not null) DICT_FOOD_PARENT.Para[holderRow]!.PREFAB = template;
+        // a new actor for the same record, as a model change makes one
+        player.m_peopleObj!.ReleaseObj();
+        f.Step();
+        var actor = PeopleObj.CreateFor(player)!;
+        Assert.Null(actor.m_foodsParent);
+        Assert.Equal(error ? 1 : 0, f.Match.Log.Errors.Count(e => e.Contains($"FOOD_PARENT {holderRow}", StringComparison.Ordinal)));
+        f.Play();
+        Assert.Equal(["Move", "TakeMove", "Throw", "Move"], Run(player, 4));
+        Assert.Single(f.Data.FindDishData(player.m_peopleId)!.m_collectedFoods);
     }
 }
