@@ -1,5 +1,4 @@
 using Engine;
-using TableArena.Core.Logging;
 using TableArena.Match;
 
 namespace TableArena.Tools;
@@ -37,6 +36,5 @@ public class MatchDriver : Component
         if (m_readyLeft > 0) return;
         m_playing = true;
         controller.StartPlay();
-        Debugger.Log("[MatchDriver] play starts at frame {0}", Clock.FrameCount);
     }
 }
