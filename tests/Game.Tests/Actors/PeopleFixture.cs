@@ -102,7 +102,7 @@ public sealed class PeopleFixture : IDisposable
         Controller.m_table = table;
         Controller.InitSelf(Data);
         new SceneObject("GameController2").AddComponent<GameController2>().InitSelf();
-        Players.m_player!.ChangeVehicle(null);
+        Players.m_playerObj!.ChangeVehicle(null);
         Player.m_vehicleData = null;
         return this;
     }
