@@ -21,13 +21,20 @@ public class CameraAnim_3 : CameraAnim
     protected override void Update()
     {
         if (!m_isMoving) return;
+        var t = Transform;
+        if (m_camMoveTime <= 0)
+        {
+            // A move given no time ends on its end point at once.
+            t.Position = m_camEndPos;
+            t.Rotation = LookFrom(t.Position, t.Rotation);
+            m_isLookingTarget = true;
+            m_isMoving = false;
+            return;
+        }
         if (m_camMovedTime <= m_camMoveTime)
         {
             m_camMovedTime += Clock.DeltaTime;
-            // A move given no time ends on its end point at once.
-            float f = m_camMoveTime > 0 ? MathF.Min(m_camMovedTime / m_camMoveTime, 1f) : 1f;
-            if (m_camMoveTime <= 0) m_camMovedTime = float.PositiveInfinity;
-            var t = Transform;
+            float f = MathF.Min(m_camMovedTime / m_camMoveTime, 1f);
             t.Position = m_camStartPos + (m_camEndPos - m_camStartPos) * f;
             if (m_isLookingTarget) t.Rotation = LookFrom(t.Position, t.Rotation);
             else
