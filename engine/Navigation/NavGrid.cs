@@ -15,10 +15,18 @@ internal sealed class NavGrid(float cell, float minX, float minZ, int width, int
     public readonly bool[] Surface = new bool[width * depth];
     public readonly bool[] Open = new bool[width * depth];
 
+    /// <summary>Per cell, the steps (bit k for the k-th of the 8) that lead to a neighbour a path may take.</summary>
+    public readonly byte[] Moves = new byte[width * depth];
+
     /// <summary>Connected areas of open cells (-1 for closed ones), for picking reachable cells.</summary>
     public int[] Area = [];
 
     public int Count => Width * Depth;
+
+    NavSearch? scratch;
+
+    /// <summary>Search arrays kept between paths, told apart by a stamp instead of cleared.</summary>
+    public NavSearch Scratch => scratch ??= new NavSearch(Count);
 
     public int Index(int x, int z) => z * Width + x;
 
@@ -40,22 +48,43 @@ internal sealed class NavGrid(float cell, float minX, float minZ, int width, int
     /// <summary>Two neighbouring open cells join when their tops differ by no more than the tolerance.</summary>
     public bool Joins(int a, int b) => MathF.Abs(Height[a] - Height[b]) <= Tolerance;
 
-    /// <summary>Whether the straight segment crosses only open cells that join, sampled four times a cell.</summary>
+    /// <summary>Whether the straight segment crosses only open cells that join: every cell it passes through, both at a corner.</summary>
     public bool LineClear(Vector3 from, Vector3 to)
     {
-        if (!TryIndex(from, out int previous) || !Open[previous]) return false;
-        var delta = new Vector2(to.X - from.X, to.Z - from.Z);
-        int samples = Math.Max(1, (int)MathF.Ceiling(delta.Length() / (Cell * 0.25f)));
-        for (int i = 1; i <= samples; i++)
+        if (!TryIndex(from, out int current) || !Open[current]) return false;
+        float fx = (from.X - MinX) / Cell, fz = (from.Z - MinZ) / Cell;
+        float dx = (to.X - from.X) / Cell, dz = (to.Z - from.Z) / Cell;
+        int x = current % Width, z = current / Width;
+        var (endX, endZ) = CellOf(to.X, to.Z);
+        if (!IsOpen(endX, endZ)) return false;
+        int stepX = Math.Sign(dx), stepZ = Math.Sign(dz);
+        float tDeltaX = stepX != 0 ? MathF.Abs(1 / dx) : float.PositiveInfinity;
+        float tDeltaZ = stepZ != 0 ? MathF.Abs(1 / dz) : float.PositiveInfinity;
+        float tMaxX = stepX > 0 ? (MathF.Floor(fx) + 1 - fx) * tDeltaX : stepX < 0 ? (fx - MathF.Floor(fx)) * tDeltaX : float.PositiveInfinity;
+        float tMaxZ = stepZ > 0 ? (MathF.Floor(fz) + 1 - fz) * tDeltaZ : stepZ < 0 ? (fz - MathF.Floor(fz)) * tDeltaZ : float.PositiveInfinity;
+        for (int guard = Width + Depth + 2; guard > 0 && (x != endX || z != endZ); guard--)
         {
-            float t = (float)i / samples;
-            var (x, z) = CellOf(from.X + delta.X * t, from.Z + delta.Y * t);
-            if (!IsOpen(x, z)) return false;
-            int index = Index(x, z);
-            if (index == previous) continue;
-            if (!Joins(previous, index)) return false;
-            previous = index;
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
+            {
+                // Through a corner: the two cells beside it must be open too.
+                if (!IsOpen(x + stepX, z) || !IsOpen(x, z + stepZ)) return false;
+                x += stepX; z += stepZ;
+                tMaxX += tDeltaX; tMaxZ += tDeltaZ;
+                if (!Step(ref current, x, z)) return false;
+            }
+            else if (tMaxX < tMaxZ) { x += stepX; tMaxX += tDeltaX; if (!Step(ref current, x, z)) return false; }
+            else { z += stepZ; tMaxZ += tDeltaZ; if (!Step(ref current, x, z)) return false; }
+            if (MathF.Min(tMaxX, tMaxZ) > 1 + 1e-6f && (x != endX || z != endZ)) break;
         }
+        return true;
+    }
+
+    bool Step(ref int current, int x, int z)
+    {
+        if (!IsOpen(x, z)) return false;
+        int next = Index(x, z);
+        if (!Joins(current, next)) return false;
+        current = next;
         return true;
     }
 }

@@ -3,61 +3,77 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// A* over the open cells: 8 neighbours, no cutting past a closed corner, octile distance, ties to the lower cell
-/// index; then string pulling down to the corners that matter.
+/// A* over the open cells: 8 neighbours, no cutting past a closed corner, octile distance; among equal estimates the
+/// cell nearer the goal, then the lower cell index; then string pulling down to the corners that matter.
 /// </summary>
 internal static class NavPathfinder
 {
     static readonly (int Dx, int Dz)[] Steps = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
 
-    public static IEnumerable<int> Neighbours(NavGrid g, int i)
+    /// <summary>Which of the 8 steps lead from cell i to an open cell it joins without cutting past a closed corner.</summary>
+    public static byte Moves(NavGrid g, int i)
     {
-        int x = i % g.Width, z = i / g.Width;
-        foreach (var (dx, dz) in Steps)
+        int x = i % g.Width, z = i / g.Width, moves = 0;
+        for (int k = 0; k < Steps.Length; k++)
         {
+            var (dx, dz) = Steps[k];
             int nx = x + dx, nz = z + dz;
-            if (!g.IsOpen(nx, nz)) continue;
-            int n = g.Index(nx, nz);
-            if (!g.Joins(i, n)) continue;
+            if (!g.IsOpen(nx, nz) || !g.Joins(i, g.Index(nx, nz))) continue;
             if (dx != 0 && dz != 0 && (!g.IsOpen(x + dx, z) || !g.IsOpen(x, z + dz))) continue;
-            yield return n;
+            moves |= 1 << k;
         }
+        return (byte)moves;
+    }
+
+    /// <summary>The open neighbours a step can reach from cell i, written into the span; their count.</summary>
+    public static int Neighbours(NavGrid g, int i, Span<int> into)
+    {
+        int count = 0, moves = g.Moves[i];
+        for (int k = 0; k < Steps.Length; k++)
+            if ((moves & (1 << k)) != 0) into[count++] = i + Steps[k].Dz * g.Width + Steps[k].Dx;
+        return count;
     }
 
     /// <summary>Cells from start to goal, both included; empty when the goal is not reached.</summary>
     public static List<int> Search(NavGrid g, int start, int goal)
     {
-        var cost = new float[g.Count];
-        Array.Fill(cost, float.PositiveInfinity);
-        var from = new int[g.Count];
-        var done = new bool[g.Count];
-        var open = new PriorityQueue<int, (float F, int Index)>();
-        cost[start] = 0;
-        from[start] = -1;
-        open.Enqueue(start, (Octile(g, start, goal), start));
+        var scratch = g.Scratch;
+        int stamp = scratch.Next();
+        var open = scratch.Open;
+        open.Clear();
+        int width = g.Width, gx = goal % width, gz = goal / width;
+        scratch.Visit(start, stamp, 0, -1);
+        float h0 = Octile(g.Cell, start % width - gx, start / width - gz);
+        open.Enqueue(start, new NavKey(h0, h0, start));
         while (open.TryDequeue(out int i, out _))
         {
-            if (done[i]) continue;
-            if (i == goal) return Trace(from, goal);
-            done[i] = true;
-            foreach (int n in Neighbours(g, i))
+            if (scratch.Done[i] == stamp) continue;
+            if (i == goal) return Trace(scratch.From, goal);
+            scratch.Done[i] = stamp;
+            int x = i % width, z = i / width, moves = g.Moves[i];
+            for (int k = 0; k < Steps.Length; k++)
             {
-                if (done[n]) continue;
-                bool diagonal = n % g.Width != i % g.Width && n / g.Width != i / g.Width;
-                float c = cost[i] + g.Cell * (diagonal ? MathF.Sqrt(2) : 1);
-                if (c >= cost[n]) continue;
-                cost[n] = c;
-                from[n] = i;
-                open.Enqueue(n, (c + Octile(g, n, goal), n));
+                if ((moves & (1 << k)) == 0) continue;
+                var (dx, dz) = Steps[k];
+                int next = i + dz * width + dx;
+                if (scratch.Done[next] == stamp) continue;
+                float c = scratch.Cost[i] + (k >= 4 ? g.Cell * Sqrt2 : g.Cell);
+                if (scratch.Seen[next] == stamp && c >= scratch.Cost[next]) continue;
+                scratch.Visit(next, stamp, c, i);
+                float h = Octile(g.Cell, x + dx - gx, z + dz - gz);
+                open.Enqueue(next, new NavKey(c + h, h, next));
             }
         }
         return [];
     }
 
-    static float Octile(NavGrid g, int a, int b)
+    const float Sqrt2 = 1.41421356f;
+
+    static float Octile(float cell, int dx, int dz)
     {
-        int dx = Math.Abs(a % g.Width - b % g.Width), dz = Math.Abs(a / g.Width - b / g.Width);
-        return g.Cell * (Math.Max(dx, dz) + (MathF.Sqrt(2) - 1) * Math.Min(dx, dz));
+        dx = Math.Abs(dx);
+        dz = Math.Abs(dz);
+        return cell * (Math.Max(dx, dz) + (Sqrt2 - 1) * Math.Min(dx, dz));
     }
 
     static List<int> Trace(int[] from, int goal)
@@ -71,8 +87,10 @@ internal static class NavPathfinder
     /// <summary>Keeps a corner only where the straight line from the last kept one stops being clear.</summary>
     public static List<Vector3> Pull(NavGrid g, Vector3 start, List<int> cells, Vector3 end)
     {
-        var points = new List<Vector3>(cells.Count + 1) { start };
-        for (int i = 1; i < cells.Count - 1; i++) points.Add(g.Centre(cells[i]));
+        // Only the cells where the path turns can become corners.
+        var points = new List<Vector3> { start };
+        for (int i = 1; i < cells.Count - 1; i++)
+            if (cells[i] - cells[i - 1] != cells[i + 1] - cells[i]) points.Add(g.Centre(cells[i]));
         points.Add(end);
         var corners = new List<Vector3> { start };
         var anchor = start;

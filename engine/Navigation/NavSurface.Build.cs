@@ -90,9 +90,11 @@ public sealed partial class NavSurface
 
     static void LabelAreas(NavGrid g)
     {
+        for (int i = 0; i < g.Count; i++) g.Moves[i] = g.Open[i] ? NavPathfinder.Moves(g, i) : (byte)0;
         var area = new int[g.Count];
         Array.Fill(area, -1);
         var stack = new Stack<int>();
+        Span<int> around = stackalloc int[8];
         int next = 0;
         for (int start = 0; start < g.Count; start++)
         {
@@ -102,8 +104,9 @@ public sealed partial class NavSurface
             while (stack.Count > 0)
             {
                 int i = stack.Pop();
-                foreach (int n in NavPathfinder.Neighbours(g, i))
-                    if (area[n] < 0) { area[n] = next; stack.Push(n); }
+                int count = NavPathfinder.Neighbours(g, i, around);
+                for (int k = 0; k < count; k++)
+                    if (area[around[k]] < 0) { area[around[k]] = next; stack.Push(around[k]); }
             }
             next++;
         }

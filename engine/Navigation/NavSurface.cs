@@ -45,7 +45,8 @@ public sealed partial class NavSurface : Component
         return first;
     }
 
-    internal NavGrid Grid => grid ??= Build();
+    /// <summary>An empty grid (asked for before the tops were loaded) is built again at the next use.</summary>
+    internal NavGrid Grid => grid is { Count: > 0 } ? grid : grid = Build();
 
     /// <summary>Builds the grid again from the colliders and obstacles now in the world.</summary>
     public void Rebuild() => grid = Build();
@@ -72,12 +73,17 @@ public sealed partial class NavSurface : Component
         var g = Grid;
         int best = -1;
         float bestDistance = maxDistance * maxDistance;
-        for (int i = 0; i < g.Count; i++)
+        for (int z = 0, i = 0; z < g.Depth; z++)
         {
-            if (!g.Open[i] || (area >= 0 && g.Area[i] != area)) continue;
-            var c = g.Centre(i);
-            float d = horizontal ? (c.X - p.X) * (c.X - p.X) + (c.Z - p.Z) * (c.Z - p.Z) : Vector3.DistanceSquared(c, p);
-            if (d < bestDistance || (best < 0 && d <= bestDistance)) { best = i; bestDistance = d; }
+            float cz = g.MinZ + (z + 0.5f) * g.Cell - p.Z;
+            for (int x = 0; x < g.Width; x++, i++)
+            {
+                if (!g.Open[i] || (area >= 0 && g.Area[i] != area)) continue;
+                float cx = g.MinX + (x + 0.5f) * g.Cell - p.X;
+                float d = cx * cx + cz * cz;
+                if (!horizontal) d += (g.Height[i] - p.Y) * (g.Height[i] - p.Y);
+                if (d < bestDistance || (best < 0 && d <= bestDistance)) { best = i; bestDistance = d; }
+            }
         }
         return best;
     }

@@ -111,10 +111,15 @@ public sealed partial class PhysicsWorld
             bool isA = side == 0;
             var self = isA ? p.A : p.B;
             var other = isA ? p.B : p.A;
-            if (p.Trigger) Deliver(self, phase, new ColliderRef { SceneObject = other.SceneObject, Collider = other }, null);
+            var bodyObject = self.entry?.Body?.SceneObject;
+            if (bodyObject == self.SceneObject) bodyObject = null;
+            if (!Listens(self.SceneObject, p.Trigger) && (bodyObject is null || !Listens(bodyObject, p.Trigger))) continue;
+            ColliderRef? trigger = null;
+            Contact? contact = null;
+            if (p.Trigger) trigger = new ColliderRef { SceneObject = other.SceneObject, Collider = other };
             else
             {
-                var contact = new Contact
+                contact = new Contact
                 {
                     Other = other.entry?.Body?.SceneObject ?? other.SceneObject,
                     OtherCollider = other,
@@ -122,34 +127,54 @@ public sealed partial class PhysicsWorld
                     Normal = isA ? -p.Normal : p.Normal,
                     RelativeVelocity = isA ? p.VelocityA - p.VelocityB : p.VelocityB - p.VelocityA,
                 };
-                Deliver(self, phase, null, contact);
             }
+            DeliverTo(self.SceneObject, phase, trigger, contact);
+            if (bodyObject is not null) DeliverTo(bodyObject, phase, trigger, contact);
         }
     }
 
-    static void Deliver(Collider self, Phase phase, ColliderRef? trigger, Contact? contact)
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Contacts, bool Triggers)> s_listeners = new();
+
+    /// <summary>Whether any component of the object overrides a contact (or trigger) callback; most do not, and then nothing is made for them.</summary>
+    static bool Listens(SceneObject obj, bool trigger)
     {
-        DeliverTo(self.SceneObject, phase, trigger, contact);
-        if (self.entry?.Body is { } body && body.SceneObject != self.SceneObject) DeliverTo(body.SceneObject, phase, trigger, contact);
+        foreach (var c in obj.components)
+        {
+            var kind = s_listeners.GetOrAdd(c.GetType(), static t => (
+                Overrides(t, nameof(Component.OnContactEnter), typeof(Contact)) || Overrides(t, nameof(Component.OnContactStay), typeof(Contact)) || Overrides(t, nameof(Component.OnContactExit), typeof(Contact)),
+                Overrides(t, nameof(Component.OnTriggerEnter), typeof(ColliderRef)) || Overrides(t, nameof(Component.OnTriggerStay), typeof(ColliderRef)) || Overrides(t, nameof(Component.OnTriggerExit), typeof(ColliderRef))));
+            if (trigger ? kind.Triggers : kind.Contacts) return true;
+        }
+        return false;
     }
 
+    static bool Overrides(Type t, string name, Type argument)
+    {
+        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, [argument]);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+
+    // Read by index: a callback may add components (destroyed ones stay listed until the frame ends).
     static void DeliverTo(SceneObject obj, Phase phase, ColliderRef? trigger, Contact? contact)
     {
-        foreach (var c in obj.components.ToArray())
+        var components = obj.components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
-            World.Call(c, x =>
+            try
             {
                 if (trigger is not null)
                 {
-                    if (phase == Phase.Enter) x.OnTriggerEnter(trigger);
-                    else if (phase == Phase.Stay) x.OnTriggerStay(trigger);
-                    else x.OnTriggerExit(trigger);
+                    if (phase == Phase.Enter) c.OnTriggerEnter(trigger);
+                    else if (phase == Phase.Stay) c.OnTriggerStay(trigger);
+                    else c.OnTriggerExit(trigger);
                 }
-                else if (phase == Phase.Enter) x.OnContactEnter(contact!);
-                else if (phase == Phase.Stay) x.OnContactStay(contact!);
-                else x.OnContactExit(contact!);
-            });
+                else if (phase == Phase.Enter) c.OnContactEnter(contact!);
+                else if (phase == Phase.Stay) c.OnContactStay(contact!);
+                else c.OnContactExit(contact!);
+            }
+            catch (Exception e) { EngineLog.Exception(e); }
         }
     }
 }

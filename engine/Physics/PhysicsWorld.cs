@@ -102,6 +102,9 @@ public sealed partial class PhysicsWorld
         Dispatch();
     }
 
+    /// <summary>The Jitter step alone, without the facade's sync, write-back and callbacks (the benchmark's floor).</summary>
+    internal void StepJitterAlone(float dt) => Jitter.Step(dt, multiThread: false);
+
     static void DisposeAll()
     {
         PhysicsWorld[] live;

@@ -17,8 +17,11 @@ public abstract class Graphic : UiBehaviour
     /// <summary>The texture the mesh samples; white when none.</summary>
     public virtual IUiTexture? MainTexture => null;
 
+    /// <summary>Draws the graphic desaturated (the locked or unavailable look), labels as well as images.</summary>
+    public bool Grey;
+
     /// <summary>Whether the texture is drawn desaturated.</summary>
-    public virtual bool DrawsGrey => false;
+    public virtual bool DrawsGrey => Grey;
 
     /// <summary>Fills the mesh; the default is the rect in the colour.</summary>
     protected internal virtual void OnPopulateMesh(UiMeshBuilder mesh)

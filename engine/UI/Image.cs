@@ -14,11 +14,7 @@ public class Image : Graphic, ILayoutElement
     public float FillAmount = 1;
     public bool FillClockwise = true;
 
-    /// <summary>Draws the sprite desaturated (the locked or unavailable look).</summary>
-    public bool Grey;
-
     public override IUiTexture? MainTexture => TextureView.For(Sprite);
-    public override bool DrawsGrey => Grey;
 
     public float PreferredWidth => Sprite?.Rect.Width ?? 0;
     public float PreferredHeight => Sprite?.Rect.Height ?? 0;

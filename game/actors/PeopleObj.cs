@@ -5,6 +5,7 @@ using TableArena.Core;
 using TableArena.Core.Logging;
 using TableArena.Core.States;
 using TableArena.Match;
+using TableArena.Tables;
 
 namespace TableArena.Actors;
 
@@ -122,8 +123,8 @@ public partial class PeopleObj : Component
     {
         if (m_peopleStateData is { } data)
         {
-            data.m_playerWaitTouchMaxSpeed = Tables.ExcelConstantHelper.GetFloatData(Tables.EExcelConstantID.PEOPLE_WAIT_TOUCH_SPEED);
-            data.m_playerWaitTouchSpeedUpTime = Tables.ExcelConstantHelper.GetFloatData(Tables.EExcelConstantID.PEOPLE_WAIT_TOUCH_SPEED_UP_TIME);
+            data.m_playerWaitTouchMaxSpeed = ExcelConstantHelper.GetFloatData(EExcelConstantID.PEOPLE_WAIT_TOUCH_SPEED);
+            data.m_playerWaitTouchSpeedUpTime = ExcelConstantHelper.GetFloatData(EExcelConstantID.PEOPLE_WAIT_TOUCH_SPEED_UP_TIME);
         }
         m_isWaitingPlayerTouch = true;
     }

@@ -9,7 +9,7 @@ namespace TableArena.Core;
 /// </summary>
 public static class VibrateHelper
 {
-    const string PrefKey = "Vibrate";
+    public const string PrefKey = "Vibrate";
     const int DefaultAmplitude = 40;
 
     static bool? m_isVibrateOn;

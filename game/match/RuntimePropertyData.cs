@@ -6,6 +6,7 @@ namespace TableArena.Match;
 public class RuntimePropertyData
 {
     public PROPERTY_DATA m_data;
+    public System.Numerics.Quaternion m_prefabRotation = System.Numerics.Quaternion.Identity;
 
     RuntimePropertyData(PROPERTY_DATA row) => m_data = row;
 

@@ -1,0 +1,32 @@
+namespace Engine;
+
+/// <summary>A* bookkeeping over a grid's cells, reused from path to path.</summary>
+internal sealed class NavSearch(int count)
+{
+    public readonly float[] Cost = new float[count];
+    public readonly int[] From = new int[count];
+    public readonly int[] Seen = new int[count];
+    public readonly int[] Done = new int[count];
+    public readonly PriorityQueue<int, NavKey> Open = new();
+    int stamp;
+
+    public int Next() => ++stamp;
+
+    public void Visit(int cell, int stamp, float cost, int from)
+    {
+        Seen[cell] = stamp;
+        Cost[cell] = cost;
+        From[cell] = from;
+    }
+}
+
+/// <summary>A cell's place in the open list: estimate, then distance left, then cell index.</summary>
+internal readonly record struct NavKey(float F, float H, int Index) : IComparable<NavKey>
+{
+    public int CompareTo(NavKey other)
+    {
+        if (F != other.F) return F < other.F ? -1 : 1;
+        if (H != other.H) return H < other.H ? -1 : 1;
+        return Index.CompareTo(other.Index);
+    }
+}

@@ -1,0 +1,6 @@
+namespace TableArena.UI.Screens;
+
+public enum ETextColorType
+{
+    Normal = 0,
+}
