@@ -63,10 +63,9 @@ public partial class PlayerController : Component
         if (row is null || row.ID == record.m_modelData?.ID) return;
         record.SetModelData(row);
         if (Match?.m_gameData?.FindDishData(record.m_peopleId)?.m_dishObj is not { } dish) return;
-        DressDish(dish, record, row);
+        dish.ChangeDishModel(row);
+        dish.SetDishLightColor(record.m_peopleColor);
     }
-
-    static partial void DressDish(DishObj dish, RuntimePeopleData record, PEOPLE_MODEL_DATA row);
 
     /// <summary>The person of the record's model under the player parent, mounted and waiting for the first touch; none when its template fails.</summary>
     public void CreatePlayerPeople(RuntimePeopleData record)
