@@ -40,14 +40,19 @@ public partial class TablePart
         for (int i = 0; i < count; i++)
         {
             if (property is null) continue;
-            var copy = ObjectManager.Instance.InstantiateObject(property.m_data.PREFAB);
+            var copy = ObjectManager.Instance.InstantiateObject(property.m_excelData.PREFAB);
             if (copy is null) continue;
             copy.Transform.SetParent(GameController.Instance?.m_table?.m_propertyParent, keepWorld: true);
             copy.Transform.LocalRotation = property.m_prefabRotation;
-            if (copy.GetComponent<PropertyObj>() is not { } prop) continue;
+            if (copy.GetComponent<PropertyObj>() is not { } prop)
+            {
+                Debugger.LogError("[Ovik] prop template \"{0}\" (PROPERTY {1}) has no PropertyObj: the copy is not made", property.m_excelData.PREFAB, property.m_excelData.ID);
+                ObjectManager.Instance.ReleaseObject(copy, 0, false, true);
+                continue;
+            }
             prop.SetData(property);
             prop.Hide();
-            Debugger.Log("[Ovik] 創建了一個道具：{0}", property.m_data.NAME);
+            Debugger.Log("[Ovik] 創建了一個道具：{0}", property.m_excelData.NAME);
             made.Add(prop);
         }
         m_properties.AddRange(made);
