@@ -1,4 +1,5 @@
 using Engine;
+using TableArena.Actors;
 using TableArena.Match;
 using TableArena.Tables;
 
@@ -17,6 +18,8 @@ public class UIGameRunning : Component
     }
 
     public void ShowSizeUp() { }
+
+    public void SetDishPointerTarget(PeopleObj? people) { }
 
     public void UpdateGameRank(List<RuntimePeopleData> peopleDatas) { }
 
