@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (ProcessHashSeed.FromArgs(args) is uint hashSeed) ProcessHashSeed.Pin(hashSeed);
         HostOptions options;
         try { options = HostOptions.Parse(args); }
         catch (FormatException e)
@@ -43,7 +44,7 @@ public static class Program
                 if (options.Frames is int n && frame >= n) world.RequestQuit();
                 world.RunFrame(Engine.App.FixedFrameTime ?? 1f / 60f);
             }
-            return 0;
+            return world.ExitCode;
         }
         finally { World.Current = null; }
     }

@@ -79,7 +79,7 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
             if (last && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
             Rl.EndDrawing();
         }
-        return 0;
+        return world.ExitCode;
     }
 
     static void UpdateScreen()

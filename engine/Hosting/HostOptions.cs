@@ -13,13 +13,16 @@ public sealed class HostOptions
     public int? Seed { get; set; }
     public string? FirstState { get; set; }
 
+    /// <summary>--hash-seed N: the process's hash seed, so a child plays exactly as its parent (pinned before parsing).</summary>
+    public uint? HashSeed { get; set; }
+
     /// <summary>--frame-time S: every window frame advances S seconds of game time, whatever the real time.</summary>
     public float? FrameTime { get; set; }
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
 
     public const string Usage =
-        "usage: TableArena [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--data-dir DIR] [--seed N] [--first-state NAME] [--frame-time S]";
+        "usage: TableArena [--headless] [--frames N] [--screenshot FILE] [--scene NAME] [--data-dir DIR] [--seed N] [--hash-seed N] [--first-state NAME] [--frame-time S]";
 
     /// <summary>Parses the options; throws <see cref="FormatException"/> naming the bad option.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -46,6 +49,12 @@ public sealed class HostOptions
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--seed": o.Seed = NextInt(); break;
                 case "--first-state": o.FirstState = Next(); break;
+                case "--hash-seed":
+                    {
+                        var v = Next();
+                        o.HashSeed = uint.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) ? h : throw new FormatException($"--hash-seed needs a whole number from 0 to {uint.MaxValue}, not \"{v}\"");
+                        break;
+                    }
                 case "--frame-time":
                     {
                         var v = Next();

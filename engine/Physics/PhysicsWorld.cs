@@ -50,7 +50,10 @@ public sealed partial class PhysicsWorld
         get
         {
             if (jitter is not null) return jitter;
+            lock (s_lock)
+                if (s_live.Count == 0) JitterRepeatability.ResetIds();
             var w = new JWorld { SubstepCount = 2, AllowDeactivation = true };
+            JitterRepeatability.Seed(w);
             w.NarrowPhaseFilter = new NarrowFilter(this);
             w.BroadPhaseFilter = new BroadFilter(this);
             w.Gravity = JitterMath.ToJ(Physics.Gravity);

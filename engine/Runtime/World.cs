@@ -194,6 +194,16 @@ public sealed partial class World
     /// <summary>Asks to quit after the current frame (or the next one, outside a frame). Safe from any thread.</summary>
     public void RequestQuit() => quitRequested = true;
 
+    /// <summary>Asks to quit as <see cref="RequestQuit()"/> does, with the code the process should exit with.</summary>
+    public void RequestQuit(int exitCode)
+    {
+        if (exitCode != 0) ExitCode = exitCode;
+        quitRequested = true;
+    }
+
+    /// <summary>The process exit code a quit asked for; 0 unless a failure asked for another.</summary>
+    public int ExitCode { get; private set; }
+
     void FinishQuit()
     {
         Broadcast(static c => c.OnAppQuit());

@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using TableArena.Assets.Scenes;
+using TableArena.Match;
+
+namespace TableArena.Tools;
+
+/// <summary>
+/// Test component that plays the game from its boot scene through real input only, kept across scenes: it taps the
+/// start panel, steers the player by a drag to the nearest free food and then home to its dish, and at its stop
+/// phase writes "play-through: &lt;phase&gt; frame &lt;n&gt; digest &lt;hex&gt;" and quits; out of frames, it logs an error and
+/// quits with exit code 1. It holds game time still for some frames as each phase begins, so pictures taken
+/// inside the holds show that phase. It never draws from the shared random source, and records its inputs by frame.
+/// </summary>
+public partial class PlayThroughDriver : Component
+{
+    public const string Home = "home", ReadyCount = "ready", MidPlay = "mid-play", Result = "result", Matches = "matches";
+
+    public string m_bootScene = "Boot";
+
+    /// <summary>Where it stops: home, ready, mid-play, result or matches (after <see cref="m_matches"/> results).</summary>
+    public string m_stopAt = Result;
+
+    public int m_matches = 1;
+
+    /// <summary>Seconds of play before mid-play is reached.</summary>
+    public float m_midPlaySeconds = 10;
+
+    /// <summary>Game time held still as each phase begins (0 for none).</summary>
+    public int m_holdFrames;
+
+    /// <summary>When above 0, the match's remaining time is cut to this after mid-play, for short smoke runs.</summary>
+    public float m_cutToSeconds;
+
+    /// <summary>Frames it may take before it gives up.</summary>
+    public int m_maxFrames = 60_000;
+
+    /// <summary>Carried foods at which the player heads home.</summary>
+    public int m_carryHome = 6;
+
+    /// <summary>Drag reach from where the finger went down, in pixels.</summary>
+    public float m_dragReach = 120;
+
+    readonly List<RecordedInput> m_inputs = [];
+    ScriptedInput m_input = null!;
+    MatchDigest m_digest = null!;
+    GameController? m_match;
+    int m_phase;
+    int m_results;
+    int m_holdLeft;
+    float m_playStart = -1;
+    bool m_dragging;
+    bool m_done;
+    Action? m_afterHold;
+
+    /// <summary>Every input it gave, by the frame it was given in (the next frame reads it).</summary>
+    public IReadOnlyList<RecordedInput> Inputs => m_inputs;
+
+    /// <summary>The phase line once it stopped; null before.</summary>
+    public string? StopLine { get; private set; }
+
+    public MatchDigest Digest => m_digest;
+
+    protected override void OnStart()
+    {
+        var world = World.Current!;
+        if (world.InputSource is ScriptedInput scripted) m_input = scripted;
+        else world.InputSource = m_input = new ScriptedInput();
+        m_digest = GetComponent<MatchDigest>() ?? AddComponent<MatchDigest>();
+        SceneLoader.Load(m_bootScene, SceneLoadMode.Single);
+    }
+
+    protected override void Update()
+    {
+        if (m_done) return;
+        if (Clock.FrameCount > m_maxFrames)
+        {
+            m_done = true;
+            EngineLog.Error($"play-through: out of frames at frame {Clock.FrameCount} before reaching {m_stopAt}");
+            World.Current!.RequestQuit(1);
+            return;
+        }
+        if (m_holdLeft > 0 && --m_holdLeft > 0) return;
+        if (m_afterHold is { } after)
+        {
+            Clock.TimeScale = 1;
+            m_afterHold = null;
+            after();
+            return;
+        }
+        var controller = GameController.Instance;
+        if (controller?.m_gameData is not { } data || !IsAlive(controller)) return;
+        if (controller != m_match)
+        {
+            m_match = controller;
+            m_phase = 0;
+            m_playStart = -1;
+            m_dragging = false;
+        }
+        Advance(controller, data);
+        if (controller.m_gameState is EGameState.Playing or EGameState.RushHour) Steer(controller, data);
+        else if (m_dragging) Release();
+    }
+
+    void Advance(GameController controller, RuntimeGameData data)
+    {
+        switch (m_phase)
+        {
+            case 0 when controller.m_gameState == EGameState.Init && controller.m_gameStateMgr is not null && !SceneChangeController.Instance.IsChanging:
+                Reach(Home, () => Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f)));
+                break;
+            case 1 when controller.m_gameState == EGameState.Ready:
+                Reach(ReadyCount);
+                break;
+            case 2 when controller.m_gameState is EGameState.Playing or EGameState.RushHour:
+                if (m_playStart < 0) m_playStart = Clock.Time;
+                if (Clock.Time - m_playStart < m_midPlaySeconds) return;
+                Reach(MidPlay, () =>
+                {
+                    if (m_cutToSeconds > 0) data.m_gameTime = MathF.Min(data.m_gameTime, m_cutToSeconds);
+                });
+                break;
+            case 3 when controller.CanLeaveGame:
+                m_results++;
+                Reach(Result);
+                if (m_stopAt == Matches && m_results >= m_matches) Stop(Matches);
+                break;
+        }
+    }
+
+    /// <summary>Marks a phase reached; then holds, and does what the phase asks once the hold ends.</summary>
+    void Reach(string phase, Action? then = null)
+    {
+        m_phase++;
+        if (phase == m_stopAt)
+        {
+            Stop(phase);
+            return;
+        }
+        m_afterHold = then ?? (static () => { });
+        if (m_holdFrames <= 0)
+        {
+            m_afterHold = null;
+            then?.Invoke();
+            return;
+        }
+        EngineLog.Log($"play-through: {phase} holds from frame {Clock.FrameCount}");
+        Clock.TimeScale = 0;
+        m_holdLeft = m_holdFrames;
+    }
+
+    void Stop(string phase)
+    {
+        if (m_done) return;
+        m_done = true;
+        StopLine = $"play-through: {phase} frame {Clock.FrameCount.ToString(CultureInfo.InvariantCulture)} digest {(m_digest.Hex.Length > 0 ? m_digest.Hex : "none")}";
+        EngineLog.Log(StopLine);
+        World.Current!.RequestQuit();
+    }
+}

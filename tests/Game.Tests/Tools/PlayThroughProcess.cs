@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace TableArena.Tests.Tools;
+
+/// <summary>Runs the built app as a child process and collects what it wrote.</summary>
+internal static class PlayThroughProcess
+{
+    static string Root()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "TableArena.slnx"))) dir = dir.Parent!;
+        return dir.FullName;
+    }
+
+    public static string AppDll() =>
+        Path.Combine(Root(), "app", "bin", new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name, "net10.0", "TableArena.dll");
+
+    public static string Fixture(string name) => Path.Combine(Root(), "tests", "Fixtures", "Scenes", name + ".scene.json");
+
+    public static (int Code, string Output) Run(IReadOnlyList<string> args, int timeoutMs = 120_000)
+    {
+        using var app = Process.Start(new ProcessStartInfo("dotnet", [AppDll(), .. args])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        var output = new StringBuilder();
+        app.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        app.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        app.BeginOutputReadLine();
+        app.BeginErrorReadLine();
+        if (!app.WaitForExit(timeoutMs))
+        {
+            app.Kill(entireProcessTree: true);
+            app.WaitForExit();
+            lock (output) return (-1, "timed out\n" + output);
+        }
+        app.WaitForExit();
+        lock (output) return (app.ExitCode, output.ToString());
+    }
+}
