@@ -39,4 +39,6 @@ public class GameDataManager : OrvaneSingleton<GameDataManager>
     public virtual void OnMiddleRankInLevel(int level) { }
 
     public virtual void OnLastRankInLevel(int level) { }
+
+    public virtual void OpenShop() { }
 }
