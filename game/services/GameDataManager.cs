@@ -40,5 +40,9 @@ public class GameDataManager : OrvaneSingleton<GameDataManager>
 
     public virtual void OnLastRankInLevel(int level) { }
 
+    public virtual void GetMainHomeTimeReward(int rewardId) { }
+
+    public virtual void GetWinGameReward(int rewardId) { }
+
     public virtual void OpenShop() { }
 }
