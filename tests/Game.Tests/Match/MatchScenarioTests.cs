@@ -6,10 +6,11 @@ using TableArena.Core.Events;
 using TableArena.Match;
 using TableArena.Progress;
 using TableArena.Tests.Core;
+using TableArena.UI.Screens;
 
 namespace TableArena.Tests.Match;
 
-/// <summary>Matches from the shipped boot scene: the first level, a full match through the stand-in screens, each table by a debug start.</summary>
+/// <summary>Matches from the shipped boot scene: the first level, a full match through the match screens, each table by a debug start.</summary>
 [Collection("Host")]
 public sealed class MatchScenarioTests
 {
@@ -63,8 +64,13 @@ public sealed class MatchScenarioTests
         {
             if (states[^1] != controller.m_gameState) states.Add(controller.m_gameState);
         }
+        var start = SceneQuery.FindFirst<UIGameController>()!.m_gameStart!;
+        var nameField = start.m_playerName!.m_playerNameInput!;
+        nameField.Content = "Tester";
+        nameField.DeactivateInputField();
+        Assert.True(run.Host.StepUntil(() => start.m_canTouch));
+        run.Host.Input.Click(new Vector2(270, 480)); // the start panel's tap area
         run.Host.Step();
-        run.Host.Input.Click(new Vector2(270, 480)); // the stand-in start panel starts at the first press
         for (int i = 0; i < 2000 && !controller.CanLeaveGame; i++)
         {
             run.Host.Step(0.25f);

@@ -1,0 +1,11 @@
+using Engine;
+
+namespace TableArena.UI.Screens;
+
+/// <summary>The timed vehicle offer after a lost match; it offers nothing yet.</summary>
+public class UIAdRewardInTime : Component
+{
+    public void SetRewardData() { }
+
+    public void Hide() => SceneObject.SetActive(false);
+}
