@@ -4,16 +4,20 @@ namespace TableArena.ContentBuild.Steps;
 
 /// <summary>
 /// Every asset path a table row names ("Assets/AssetBundle/...") must be in a bundle. Sprite atlases and their
-/// sprites are generated, so a missing one is an error (the atlas step reports it); so is a missing person or
-/// vehicle template, which a match or the model display would fail to make. The other kinds (object templates,
-/// materials) are warnings until the work that needs them supplies them.
+/// sprites are generated, so a missing one is an error (the atlas step reports it); so is a missing person, vehicle,
+/// food, hand-stack or dish template or dish material, which a match or the model display would fail to make. The
+/// other kinds (props, lights, cloths) are warnings until the work that needs them supplies them.
 /// </summary>
 public sealed class AssetPathsStep : IContentStep
 {
     const string Prefix = "Assets/AssetBundle/";
 
     // (table file, column) whose templates exist already, so a row naming a missing one is an error
-    static readonly HashSet<(string, string)> s_required = [("PEOPLE_MODEL.json", "PEOPLE_PREFAB"), ("VEHICLE.json", "PREFAB")];
+    static readonly HashSet<(string, string)> s_required =
+    [
+        ("PEOPLE_MODEL.json", "PEOPLE_PREFAB"), ("VEHICLE.json", "PREFAB"), ("FOODS.json", "PREFAB"), ("FOOD_PARENT.json", "PREFAB"),
+        ("PEOPLE_MODEL.json", "DISH_PREFAB"), ("PEOPLE_MODEL.json", "DISH_MATERIAL"),
+    ];
 
     public int Order => 900;
     public string Name => "asset paths";

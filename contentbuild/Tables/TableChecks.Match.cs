@@ -76,7 +76,11 @@ public static partial class TableChecks
     static void PropKinds(TableSet set)
     {
         foreach (var (key, row) in RowsOf<PROPERTY, PROPERTY_DATA>(set))
+        {
             if (!Enum.IsDefined((PropertyType)row.ID)) set.Report("PROPERTY", key, "ID", $"{row.ID} is no prop kind (2030001, 2030002, 2030003)");
+            // the timer restarts at CREATE_TIME and fires when it is at or below 0: this would spawn copies every frame
+            if (row.AUTO_CREATE == 1 && row.CREATE_TIME <= 0) set.Report("PROPERTY", key, "CREATE_TIME", $"{row.CREATE_TIME} with AUTO_CREATE 1 makes copies every frame; it must be above 0");
+        }
     }
 
     static void FoodGroups(TableSet set)

@@ -15,6 +15,10 @@ public sealed class ScriptedInput : IInputSource
     public void PointerMove(Vector2 position) => pending.Enqueue(s => s.SetPointer(position, s.PointerHeld));
     public void PointerUp(Vector2 position) => pending.Enqueue(s => s.SetPointer(position, false));
     public void Click(Vector2 position) => pending.Enqueue(s => s.TapPointer(position));
+    /// <summary>A touch besides the pointer (a second finger): down, move and up by finger id.</summary>
+    public void TouchDown(int fingerId, Vector2 position) => pending.Enqueue(s => s.SetExtraTouch(fingerId, position, true));
+    public void TouchMove(int fingerId, Vector2 position) => pending.Enqueue(s => s.SetExtraTouch(fingerId, position, true));
+    public void TouchUp(int fingerId, Vector2 position) => pending.Enqueue(s => s.SetExtraTouch(fingerId, position, false));
     public void Scroll(float amount) => pending.Enqueue(s => s.Wheel += amount);
 
     /// <summary>Applies everything queued since the last frame.</summary>

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// A* over the open cells: 8 neighbours, no cutting past a closed corner, octile distance; among equal estimates the
-/// cell nearer the goal, then the lower cell index; then string pulling down to the corners that matter.
+/// A* over the open cells: 8 neighbours, no cutting past a closed corner, octile distance, ties to the lower cell
+/// index; then string pulling down to the corners that matter.
 /// </summary>
 internal static class NavPathfinder
 {
@@ -44,7 +44,7 @@ internal static class NavPathfinder
         int width = g.Width, gx = goal % width, gz = goal / width;
         scratch.Visit(start, stamp, 0, -1);
         float h0 = Octile(g.Cell, start % width - gx, start / width - gz);
-        open.Enqueue(start, new NavKey(h0, h0, start));
+        open.Enqueue(start, new NavKey(h0, start));
         while (open.TryDequeue(out int i, out _))
         {
             if (scratch.Done[i] == stamp) continue;
@@ -61,7 +61,7 @@ internal static class NavPathfinder
                 if (scratch.Seen[next] == stamp && c >= scratch.Cost[next]) continue;
                 scratch.Visit(next, stamp, c, i);
                 float h = Octile(g.Cell, x + dx - gx, z + dz - gz);
-                open.Enqueue(next, new NavKey(c + h, h, next));
+                open.Enqueue(next, new NavKey(c + h, next));
             }
         }
         return [];

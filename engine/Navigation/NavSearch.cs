@@ -20,13 +20,8 @@ internal sealed class NavSearch(int count)
     }
 }
 
-/// <summary>A cell's place in the open list: estimate, then distance left, then cell index.</summary>
-internal readonly record struct NavKey(float F, float H, int Index) : IComparable<NavKey>
+/// <summary>A cell's place in the open list: its estimate, ties to the lower cell index.</summary>
+internal readonly record struct NavKey(float F, int Index) : IComparable<NavKey>
 {
-    public int CompareTo(NavKey other)
-    {
-        if (F != other.F) return F < other.F ? -1 : 1;
-        if (H != other.H) return H < other.H ? -1 : 1;
-        return Index.CompareTo(other.Index);
-    }
+    public int CompareTo(NavKey other) => F != other.F ? (F < other.F ? -1 : 1) : Index.CompareTo(other.Index);
 }

@@ -45,7 +45,8 @@ public sealed partial class NavSurface : Component
         return first;
     }
 
-    internal NavGrid Grid => grid ??= Build();
+    /// <summary>An empty grid (asked for before the tops were loaded) is built again at the next use.</summary>
+    internal NavGrid Grid => grid is { Count: > 0 } ? grid : grid = Build();
 
     /// <summary>Builds the grid again from the colliders and obstacles now in the world.</summary>
     public void Rebuild() => grid = Build();

@@ -10,7 +10,7 @@ internal static class RenderAssetKinds
 #pragma warning restore CA2255
     internal static void Register()
     {
-        AssetKinds.Register(new AssetKind(MaterialReader.Extension, [typeof(Material)], static (s, _) => MaterialReader.Read(s.Bytes, s.Path + MaterialReader.Extension)));
+        AssetKinds.Register(new AssetKind(MaterialReader.Extension, [typeof(Material)], static (s, _) => MaterialReader.Read(s.Bytes, s.Path + MaterialReader.Extension, TextureLoader(s))));
         AssetKinds.Register(new AssetKind(MeshReader.Extension, [typeof(Mesh)], static (s, _) => MeshReader.Read(s.Bytes, s.Path + MeshReader.Extension)));
         AssetKinds.Register(new AssetKind(AnimatorControllerReader.ControllerExtension, [typeof(AnimatorController)], static (s, _) =>
             AnimatorControllerReader.ReadController(s.Bytes, s.Path + AnimatorControllerReader.ControllerExtension, ClipLoader(s))));
@@ -19,6 +19,10 @@ internal static class RenderAssetKinds
         AssetKinds.Register(new AssetKind(RenderTexture.Extension, [typeof(RenderTexture)], static (s, _) => RenderTexture.Read(s.Bytes, s.Path + RenderTexture.Extension)));
         AssetKinds.Register(new AssetKind(UI.UiFontReader.Extension, [typeof(UI.UiFont)], static (s, _) => UI.UiFontReader.Read(s.Bytes, s.Path + UI.UiFontReader.Extension, s.Name)));
     }
+
+    // A bundle's material finds its texture in that bundle (or the bundles it depends on), like its controllers their clips.
+    static Func<string, Texture?> TextureLoader(AssetSource s) =>
+        s.Assets is { } assets ? path => assets(path, typeof(Texture)) as Texture : ResourceFolder.Load<Texture>;
 
     // A bundle's controller finds its clips in that bundle (or the bundles it depends on), like its documents do.
     static Func<string, AnimationClip?> ClipLoader(AssetSource s) =>

@@ -19,6 +19,7 @@ public sealed class InputState
     readonly HashSet<KeyCode> down = [];
     readonly HashSet<KeyCode> up = [];
     readonly List<char> typed = [];
+    readonly List<Touch> extraTouches = [];
     bool pointerWasHeld;
     Vector2 lastPointer;
 
@@ -40,6 +41,26 @@ public sealed class InputState
         pointerWasHeld = PointerHeld;
         lastPointer = PointerPosition;
         PointerDelta = Vector2.Zero;
+        extraTouches.RemoveAll(t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
+        for (int i = 0; i < extraTouches.Count; i++) extraTouches[i] = extraTouches[i] with { DeltaPosition = Vector2.Zero, Phase = TouchPhase.Stationary };
+    }
+
+    /// <summary>
+    /// A touch besides the pointer (scripted only; the window reports the mouse alone): down adds or moves finger id,
+    /// up ends it (it still counts in that frame, as a lifted finger does).
+    /// </summary>
+    public void SetExtraTouch(int fingerId, Vector2 position, bool isDown)
+    {
+        int i = extraTouches.FindIndex(t => t.FingerId == fingerId);
+        if (i < 0)
+        {
+            if (isDown) extraTouches.Add(new Touch(fingerId, new Vector3(position, 0), Vector2.Zero, TouchPhase.Began));
+            return;
+        }
+        var old = extraTouches[i];
+        var delta = position - new Vector2(old.Position.X, old.Position.Y);
+        var phase = !isDown ? TouchPhase.Ended : old.Phase == TouchPhase.Began ? TouchPhase.Began : delta != Vector2.Zero ? TouchPhase.Moved : old.Phase;
+        extraTouches[i] = new Touch(fingerId, new Vector3(position, 0), old.DeltaPosition + delta, phase);
     }
 
     public void SetKey(KeyCode key, bool isDown)
@@ -79,12 +100,16 @@ public sealed class InputState
     public bool GetKeyDown(KeyCode key) => down.Contains(key);
     public bool GetKeyUp(KeyCode key) => up.Contains(key);
 
-    /// <summary>The pointer stands for the primary touch.</summary>
-    public int TouchCount => PointerHeld || PointerPressed || PointerReleased ? 1 : 0;
+    bool PointerTouches => PointerHeld || PointerPressed || PointerReleased;
+
+    /// <summary>The pointer stands for the primary touch; scripted extra touches follow it.</summary>
+    public int TouchCount => (PointerTouches ? 1 : 0) + extraTouches.Count;
 
     public Touch GetTouch(int index)
     {
-        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "Only touch 0 exists while the pointer is down");
+        if (index < 0 || index >= TouchCount) throw new ArgumentOutOfRangeException(nameof(index), $"Touch {index} does not exist: {TouchCount} touches this frame");
+        if (!PointerTouches) return extraTouches[index];
+        if (index > 0) return extraTouches[index - 1];
         var phase = PointerPressed && !pointerWasHeld ? TouchPhase.Began
             : PointerReleased ? TouchPhase.Ended
             : PointerDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
@@ -94,6 +119,7 @@ public sealed class InputState
     internal void Clear()
     {
         held.Clear();
+        extraTouches.Clear();
         BeginFrame();
         PointerHeld = false;
         PointerPosition = Vector2.Zero;

@@ -14,6 +14,11 @@ public abstract class Graphic : UiBehaviour
     /// <summary>A tint on top of Color, set by the widget that owns the graphic (pressed or disabled looks).</summary>
     public Color Tint { get; set; } = Color.White;
 
+    static Texture? s_white;
+
+    /// <summary>The canvas's plain white texture (what a graphic without a texture samples).</summary>
+    public static Texture WhiteTexture => s_white ??= new Texture(1, 1, [255, 255, 255, 255]);
+
     /// <summary>The texture the mesh samples; white when none.</summary>
     public virtual IUiTexture? MainTexture => null;
 

@@ -160,6 +160,9 @@ public partial class GameController
                 foreach (var food in people.m_collectedFoods) food.FoodObj?.ReleaseObj();
             }
             foreach (var food in gameData.m_tableData.m_allFoodsOnTable.ToList()) food.FoodObj?.ReleaseObj();
+            // the dishes' foods go with the scene, but their object-manager records would stay behind
+            foreach (var dish in gameData.m_tableData.m_allDishes)
+                foreach (var food in dish.m_collectedFoods) food.FoodObj?.ReleaseObj();
         }
         Instance = null;
     }

@@ -51,7 +51,7 @@ public class GameStateData : StateDataBase
     {
         float dt = Clock.DeltaTime;
         foreach (var prop in m_gameData.m_properties)
-            if (prop.CanAutoCreate(dt)) m_controller.m_table?.CreateProperty(prop.m_data.CREATE_COUNT, prop);
+            if (prop.CanAutoCreate(dt)) m_controller.m_table?.CreateProperty(prop.m_excelData.CREATE_COUNT, prop);
     }
 
     public void UpdateTimesUpStayTime()

@@ -82,18 +82,22 @@ public sealed class GeneratedAssetsTests : IDisposable
     public void An_object_template_not_bundled_yet_is_a_warning_and_a_generated_atlas_is_not()
     {
         Write("tables/ITEMS.json", $$"""[ { "ID": 1, "ATLAS": "{{Items}}", "ICON": "item_gold" } ]""");
-        Write("tables/FOODS.json", """[ { "ID": 5010001, "PREFAB": "Assets/AssetBundle/Prefabs/Foods/Apple.prefab" } ]""");
+        Write("tables/PROPERTY.json", """[ { "ID": 2030001, "PREFAB": "Assets/AssetBundle/Prefabs/Props/Magnet.prefab" } ]""");
         WriteLayout(Items);
         var result = ContentPipeline.Run(Content, Output, [new SpriteAtlasesStep(), new BundlesStep(), new AssetPathsStep()]);
         Assert.Empty(result.Diagnostics);
         var warning = Assert.Single(result.Warnings);
-        Assert.Equal("content/tables/FOODS.json(5010001, PREFAB): asset \"Assets/AssetBundle/Prefabs/Foods/Apple.prefab\" is in no bundle yet", warning.ToString());
+        Assert.Equal("content/tables/PROPERTY.json(2030001, PREFAB): asset \"Assets/AssetBundle/Prefabs/Props/Magnet.prefab\" is in no bundle yet", warning.ToString());
     }
 
     [Theory]
     [InlineData("PEOPLE_MODEL", "PEOPLE_PREFAB", "Assets/AssetBundle/Prefabs/People/Kiwi.prefab")]
     [InlineData("VEHICLE", "PREFAB", "Assets/AssetBundle/Prefabs/Vehicles/Kart.prefab")]
-    public void A_person_or_vehicle_template_in_no_bundle_fails_the_build(string table, string column, string path)
+    [InlineData("FOODS", "PREFAB", "Assets/AssetBundle/Prefabs/Foods/Apple.prefab")]
+    [InlineData("FOOD_PARENT", "PREFAB", "Assets/AssetBundle/Prefabs/FoodParents/Tray.prefab")]
+    [InlineData("PEOPLE_MODEL", "DISH_PREFAB", "Assets/AssetBundle/Prefabs/Dishes/Round.prefab")]
+    [InlineData("PEOPLE_MODEL", "DISH_MATERIAL", "Assets/AssetBundle/Materials/Dishes/Red.mat")]
+    public void A_template_or_material_a_match_makes_in_no_bundle_fails_the_build(string table, string column, string path)
     {
         Write($"tables/{table}.json", $$"""[ { "ID": 4010001, "{{column}}": "{{path}}" } ]""");
         WriteLayout();

@@ -29,6 +29,7 @@ public sealed class TableChecksTests
         { "robot id in two tables", s => Rows<ROBOT_OFFENSIVE>(s).Para[2040201]!.ID = 2040101, "ROBOT_OFFENSIVE.json(2040201, ID): robot id 2040101 is already a row of ROBOT_DEFENSIVE" },
         { "a game mode is missing", s => Rows<GAME_TYPES>(s).Para.Remove(5020003), "GAME_TYPES.json(5020003): the game mode is missing" },
         { "prop of no kind", s => Rows<PROPERTY>(s).Para[2030003]!.ID = 2030009, "PROPERTY.json(2030003, ID): 2030009 is no prop kind" },
+        { "prop made every frame", s => Rows<PROPERTY>(s).Para[2030001]!.CREATE_TIME = 0, "PROPERTY.json(2030001, CREATE_TIME): 0 with AUTO_CREATE 1 makes copies every frame" },
         { "no gold item", s => Rows<ITEMS>(s).Para.Remove(6010101), "ITEMS.json(6010101): missing: gold" },
         { "sign-in format without placeholder", s => Rows<COMMON_LABEL>(s).Para[54]!.DESCRIPTION = "Day", "COMMON_LABEL.json(54, DESCRIPTION): the sign-in day format needs the placeholder {0}" },
         { "translation table without row 1", s => Rows<Z_LANGUAGE_TEXT_CONST_TEXT>(s).Para.Remove(1), "Z_LANGUAGE_TEXT_CONST_TEXT.json(1): missing: start-up reads row 1" },

@@ -89,6 +89,16 @@ public sealed class SurfaceTests
     }
 
     [Fact]
+    public void A_surface_first_asked_before_its_tops_exist_builds_once_they_do()
+    {
+        using var host = NavRig.Host();
+        var s = NavRig.Surface();
+        Assert.False(s.IsWalkable(Vector3.Zero));
+        NavRig.Top(0, 0, 4, 4);
+        Assert.True(s.IsWalkable(Vector3.Zero));
+    }
+
+    [Fact]
     public void Rebuild_takes_in_an_obstacle_added_after_the_first_use()
     {
         using var host = NavRig.Host();

@@ -105,6 +105,22 @@ public sealed class CallbackTests
     }
 
     [Fact]
+    public void A_static_trigger_moved_onto_a_sleeping_body_hears_it_enter()
+    {
+        using var host = PhysicsRig.Host();
+        PhysicsRig.Ground();
+        var ball = PhysicsRig.Ball("ball", new Vector3(0, 0.5f, 0));
+        Assert.True(host.StepUntil(() => ball.IsSleeping, 400));
+        var zone = PhysicsRig.Zone("zone", new Vector3(10, 0.5f, 0), new Vector3(2, 2, 2));
+        var log = zone.AddComponent<ContactLog>();
+        host.Step();
+        zone.Transform.Position = new Vector3(0, 0.5f, 0);
+        host.StepFrames(2);
+        Assert.Equal(2, log.Lines.Count);
+        Assert.EndsWith("zone.TriggerEnter ball", log.Lines[0]);
+    }
+
+    [Fact]
     public void A_sleeping_body_keeps_staying_in_its_trigger_and_on_the_ground()
     {
         using var host = PhysicsRig.Host();

@@ -32,6 +32,12 @@ public sealed class PeopleFixture : IDisposable
     public readonly MatchFixture Match = new();
     public FakeRobots Robots = null!;
     public PlayerController Players = null!;
+
+    /// <summary>Runs on the player controller before the match is set up.</summary>
+    public Action<PlayerController>? PlayerSetUp;
+
+    /// <summary>Keeps the player's vehicle; by default it runs on foot so speeds stay plain.</summary>
+    public bool KeepVehicles;
     public static readonly Vector3[] DishPositions = [new(0, 0, -7), new(7, 0, 0), new(0, 0, 7), new(-7, 0, 0)];
     public const int Apple = 5010001;
 
@@ -88,6 +94,7 @@ public sealed class PeopleFixture : IDisposable
         var screens = new SceneObject("UIGame").AddComponent<FakeScreens>();
         screens.Journal = Match.Journal;
         Players = new SceneObject("PlayerController").AddComponent<PlayerController>();
+        PlayerSetUp?.Invoke(Players);
         Robots = new SceneObject("RobotController").AddComponent<FakeRobots>();
         Robots.Journal = Match.Journal;
         Match.Table = table;
@@ -102,8 +109,11 @@ public sealed class PeopleFixture : IDisposable
         Controller.m_table = table;
         Controller.InitSelf(Data);
         new SceneObject("GameController2").AddComponent<GameController2>().InitSelf();
-        Players.m_player!.ChangeVehicle(null);
-        Player.m_vehicleData = null;
+        if (!KeepVehicles)
+        {
+            Players.m_playerObj?.ChangeVehicle(null);
+            Player.m_vehicleData = null;
+        }
         return this;
     }
 

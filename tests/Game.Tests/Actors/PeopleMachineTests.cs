@@ -395,13 +395,14 @@ public sealed class PeopleMachineTests : IDisposable
     }
 
     [Theory]
-    [InlineData(5019999, true)]
-    [InlineData(5012001, false)]
-    public void Without_a_hand_holder_the_foods_are_carried_and_thrown_unstacked(int holderRow, bool error)
+    [InlineData(5019999, true, null)]
+    [InlineData(5012001, false, "Assets/AssetBundle/Prefabs/FoodParents/Missing.prefab")]
+    public void Without_a_hand_holder_the_foods_are_carried_and_thrown_unstacked(int holderRow, bool error, string? template)
     {
         f.Start(PlayerReborn + new Vector3(0, 0.3f, 0.8f));
         var player = f.Player;
         f.Data.m_foodGroup!.m_foodGroupData!.PEOPLE_FOOD_PARENT = holderRow;
+        if (template is not null) DICT_FOOD_PARENT.Para[holderRow]!.PREFAB = template;
         // a new actor for the same record, as a model change makes one
         player.m_peopleObj!.ReleaseObj();
         f.Step();

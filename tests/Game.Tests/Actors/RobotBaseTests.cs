@@ -118,10 +118,16 @@ public sealed class RobotBaseTests
         f.Table.m_tableParts.RemoveRange(1, 3);
         f.Data.m_tableData.m_allFoodsOnTable.Clear();
         brain.m_nextFindRandPosTime = 0;
+        Engine.SharedRandom.Seed(42);
         brain.OnRobotHasNoTarget();
         var destination = brain.m_navAgent.Destination;
-        Assert.InRange(Vector3.Distance(destination with { Y = 0 }, new Vector3(1.2f, 0, 1)), 0, 0.3f * 1.415f);
         Assert.Equal(1f, brain.m_nextFindRandPosTime);
+        // the same draws again: the part, then a hundred points
+        Engine.SharedRandom.Seed(42);
+        Engine.SharedRandom.Range(0, 1);
+        var last = Vector3.Zero;
+        for (int i = 0; i < 100; i++) last = part.GetFoodRandomPos();
+        Near(last, destination);
 
         // the next point only after the wait, counted in fixed steps
         part.Transform.Position = new Vector3(-4, 0, -4);
@@ -163,6 +169,48 @@ public sealed class RobotBaseTests
         Assert.True(Vector3.Dot(Vector3.Normalize(velocity with { Y = 0 }), people.Transform.Forward) > 0.98f);
         f.Step(120);
         Assert.Single(f.Robot(0).m_collectedFoods);
+    }
+
+    public static TheoryData<EPeopleState, bool> FlagNavigation => new()
+    {
+        // the person's flag in a Normal update, whether the agent is enabled afterwards (it starts disabled)
+        { EPeopleState.Move, true },
+        { EPeopleState.TakeMove, true },
+        { EPeopleState.Hit, false },
+        { EPeopleState.Fall, false },
+        { EPeopleState.OutStage, false },
+        { EPeopleState.Throw, false },
+        { EPeopleState.Revive, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FlagNavigation))]
+    public void Navigation_follows_the_persons_flag(EPeopleState flag, bool enabled)
+    {
+        using var f = new RobotMatch().Start(Timid, Timid, Timid).Play();
+        var brain = f.Brain(0);
+        brain.StopNavigation();
+        brain.m_people.m_peopleState = flag;
+        brain.OnUpdate();
+        Assert.Equal(enabled, brain.m_navAgent.Enabled);
+        Assert.False(brain.m_navAgent.IsStopped && enabled);
+        brain.m_people.m_peopleState = EPeopleState.Hit;
+        brain.OnUpdate();
+        Assert.False(brain.m_navAgent.Enabled);
+    }
+
+    [Fact]
+    public void Navigation_started_off_the_walkable_top_warps_to_the_dish_centre()
+    {
+        using var f = new RobotMatch().Start(Timid, Timid, Timid).Play();
+        var brain = f.Brain(0);
+        brain.StopNavigation();
+        RobotMatch.Place(f.Robot(0), new Vector3(0, 0, 40));
+        Assert.False(brain.SetDestination(Vector3.Zero));
+        brain.StartNavigation();
+        Near(brain.m_dishObj!.DishPos, brain.m_people.Transform.Position, 0.25f);
+        Assert.True(brain.m_navAgent.IsOnWalkable);
+        Assert.True(brain.SetDestination(Vector3.Zero));
     }
 
     public static TheoryData<int, Action<ROBOT_DEFENSIVE_DATA?, ROBOT_OFFENSIVE_DATA?, ROBOT_NAUGHTY_DATA?>, string?> ShortPairs => new()

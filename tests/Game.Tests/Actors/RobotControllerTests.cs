@@ -166,13 +166,17 @@ public sealed class RobotControllerTests
         Assert.Equal(keep == 0 ? 1 : 0, f.Match.Log.Errors.Count(e => e.Contains("PEOPLE_NAME", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void Robots_get_distinct_names_when_there_are_enough()
+    [Theory]
+    [InlineData(10)]
+    [InlineData(13)]
+    public void Robots_get_distinct_names_when_there_are_enough(int dishes)
     {
-        using var f = new RobotMatch(10).Start(Timid);
-        var names = Enumerable.Range(0, 9).Select(i => f.Robot(i).PeopleName).ToList();
-        Assert.Equal(9, names.Distinct().Count());
+        using var f = new RobotMatch(dishes).Start(Timid, Bumper, Prankster);
+        var names = Enumerable.Range(0, dishes - 1).Select(i => f.Robot(i).PeopleName).ToList();
+        Assert.Equal(dishes - 1, names.Distinct().Count());
         Assert.DoesNotContain("", names);
+        Assert.Equal(dishes - 1, f.Robots.m_robotDatas.Count);
+        Assert.All(Enumerable.Range(0, dishes - 1), i => Assert.Same(f.Robots.m_robotParent, f.Robot(i).m_peopleObj!.Transform.Parent));
     }
 
     [Fact]

@@ -224,6 +224,6 @@ public sealed class MatchMachineTests
         var free = f.Data.m_tableData.m_allFoodsOnTable;
         Assert.Equal(2, free.Count); // the unknown food id is skipped
         Assert.All(free, food => Assert.Equal((true, false, 5010001), (food.CanCollect, food.IsSpecial, food.FoodData!.ID)));
-        Assert.All(free, food => Assert.Same(food, food.FoodObj!.m_data));
+        Assert.All(free, food => Assert.Same(food, food.FoodObj!.m_foodData));
     }
 }

@@ -211,7 +211,7 @@ public sealed class MatchModelTests
         DICT_PROPERTY.Para[2030002]!.UNLOCK_LEVEL = 2;
         DICT_PROPERTY.Para[2030003]!.UNLOCK_LEVEL = 0;
         var data = new RuntimeGameData();
-        Assert.Equal([2030001, 2030003], data.m_properties.Select(p => p.m_data.ID));
+        Assert.Equal([2030001, 2030003], data.m_properties.Select(p => p.m_excelData.ID));
         var lines = f.Log.Messages.Select(m => m[(m.IndexOf("]: ", StringComparison.Ordinal) + 3)..]).ToList();
         Assert.Contains("[Ovik] 道具：" + DICT_PROPERTY.Para[2030002]!.NAME + "  未达到要求等级：2  不可使用！！", lines);
         Assert.Contains("[Ovik] 道具：" + DICT_PROPERTY.Para[2030001]!.NAME + "  达到要求等级：1  可以使用！！", lines);

@@ -1,0 +1,23 @@
+using Engine;
+
+namespace TableArena.Match;
+
+/// <summary>The marker over an empty dish; it faces the camera's follow point until the dish takes its first food.</summary>
+public class DropHereObj : Component
+{
+    public bool m_isInit;
+
+    public void InitSelf() => m_isInit = true;
+
+    public void Show() => SceneObject.SetActive(true);
+
+    public void Hide() => SceneObject.SetActive(false);
+
+    protected override void OnLateFrame()
+    {
+        if (!m_isInit || GameController.Instance?.m_followCam is not { } cam || !IsAlive(cam)) return;
+        var toward = cam.FollowPosition - Transform.Position;
+        toward.Y = 0;
+        if (toward.LengthSquared() > 1e-12f) Transform.Forward = toward;
+    }
+}
