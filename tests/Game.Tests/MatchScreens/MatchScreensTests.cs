@@ -149,7 +149,7 @@ public sealed class MatchScreensTests
     }
 
     [Fact]
-    public void Time_up_plays_the_times_up_tips_and_vibrates_once_for_the_game_over_time()
+    public void Time_up_shows_the_times_up_tips_and_vibrates_once_for_the_game_over_time()
     {
         using var run = new BootMatch();
         int before = Haptics.Requests.Count;
@@ -161,7 +161,7 @@ public sealed class MatchScreensTests
         Assert.False(run.Running.m_last10TimeGo!.ActiveSelf);
         Assert.False(run.Running.m_operationTips!.SceneObject.ActiveSelf);
         Assert.False(run.Running.m_dishPointer!.m_show);
-        var request = Assert.Single(Haptics.Requests.Skip(before));
-        Assert.Equal(300, request.Milliseconds);
+        // Knocks vibrate too; the game-over one is its own length.
+        Assert.Single(Haptics.Requests.Skip(before), r => r.Milliseconds == 300);
     }
 }
