@@ -81,9 +81,15 @@ public partial class UIGamePlayerRank
             return;
         }
         var from = m_uiGetKeyCount?.m_icon?.Transform.Position ?? System.Numerics.Vector3.Zero;
-        var fly = new ShowFlyItemEvent(new ObjItem(EItemId.RewardKey, keys.m_addKeyCount), from, EFlyItemFrom.UI, EFlyItemTarget.KeyCount, AfterShowKeys);
-        // A flight nobody takes would never call back, and Next would never show.
-        if (GameSystem.EventMgr?.TriggerEvent(fly) != true) AfterShowKeys();
+        Fly(new ShowFlyItemEvent(new ObjItem(EItemId.RewardKey, keys.m_addKeyCount), from, EFlyItemFrom.UI, EFlyItemTarget.KeyCount, AfterShowKeys));
+    }
+
+    /// <summary>A flight nobody takes would never call back (and Next would never show): it lands at once.</summary>
+    static void Fly(ShowFlyItemEvent fly)
+    {
+        var bus = GameSystem.EventMgr;
+        if (bus is null || bus.ListenerCount((int)EEventType.FlyItem) <= 0) fly.m_onFinish?.Invoke();
+        else bus.TriggerEvent(fly);
     }
 
     public void AfterShowKeys()
@@ -163,7 +169,7 @@ public partial class UIGamePlayerRank
             UpdateKeyCount();
             m_doubleKeyBtn?.Hide();
         }
-        if (GameSystem.EventMgr?.TriggerEvent(new ShowFlyItemEvent(keys, from, EFlyItemFrom.UI, EFlyItemTarget.KeyCount, Landed)) != true) Landed();
+        Fly(new ShowFlyItemEvent(keys, from, EFlyItemFrom.UI, EFlyItemTarget.KeyCount, Landed));
     }
 
     public void ShowPlayerWin()
