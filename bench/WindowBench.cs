@@ -11,7 +11,7 @@ namespace Bench;
 /// <summary>
 /// Frames per second at 540x960 with an unlimited frame rate: "engine" runs the bench scene in the window host,
 /// "bare" a plain Raylib-cs loop drawing the same 500 primitives and the table top with raylib's own meshes
-/// (as finely divided) and default material, from the same camera.
+/// (as finely divided) and default material, from the same camera; "foods" runs a table scene with that many foods.
 /// </summary>
 public static class WindowBench
 {
@@ -23,8 +23,13 @@ public static class WindowBench
         int count = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 500;
         int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
         var screenshot = args.Length > 3 ? args[3] : null;
-        double fps = mode == "bare" ? Bare(count, frames) : EngineLoop(count, frames, screenshot);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{mode}: {count} primitives, {frames} frames, {fps:F1} fps"));
+        double fps = mode switch
+        {
+            "bare" => Bare(count, frames),
+            "foods" => EngineLoop(count, frames, screenshot, FoodsScene.Build),
+            _ => EngineLoop(count, frames, screenshot, BenchScene.Build),
+        };
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{mode}: {count} {(mode == "foods" ? "foods" : "primitives")}, {frames} frames, {fps:F1} fps"));
         return 0;
     }
 
@@ -40,7 +45,7 @@ public static class WindowBench
         }
     }
 
-    static double EngineLoop(int count, int frames, string? screenshot)
+    static double EngineLoop(int count, int frames, string? screenshot, Action<int> build)
     {
         var options = new HostOptions { Frames = frames + Warmup, Screenshot = screenshot };
         options.ApplyCommon();
@@ -48,7 +53,7 @@ public static class WindowBench
         FpsProbe? probe = null;
         new WindowHost(options).Run(_ =>
         {
-            BenchScene.Build(count);
+            build(count);
             probe = new SceneObject("fps").AddComponent<FpsProbe>();
         });
         return probe!.Counted / probe.Watch.Elapsed.TotalSeconds;

@@ -10,8 +10,9 @@ namespace TableArena.ContentBuild.Steps;
 /// The scenes a match loads: every scene a TABLE row names for a mode must exist and hold the match objects (the
 /// controller, camera, steering, robots, table, dressing, lighting and navigation surface; Block scenes also an
 /// obstacle), one table part on "Stage" per entry of the
-/// mode's lists and the DISH dishes in table order, each with stack holders 1 and 2; "UIGame" must hold the screens'
-/// controller. Runs after the documents step, which has already reported documents that do not build.
+/// mode's lists and the DISH dishes in table order, each with a stack holder for the DISH_FOOD_PARENT of every food
+/// group holding every column a DISH_SIZE row unlocks for it; "UIGame" must hold the screens' controller. Runs after
+/// the documents step, which has already reported documents that do not build.
 /// </summary>
 public sealed class MatchScenesStep : IContentStep
 {
@@ -29,6 +30,9 @@ public sealed class MatchScenesStep : IContentStep
         if (tables.Count == 0) return;
         var dishes = rows.Where(r => Path.GetFileName(r.File) == "DISH.json" && r.Row.TryGetProperty("ID", out _))
             .Select(r => r.Row.GetProperty("ID").GetInt32()).ToList();
+        var holders = new DishHolders(
+            [.. rows.Where(r => Path.GetFileName(r.File) == "FOODS_GROUP.json").Select(r => (r.Key, Int(r.Row, "DISH_FOOD_PARENT")))],
+            [.. rows.Where(r => Path.GetFileName(r.File) == "DISH_SIZE.json").Select(r => (r.Key, Ints(r.Row, "UNLOCK_FOOD_PARENT"), Ints(r.Row, "UNLOCK_FOOD_PARENT_2")))]);
         var previousResources = App.ResourcesFolder;
         App.ResourcesFolder = context.ResourcesDir;
         try
@@ -43,7 +47,7 @@ public sealed class MatchScenesStep : IContentStep
                         context.Error(file, $"{key}, {sceneColumn}", $"scene \"{scene}\" is not in content/scenes");
                         continue;
                     }
-                    CheckTable(context, ScenePath(context, scene), tree, parts, partsColumn, dishes);
+                    CheckTable(context, ScenePath(context, scene), tree, parts, partsColumn, dishes, holders);
                     if (sceneColumn == "BLOCK_SCENE" && Components<NavObstacle>(tree).Count == 0)
                         context.Error(ScenePath(context, scene), 1, $"is a Block scene without a {nameof(NavObstacle)}: the robots would walk through its blocks");
                 }
@@ -69,7 +73,7 @@ public sealed class MatchScenesStep : IContentStep
     static List<T> Components<T>(DocumentTree tree) where T : class =>
         [.. tree.Roots.SelectMany(r => r.FindAllInChildren<T>(includeInactive: true))];
 
-    static void CheckTable(ContentContext context, string file, DocumentTree tree, int parts, string partsColumn, List<int> dishIds)
+    static void CheckTable(ContentContext context, string file, DocumentTree tree, int parts, string partsColumn, List<int> dishIds, DishHolders holders)
     {
         void Need<T>() where T : class
         {
@@ -97,7 +101,35 @@ public sealed class MatchScenesStep : IContentStep
         var found = dishes.Select(d => d.m_id).ToList();
         if (!found.SequenceEqual(dishIds))
             context.Error(file, 1, $"holds the dishes [{string.Join(", ", found)}] below m_dishParent; DISH has [{string.Join(", ", dishIds)}], in that order");
-        foreach (var dish in dishes.Where(d => !d.m_parents.Any(p => p?.m_index == 1) || !d.m_parents.Any(p => p?.m_index == 2)))
-            context.Error(file, 1, $"dish {dish.m_id} needs stack holders of index 1 and 2");
+        foreach (var dish in dishes) CheckHolders(context, file, dish, holders);
     }
+
+    /// <summary>The food groups' dish layouts and the columns each size row unlocks, for layout 1 and 2.</summary>
+    sealed record DishHolders(List<(string Group, int Layout)> Layouts, List<(string Row, int[] One, int[] Two)> Sizes);
+
+    /// <summary>A dish stacks through the holder of the match's layout (the last of that index) and unlocks its columns by number.</summary>
+    static void CheckHolders(ContentContext context, string file, DishObj dish, DishHolders holders)
+    {
+        foreach (var (group, layout) in holders.Layouts.DistinctBy(l => l.Layout))
+        {
+            if (dish.m_parents.LastOrDefault(p => p?.m_index == layout) is not { } holder)
+            {
+                context.Error(file, 1, $"dish {dish.m_id} has no stack holder of index {layout}, the DISH_FOOD_PARENT of FOODS_GROUP {group}");
+                continue;
+            }
+            var columns = (holder.m_goodsParentsGo?.FindAllInChildren<GoodsParent>(includeInactive: true) ?? holder.parents).Select(c => c.m_index).ToHashSet();
+            foreach (var (row, one, two) in holders.Sizes)
+                foreach (var index in layout switch { 1 => one, 2 => two, _ => [] })
+                    if (!columns.Contains(index))
+                        context.Error(file, 1, $"dish {dish.m_id}: stack holder {layout} has no column {index}, which DISH_SIZE {row} unlocks");
+        }
+    }
+
+    static int Int(JsonElement row, string column) =>
+        row.TryGetProperty(column, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) ? n : 0;
+
+    static int[] Ints(JsonElement row, string column) =>
+        row.TryGetProperty(column, out var v) && v.ValueKind == JsonValueKind.Array
+            ? [.. v.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out _)).Select(e => e.GetInt32())]
+            : [];
 }

@@ -92,4 +92,20 @@ public static partial class TableChecks
             if (row.UNLOCK_TABLE_TYPE != 0 && !para.ContainsKey(row.UNLOCK_TABLE_TYPE))
                 set.Report("LEVEL", key, "UNLOCK_TABLE_TYPE", $"names {row.UNLOCK_TABLE_TYPE}, which is no GAME_TYPES row");
     }
+
+    /// <summary>
+    /// The bag's tabs are the item types but the resource type, in file order; tab n from 1 lists the type keyed n,
+    /// so the row at that position must have that key (tab 0 lists everything).
+    /// </summary>
+    static void BagTabs(TableSet set)
+    {
+        const int ResourceType = 9;
+        int position = 0;
+        foreach (var (key, _) in RowsOf<ITEMS_TYPE, ITEMS_TYPE_DATA>(set).Where(e => e.Key != ResourceType))
+        {
+            if (position > 0 && key != position)
+                set.Report("ITEMS_TYPE", key, "ID", $"bag tab {position} lists the type keyed {position}, so its row must have that key, not {key}");
+            position++;
+        }
+    }
 }

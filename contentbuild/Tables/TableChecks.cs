@@ -29,6 +29,7 @@ public static partial class TableChecks
         ("people and dishes", PeopleAndDishes),
         ("rank places", RankPlaces),
         ("translation rows", TranslationRows),
+        ("bag tabs", BagTabs),
     ];
 
     public static void Run(TableSet set)

@@ -12,6 +12,9 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
     public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
 
+    /// <summary>Takes this press of the key: nothing else sees it down or up (see <see cref="InputState.UseKey"/>).</summary>
+    public static void UseKey(KeyCode key) => S.UseKey(key);
+
     public static bool PointerPressed => S.PointerPressed;
     public static bool PointerHeld => S.PointerHeld;
     public static bool PointerReleased => S.PointerReleased;

@@ -18,6 +18,7 @@ public sealed class InputState
     readonly HashSet<KeyCode> held = [];
     readonly HashSet<KeyCode> down = [];
     readonly HashSet<KeyCode> up = [];
+    readonly HashSet<KeyCode> used = [];
     readonly List<char> typed = [];
     readonly List<Touch> extraTouches = [];
     bool pointerWasHeld;
@@ -66,7 +67,18 @@ public sealed class InputState
     public void SetKey(KeyCode key, bool isDown)
     {
         if (isDown && held.Add(key)) down.Add(key);
-        else if (!isDown && held.Remove(key)) up.Add(key);
+        else if (!isDown && held.Remove(key) && !used.Remove(key)) up.Add(key);
+    }
+
+    /// <summary>
+    /// Takes this press of the key for one handler: its edges this frame and the release of a held key are not
+    /// reported to anyone else (the back key closing a list must not also quit).
+    /// </summary>
+    public void UseKey(KeyCode key)
+    {
+        down.Remove(key);
+        up.Remove(key);
+        if (held.Contains(key)) used.Add(key);
     }
 
     /// <summary>A key pressed and released between two samples: both edges land in this frame.</summary>
@@ -119,6 +131,7 @@ public sealed class InputState
     internal void Clear()
     {
         held.Clear();
+        used.Clear();
         extraTouches.Clear();
         BeginFrame();
         PointerHeld = false;

@@ -13,6 +13,8 @@ public sealed class MatchScenesStepTests : IDisposable
     {
         Write("tables/TABLE.json", """[ { "ID": 1, "NORMAL_SCENE": "T", "NORMAL_RADIUS": [4, 4], "BLOCK_SCENE": "-" } ]""");
         Write("tables/DISH.json", """[ { "ID": 11, "PEOPLE_ID": 0 }, { "ID": 12, "PEOPLE_ID": 0 } ]""");
+        Write("tables/FOODS_GROUP.json", """[ { "ID": 21, "DISH_FOOD_PARENT": 1 }, { "ID": 22, "DISH_FOOD_PARENT": 2 } ]""");
+        Write("tables/DISH_SIZE.json", """[ { "ID": 31, "NEXT": 32, "UNLOCK_FOOD_PARENT_2": [1] }, { "ID": 32, "NEED_FOODS": 5, "UNLOCK_FOOD_PARENT": [1], "UNLOCK_FOOD_PARENT_2": [1, 2] } ]""");
         Write("resources/PhysicsLayers.json", """{ "layers": [ { "layer": 0, "name": "Default", "meets": [] }, { "layer": 1, "name": "Stage", "meets": [] } ] }""");
     }
 
@@ -28,12 +30,16 @@ public sealed class MatchScenesStepTests : IDisposable
     static string Part(int i, string layer = "Stage") =>
         $$"""{ "name": "P{{i}}", "layer": "{{layer}}", "components": [ { "type": "TablePart" }, { "type": "BoxCollider" } ] }""";
 
-    static string Dish(int id, bool holders = true) =>
+    static string Column(int index) => $$"""{ "name": "C{{index}}", "components": [ { "type": "GoodsParent", "fields": { "m_index": {{index}} } } ] }""";
+
+    static string Dish(int id, bool holders = true, int secondColumns = 2) =>
         $$"""
         { "name": "D{{id}}", "components": [ { "type": "DishObj", "fields": { "m_id": {{id}},
           "m_parents": [{{(holders ? $$"""{ "ref": "Table/Dishes/D{{id}}/H1", "component": "GoodsParents" }, { "ref": "Table/Dishes/D{{id}}/H2", "component": "GoodsParents" }""" : "")}}] } } ],
-          "children": [ { "name": "H1", "components": [ { "type": "GoodsParents", "fields": { "m_index": 1 } } ] },
-                        { "name": "H2", "components": [ { "type": "GoodsParents", "fields": { "m_index": 2 } } ] } ] }
+          "children": [ { "name": "H1", "components": [ { "type": "GoodsParents", "fields": { "m_index": 1, "m_goodsParentsGo": { "ref": "Table/Dishes/D{{id}}/H1" } } } ],
+                          "children": [{{Column(1)}}] },
+                        { "name": "H2", "components": [ { "type": "GoodsParents", "fields": { "m_index": 2, "m_goodsParentsGo": { "ref": "Table/Dishes/D{{id}}/H2" } } } ],
+                          "children": [{{string.Join(", ", Enumerable.Range(1, secondColumns).Select(Column))}}] } ] }
         """;
 
     static string Table(string[] parts, string[] dishes, string controller = "GameController") =>
@@ -75,7 +81,9 @@ public sealed class MatchScenesStepTests : IDisposable
         { "dishes out of order", Table([Part(0), Part(1)], [Dish(12), Dish(11)]), GoodUi,
           "content/scenes/T.scene.json(1): holds the dishes [12, 11] below m_dishParent; DISH has [11, 12], in that order" },
         { "a dish without holders", Table([Part(0), Part(1)], [Dish(11), Dish(12, holders: false)]), GoodUi,
-          "content/scenes/T.scene.json(1): dish 12 needs stack holders of index 1 and 2" },
+          "content/scenes/T.scene.json(1): dish 12 has no stack holder of index 2, the DISH_FOOD_PARENT of FOODS_GROUP 22" },
+        { "a holder short of a column", Table([Part(0), Part(1)], [Dish(11, secondColumns: 1), Dish(12)]), GoodUi,
+          "content/scenes/T.scene.json(1): dish 11: stack holder 2 has no column 2, which DISH_SIZE 32 unlocks" },
         { "no match controller", Table([Part(0), Part(1)], [Dish(11), Dish(12)], controller: "GameController2"), GoodUi,
           "content/scenes/T.scene.json(1): holds no GameController" },
         { "no screens controller", Table([Part(0), Part(1)], [Dish(11), Dish(12)]), """{ "objects": [ { "name": "Canvas" } ] }""",

@@ -30,6 +30,7 @@ public sealed class TableChecksTests
         { "a game mode is missing", s => Rows<GAME_TYPES>(s).Para.Remove(5020003), "GAME_TYPES.json(5020003): the game mode is missing" },
         { "prop of no kind", s => Rows<PROPERTY>(s).Para[2030003]!.ID = 2030009, "PROPERTY.json(2030003, ID): 2030009 is no prop kind" },
         { "prop made every frame", s => Rows<PROPERTY>(s).Para[2030001]!.CREATE_TIME = 0, "PROPERTY.json(2030001, CREATE_TIME): 0 with AUTO_CREATE 1 makes copies every frame" },
+        { "bag tab 1 keyed 2", s => Rows<ITEMS_TYPE>(s).Para.Remove(1), "ITEMS_TYPE.json(2, ID): bag tab 1 lists the type keyed 1, so its row must have that key, not 2" },
         { "no gold item", s => Rows<ITEMS>(s).Para.Remove(6010101), "ITEMS.json(6010101): missing: gold" },
         { "sign-in format without placeholder", s => Rows<COMMON_LABEL>(s).Para[54]!.DESCRIPTION = "Day", "COMMON_LABEL.json(54, DESCRIPTION): the sign-in day format needs the placeholder {0}" },
         { "translation table without row 1", s => Rows<Z_LANGUAGE_TEXT_CONST_TEXT>(s).Para.Remove(1), "Z_LANGUAGE_TEXT_CONST_TEXT.json(1): missing: start-up reads row 1" },

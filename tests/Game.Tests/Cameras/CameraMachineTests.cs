@@ -195,4 +195,20 @@ public sealed class CameraMachineTests
         Assert.Equal(25, f.Cam.m_followDistance, 3);
         Near(CameraFixture.Behind * 25, f.CamT.Position);
     }
+
+    [Fact]
+    public void A_camera_brought_onto_its_target_keeps_its_rotation()
+    {
+        using var f = new CameraFixture().Start(c => c.m_followDirection = Vector3.Zero);
+        f.Step(0.25f);
+        f.Match.Controller.StartGame();
+        f.StepWhile(ECameraState.PlayAnim, 0.25f);
+        f.StepWhile(ECameraState.ReadyCount, 0.25f);
+        var rotation = f.CamT.Rotation;
+        f.Match.Host.StepFrames(4, 0.25f);
+        Assert.Equal(ECameraState.Follow, f.State);
+        Assert.Equal(Vector3.Zero, f.CamT.Position);
+        Assert.Equal(rotation, f.CamT.Rotation);
+        Assert.False(float.IsNaN(rotation.X) || float.IsNaN(rotation.W));
+    }
 }

@@ -76,12 +76,19 @@ public sealed class TableSceneTests
 
         const float dt = 0.05f;
         var entered = new float?[3];
+        var solidNearDish = new bool[3];
         for (int i = 1; i <= 40; i++)
         {
             s.Host.Step(dt);
             for (int k = 0; k < 3; k++)
-                if (entered[k] is null && foods[k].FoodObj!.m_state >= EFoodState.InDish) entered[k] = i * dt;
+            {
+                var food = foods[k].FoodObj!;
+                if (entered[k] is null && food.m_state >= EFoodState.InDish) entered[k] = i * dt;
+                // within reach of the dish a thrown food turns solid while its flight goes on
+                if (food.m_state == EFoodState.Throw && food.m_stateData!.m_isInDish && !food.m_collider!.IsTrigger) solidNearDish[k] = true;
+            }
         }
+        Assert.All(solidNearDish, Assert.True);
         for (int k = 0; k < 3; k++) Assert.InRange(entered[k]!.Value, 1.0f + 0.1f * k - 1e-3f, 1.0f + 0.1f * k + dt + 1e-3f);
 
         var holder = dish.m_dishObj!.Parent!;
