@@ -58,7 +58,7 @@ public partial class UIGamePlayerRank
     /// <summary>A kind whose registry entry has no template would open nothing and leave Next without an answer.</summary>
     static bool HasPopout(EPopoutType type) =>
         Engine.SceneQuery.FindFirst<PopoutResources>() is { } registry
-        && registry.m_popoutTypes.TryGetValue(type, out var entry) && entry.m_prefab is not null;
+        && registry.m_popoutTypes.TryGetValue(type, out var entry) && (entry.m_prefab is not null || !string.IsNullOrEmpty(entry.m_prefabPath));
 
     /// <summary>The unlocked successor, else the same level, else (completed) the first level of the CHAPTER 2 row; the same level whenever none is found.</summary>
     public void EnterNextLevel()

@@ -122,7 +122,7 @@ public partial class UIGamePlayerRank
         }
         m_doubleKeyBtn.Show();
         Jq3Helper.SetText(m_canGetKeyCountTx, "x{0}", m_fullKeyCount - BagKeys);
-        m_doubleKeyAnim?.SetBool("NoKey", !UIAdvertiseBtn.CanShowAd);
+        m_doubleKeyAnim?.SetBool("NoKey", !m_doubleKeyBtn.CanShowAd);
     }
 
     public void ShowDoubleGoldBtn(bool show)
@@ -137,8 +137,8 @@ public partial class UIGamePlayerRank
     /// <summary>The grey look is the icon's grey flag (the canvas draws it desaturated).</summary>
     public void SetAdBtnCanClick(bool canUse)
     {
-        bool canShow = UIAdvertiseBtn.CanShowAd;
-        if (m_curAdBtn is not null && canShow && m_curAdBtn.m_adBtn is { } button) button.Interactable = canUse;
+        bool canShow = m_curAdBtn is { CanShowAd: true };
+        if (canShow && m_curAdBtn!.m_adBtn is { } button) button.Interactable = canUse;
         if (m_adBtnIcon is not null) m_adBtnIcon.Grey = !(canShow && canUse);
     }
 

@@ -10,13 +10,6 @@ using TableArena.UI.Screens;
 
 namespace TableArena.Tests.MatchScreens;
 
-/// <summary>Records whether the result screen asked it for the timed offer.</summary>
-public sealed class RecordingRewardInTime : UIAdRewardInTime
-{
-    public int Asked;
-    public override void SetRewardData() => Asked++;
-}
-
 /// <summary>The result screen after a shortened match on the shipped boot scene.</summary>
 [Collection("Host")]
 public sealed class ResultScreenTests
@@ -178,11 +171,12 @@ public sealed class ResultScreenTests
         using var run = new BootMatch();
         run.PlayToResult();
         var result = run.Result;
-        var offer = run.Result.m_rewardInTime!.SceneObject.AddComponent<RecordingRewardInTime>();
-        result.m_rewardInTime = offer;
+        var offer = result.m_rewardInTime!;
+        offer.Hide();
         run.Data.m_peopleDatas.Find(p => p.IsPlayer)!.SetRank(rank);
         result.CheckCanShowRewardInTime(rank);
-        Assert.Equal(asksOffer ? 1 : 0, offer.Asked);
+        Assert.Equal(asksOffer, offer.m_isCounting);
+        Assert.Equal(asksOffer, offer.SceneObject.ActiveSelf);
 
         run.Step(60 * 3 + 5); // the reveal's own dip ends
         float music = TableArena.Assets.Audio.AudioManager.Instance.BGMVolume;
@@ -196,12 +190,13 @@ public sealed class ResultScreenTests
         Assert.Equal(music, TableArena.Assets.Audio.AudioManager.Instance.BGMVolume);
     }
 
-    public enum Due { LuckyDraw, WinOffer, LuckyDrawWithWinOffer, Nothing }
+    public enum Due { LuckyDraw, WinOffer, LuckyDrawWithWinOffer, Interstitial, Nothing }
 
     [Theory]
     [InlineData(Due.LuckyDraw)]
     [InlineData(Due.WinOffer)]
     [InlineData(Due.LuckyDrawWithWinOffer)]
+    [InlineData(Due.Interstitial)]
     [InlineData(Due.Nothing)]
     public void Next_takes_the_first_due_branch_and_the_win_streak_restarts_only_when_its_offer_is_raised(Due due)
     {
@@ -219,6 +214,15 @@ public sealed class ResultScreenTests
         streak.m_winGameForReward = 5;
         SetKeys(due is Due.LuckyDraw or Due.LuckyDrawWithWinOffer ? 3 : 2);
         run.Result.m_winGameRewardData = due is Due.WinOffer or Due.LuckyDrawWithWinOffer ? new GameAdRewardData(4020002) : null;
+        var breaks = Catch<ShowAdvertiseBreakArgs>(EEventType.ShowPopout);
+        if (due == Due.Interstitial)
+        {
+            var ads = BootMatch.Player.m_advertise;
+            ads.m_isInterstitalUnlock = true;
+            ads.m_interstitialShowInterval = 60;
+            ads.m_nextInterstitialShowTime = 0;
+            Assert.True(run.StepUntil(() => TableArena.Services.Advertising.Instance.HasAdvertise(TableArena.Services.AdType.Interstitial), 300));
+        }
 
         run.Result.OnClick_Continue();
 
@@ -226,14 +230,21 @@ public sealed class ResultScreenTests
         Assert.Equal(draw ? 1 : 0, draws.Count);
         Assert.Equal(due == Due.WinOffer ? 1 : 0, offers.Count);
         Assert.Equal(due == Due.WinOffer ? 0 : 5, streak.m_winGameForReward);
-        // The win screen goes straight on to the next level; a lucky draw waits for its close.
-        Assert.Equal(draw ? 0 : 1, restarts.Count);
-        Assert.Equal(!draw, !run.Result.m_uiObj!.ActiveSelf);
-        if (draw)
+        // Nothing due goes on at once; the lucky draw and the win screen go on when they close.
+        Assert.Equal(due == Due.Nothing ? 1 : 0, restarts.Count);
+        Assert.Equal(due != Due.Nothing, run.Result.m_uiObj!.ActiveSelf);
+        var win = run.Result.m_uiWinGameReward!;
+        Assert.Equal(due == Due.WinOffer, win.m_uiObj!.ActiveSelf);
+        if (draw) draws[0].m_onClose!(null!);
+        if (due == Due.WinOffer) win.OnClick_DontGetReward();
+        Assert.Equal(due == Due.Interstitial ? 1 : 0, breaks.Count);
+        if (due == Due.Interstitial)
         {
-            draws[0].m_onClose!(null!);
-            Assert.Single(restarts);
+            Assert.Equal("next level intersitital", breaks[0].m_adReason);
+            breaks[0].m_onAdFinished!();
         }
+        Assert.Single(restarts);
+        Assert.False(run.Result.m_uiObj.ActiveSelf);
     }
 
     [Fact]
