@@ -39,4 +39,10 @@ public class GameDataManager : OrvaneSingleton<GameDataManager>
     public virtual void OnMiddleRankInLevel(int level) { }
 
     public virtual void OnLastRankInLevel(int level) { }
+
+    public virtual void GetMainHomeTimeReward(int rewardId) { }
+
+    public virtual void GetWinGameReward(int rewardId) { }
+
+    public virtual void OpenShop() { }
 }

@@ -231,7 +231,10 @@ public sealed class PropObjectTests : IDisposable
         Assert.True(back.Transform.Position.Y < bomb.Transform.Position.Y + 0.7f, "the food came down on the bomb");
         Assert.Equal(spent, bomb.m_remainTime);
         Assert.True(Alive(bomb));
-        Frames(50);
+        // gone a second after the blast
+        Frames(62 - 20);
+        Assert.True(Alive(bomb));
+        Frames(4);
         Assert.False(Alive(bomb));
         Assert.True(Alive(back));
         // the woken magnet comes down and rests again
