@@ -9,6 +9,9 @@ public class PopoutResData
 
     /// <summary>A template whose root holds a <see cref="PopoutBase"/>; none leaves the kind without a popout.</summary>
     public SceneObject? m_prefab;
+
+    /// <summary>The bundle path of the template, loaded the first time the kind is asked for when no template is set.</summary>
+    public string? m_prefabPath;
     public EPopoutShowSequence m_showSequence;
     public EPopoutDepth m_depth;
 }
