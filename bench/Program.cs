@@ -4,10 +4,14 @@ namespace Bench;
 
 public static class Program
 {
-    /// <summary>"window engine|bare [count] [frames]" measures frames per second in a window (run under xvfb-run); anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>
+    /// "window engine|bare [count] [frames]" and "screens on|off [frames]" measure frames per second in a window (run
+    /// under xvfb-run); anything else goes to BenchmarkDotNet.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "window") return WindowBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "screens") return ScreenBench.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

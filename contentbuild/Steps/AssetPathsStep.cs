@@ -5,8 +5,8 @@ namespace TableArena.ContentBuild.Steps;
 /// <summary>
 /// Every asset path a table row names ("Assets/AssetBundle/...") must be in a bundle. Sprite atlases and their
 /// sprites are generated, so a missing one is an error (the atlas step reports it); so is a missing person, vehicle,
-/// food, hand-stack or dish template or dish material, which a match or the model display would fail to make. The
-/// other kinds (props, lights, cloths) are warnings until the work that needs them supplies them.
+/// food, hand-stack, dish, prop or light template or dish, cloth or sky material, which a match or the model display
+/// would fail to make. Any other asset path is a warning until the work that needs it supplies it.
 /// </summary>
 public sealed class AssetPathsStep : IContentStep
 {
@@ -16,7 +16,8 @@ public sealed class AssetPathsStep : IContentStep
     static readonly HashSet<(string, string)> s_required =
     [
         ("PEOPLE_MODEL.json", "PEOPLE_PREFAB"), ("VEHICLE.json", "PREFAB"), ("FOODS.json", "PREFAB"), ("FOOD_PARENT.json", "PREFAB"),
-        ("PEOPLE_MODEL.json", "DISH_PREFAB"), ("PEOPLE_MODEL.json", "DISH_MATERIAL"),
+        ("PEOPLE_MODEL.json", "DISH_PREFAB"), ("PEOPLE_MODEL.json", "DISH_MATERIAL"), ("PROPERTY.json", "PREFAB"),
+        ("TABLE_CLOTH.json", "MATERIAL"), ("TABLE_CLOTH.json", "LIGHTING"), ("SKY_BOX.json", "MATERIAL"),
     ];
 
     public int Order => 900;

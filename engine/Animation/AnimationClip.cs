@@ -12,14 +12,57 @@ public sealed class AnimationClip
     public List<AnimationEvent> Events { get; set; } = [];
 
     /// <summary>Sets the channels of the clip at a time on the root and the objects under it.</summary>
-    public void Sample(Transform root, float time)
+    public void Sample(Transform root, float time) => Sample(root, time, 1f, null);
+
+    /// <summary>
+    /// As <see cref="Sample(Transform, float)"/>, laid over the current pose by a weight below 1, and only on the
+    /// mixing node and below it when one is given.
+    /// </summary>
+    public void Sample(Transform root, float time, float weight, Transform? mix)
     {
         foreach (var curve in Curves)
         {
             var target = curve.Path.Length == 0 ? root : root.Find(curve.Path);
-            if (target is null) continue;
-            Apply(target, curve.Property, curve.Evaluate(time));
+            if (target is null || (mix is not null && !IsAtOrBelow(target, mix))) continue;
+            Apply(target, curve.Property, curve.Evaluate(time), weight);
         }
+    }
+
+    static bool IsAtOrBelow(Transform node, Transform mix)
+    {
+        for (var t = node; t is not null; t = t.Parent)
+            if (ReferenceEquals(t, mix)) return true;
+        return false;
+    }
+
+    /// <summary>A copy under another name sharing the curves and events.</summary>
+    public AnimationClip Renamed(string name) => new() { Name = name, Length = Length, Loop = Loop, Curves = Curves, Events = Events };
+
+    static void Apply(Transform t, string property, float value, float weight)
+    {
+        if (weight < 1f) value = Blend(t, property, value, Math.Max(0f, weight));
+        Apply(t, property, value);
+    }
+
+    static float Blend(Transform t, string property, float value, float weight)
+    {
+        int axis = property[^1] - 'x';
+        if (axis is < 0 or > 2 || property.Length < 2) return value;
+        var current = property[..^2] switch
+        {
+            "position" => t.LocalPosition,
+            "euler" => t.LocalEulerAngles,
+            "scale" => t.LocalScale,
+            _ => Vector3.Zero,
+        };
+        float from = axis switch { 0 => current.X, 1 => current.Y, _ => current.Z };
+        if (property.StartsWith("euler", StringComparison.Ordinal))
+        {
+            // The short way round, so 350 to 10 passes 0.
+            float delta = ((value - from) % 360f + 540f) % 360f - 180f;
+            return from + delta * weight;
+        }
+        return from + (value - from) * weight;
     }
 
     static void Apply(Transform t, string property, float value)

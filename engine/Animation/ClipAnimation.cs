@@ -3,7 +3,9 @@ namespace Engine;
 /// <summary>
 /// Plays named keyframed clips on its object, one a layer at a time, firing their events; steps on the frame clock.
 /// Each clip has a <see cref="ClipState"/> with its own time and speed: speed 1 runs to the end, speed -1 runs down
-/// to 0, and either way a clip that does not loop then shows its last pose and stops (rewound to 0).
+/// to 0, and either way a clip that does not loop then shows its last pose and stops (rewound to 0). Layers play
+/// together, lower layers first; a state with a mixing node moves only that node and the nodes below it, and a
+/// cross-fade lays the incoming clip over the outgoing ones by weight until they stop.
 /// </summary>
 public sealed class ClipAnimation : Component
 {
@@ -48,12 +50,69 @@ public sealed class ClipAnimation : Component
         }
         foreach (var other in States)
             if (other != state && other.Layer == state.Layer && other.IsPlaying) StopState(other);
-        if (state.IsPlaying) return true;
+        state.Weight = state.FadeTarget = 1f;
+        state.FadeRate = 0f;
+        Start(state);
+        return true;
+    }
+
+    void Start(ClipState state)
+    {
+        if (state.IsPlaying) return;
         state.IsPlaying = true;
-        state.Clip.Sample(Transform, state.Time);
+        SampleState(state);
         float edge = state.Speed < 0 ? state.Length + 1f : -1f;
         FireEvents(state, edge, state.Time);
+    }
+
+    /// <summary>
+    /// Fades the named clip in over <paramref name="fadeLength"/> seconds while the others of its layer (or all
+    /// others) fade out and then stop; false (and a warning) when there is none of that name.
+    /// </summary>
+    public bool CrossFade(string name, float fadeLength = 0.3f, AnimationPlayMode mode = AnimationPlayMode.StopSameLayer)
+    {
+        var state = this[name];
+        if (state is null)
+        {
+            EngineLog.Warning($"{SceneObject.Name} has no animation clip named {name}");
+            return false;
+        }
+        foreach (var other in States)
+        {
+            if (other == state || !other.IsPlaying || (mode == AnimationPlayMode.StopSameLayer && other.Layer != state.Layer)) continue;
+            if (fadeLength <= 0f) StopState(other);
+            else
+            {
+                other.FadeTarget = 0f;
+                other.FadeRate = Math.Max(other.Weight, 1e-4f) / fadeLength;
+            }
+        }
+        if (fadeLength <= 0f)
+        {
+            state.Weight = state.FadeTarget = 1f;
+            state.FadeRate = 0f;
+        }
+        else
+        {
+            if (!state.IsPlaying) state.Weight = 0f;
+            state.FadeTarget = 1f;
+            state.FadeRate = 1f / fadeLength;
+        }
+        Start(state);
         return true;
+    }
+
+    /// <summary>Adds a clip under a name, replacing a clip of that name.</summary>
+    public void AddClip(AnimationClip clip, string newName)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var named = string.Equals(clip.Name, newName, StringComparison.Ordinal) ? clip : clip.Renamed(newName);
+        if (GetClip(newName) is { } old)
+        {
+            Clips.Remove(old);
+            states.Remove(old);
+        }
+        Clips.Add(named);
     }
 
     /// <summary>Plays the default clip; false when there is none.</summary>
@@ -82,14 +141,25 @@ public sealed class ClipAnimation : Component
     /// <summary>Applies the pose of every playing clip at its time now, without advancing.</summary>
     public void Sample()
     {
-        foreach (var state in States.OrderBy(s => s.Layer))
-            if (state.IsPlaying) state.Clip.Sample(Transform, state.Time);
+        foreach (var state in InSampleOrder())
+            if (state.IsPlaying) SampleState(state);
     }
+
+    // Lower layers first; within a layer the outgoing clips first, so the incoming one lies over them.
+    ClipState[] InSampleOrder() => [.. States.OrderBy(s => s.Layer).ThenBy(s => s.FadeTarget)];
+
+    void SampleState(ClipState state) => state.Clip.Sample(Transform, state.Time, SampleWeight(state), state.MixingTransform);
+
+    // An outgoing clip under an incoming one of its layer is the full base the incoming one is laid over.
+    float SampleWeight(ClipState state) =>
+        state.FadeTarget <= 0f && States.Any(o => o != state && o.IsPlaying && o.Layer == state.Layer && o.FadeTarget > 0f) ? 1f : state.Weight;
 
     static void StopState(ClipState state)
     {
         state.IsPlaying = false;
         state.Time = 0;
+        state.Weight = state.FadeTarget = 1f;
+        state.FadeRate = 0f;
     }
 
     ClipState StateOf(AnimationClip clip)
@@ -105,8 +175,30 @@ public sealed class ClipAnimation : Component
 
     protected internal override void Update()
     {
-        foreach (var state in States.OrderBy(s => s.Layer).ToArray())
-            if (state.IsPlaying) Advance(state, Clock.DeltaTime * state.Speed);
+        foreach (var state in InSampleOrder())
+        {
+            if (!state.IsPlaying) continue;
+            if (state.FadeRate > 0f && !Fade(state, Clock.DeltaTime)) continue;
+            Advance(state, Clock.DeltaTime * state.Speed);
+        }
+    }
+
+    // False once a fading-out clip has gone.
+    static bool Fade(ClipState state, float dt)
+    {
+        float step = state.FadeRate * dt;
+        if (Math.Abs(state.FadeTarget - state.Weight) <= step)
+        {
+            state.Weight = state.FadeTarget;
+            state.FadeRate = 0f;
+            if (state.FadeTarget <= 0f)
+            {
+                StopState(state);
+                return false;
+            }
+        }
+        else state.Weight += Math.Sign(state.FadeTarget - state.Weight) * step;
+        return true;
     }
 
     void Advance(ClipState state, float step)
@@ -120,9 +212,9 @@ public sealed class ClipAnimation : Component
         {
             float end = step >= 0 ? length : 0f;
             FireEvents(state, previous, end);
-            if (!clip.Loop)
+            if (!state.Loop)
             {
-                clip.Sample(Transform, end);
+                state.Clip.Sample(Transform, end, SampleWeight(state), state.MixingTransform);
                 StopState(state);
                 return;
             }
@@ -130,7 +222,7 @@ public sealed class ClipAnimation : Component
             previous = step >= 0 ? -1f : length + 1f;
         }
         state.Time = time;
-        clip.Sample(Transform, time);
+        SampleState(state);
         FireEvents(state, previous, time);
     }
 

@@ -64,6 +64,33 @@ public sealed class AssetBundle : Asset
         }
     }
 
+    static int s_memoryCount;
+
+    /// <summary>A bundle from its bytes (a downloaded or unscrambled file); null, logged, when they are no bundle.</summary>
+    public static AssetBundle? LoadFromMemory(byte[] binary)
+    {
+        ArgumentNullException.ThrowIfNull(binary);
+        var name = $"memory:{++s_memoryCount}";
+        ZipArchive? zip = null;
+        try
+        {
+            zip = new ZipArchive(new MemoryStream(binary, writable: false), ZipArchiveMode.Read);
+            var indexEntry = zip.GetEntry(BundleIndex.EntryName) ?? throw new InvalidDataException($"it has no {BundleIndex.EntryName}");
+            var bundle = new AssetBundle(name, zip, BundleIndex.Parse(ReadAll(indexEntry)));
+            s_open[name] = bundle;
+            return bundle;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException)
+        {
+            zip?.Dispose();
+            EngineLog.Error($"Asset bundle from memory ({binary.Length} bytes) cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The bundle's main asset: the first one its index names.</summary>
+    public object? MainAsset(Type type) => index.Assets.Count > 0 ? LoadAsset(index.Assets[0].Name, type) : null;
+
     /// <summary>As <see cref="Open"/>, but a missing file is a logged error too.</summary>
     public static AssetBundle? LoadFromFile(string path)
     {

@@ -13,4 +13,14 @@ public class ObjVehicle : ObjUnlock
         m_vehicleExcelData = row;
         ID = row.ID;
     }
+
+    /// <summary>A saved vehicle: owned when its row still exists, otherwise an empty entry the start merge drops.</summary>
+    public ObjVehicle(Storage_Vehicle record)
+    {
+        if (!DICT_VEHICLE.Para.TryGetValue(record.m_id, out var row) || row is null) return;
+        m_vehicleExcelData = row;
+        ID = row.ID;
+        IsUnlock = true;
+        IsUsing = record.m_isUsing;
+    }
 }

@@ -9,7 +9,10 @@ public class Storage_ModelManager
     {
     }
 
+    /// <summary>Unlocked models only; new flags are not saved.</summary>
     public Storage_ModelManager(ObjModelManager obj)
     {
+        foreach (var model in obj.m_models.Values)
+            if (model.IsUnlock) m_models.Add(new Storage_Model { m_id = model.ID, m_isUsing = model.IsUsing });
     }
 }

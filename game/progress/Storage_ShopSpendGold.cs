@@ -12,5 +12,7 @@ public class Storage_ShopSpendGold
 
     public Storage_ShopSpendGold(ObjShopSpendGold obj)
     {
+        m_buyRoleCount = obj.m_buyRoleCount;
+        m_buyVehicleCount = obj.m_buyVehicleCount;
     }
 }

@@ -9,7 +9,10 @@ public class Storage_VehicleMgr
     {
     }
 
+    /// <summary>Unlocked vehicles only; new flags are not saved.</summary>
     public Storage_VehicleMgr(ObjVehicleMgr obj)
     {
+        foreach (var vehicle in obj.m_vehicles.Values)
+            if (vehicle.IsUnlock) m_vehicles.Add(new Storage_Vehicle { m_id = vehicle.ID, m_isUsing = vehicle.IsUsing });
     }
 }

@@ -39,4 +39,8 @@ public class GameDataManager : OrvaneSingleton<GameDataManager>
     public virtual void OnMiddleRankInLevel(int level) { }
 
     public virtual void OnLastRankInLevel(int level) { }
+
+    public virtual void GetMainHomeTimeReward(int rewardId) { }
+
+    public virtual void GetWinGameReward(int rewardId) { }
 }

@@ -30,6 +30,9 @@ public class ScreenWidgetsTest : Component
     public float m_barLerp = 0.01f;
     public System.Numerics.Vector3 m_rigPosition = new(0, -500, 0);
 
+    /// <summary>Off leaves the preview out (the frame-rate bench compares both).</summary>
+    public bool m_showPreview = true;
+
     protected override void OnStart() => StartRoutine(Run());
 
     IEnumerator Run()
@@ -57,7 +60,7 @@ public class ScreenWidgetsTest : Component
             m_counter.Init(0);
             m_counter.SetNewValue(12345);
         }
-        var rig = Make<UIShowModel>("UIShowModel", null);
+        var rig = m_showPreview ? Make<UIShowModel>("UIShowModel", null) : null;
         if (rig is not null) rig.Transform.Position = m_rigPosition;
         var person = DICT_PEOPLE_MODEL.Para.GetValueOrDefault(m_personId);
         if (rig is not null && person is not null)

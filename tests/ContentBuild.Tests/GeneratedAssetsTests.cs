@@ -82,12 +82,12 @@ public sealed class GeneratedAssetsTests : IDisposable
     public void An_object_template_not_bundled_yet_is_a_warning_and_a_generated_atlas_is_not()
     {
         Write("tables/ITEMS.json", $$"""[ { "ID": 1, "ATLAS": "{{Items}}", "ICON": "item_gold" } ]""");
-        Write("tables/PROPERTY.json", """[ { "ID": 2030001, "PREFAB": "Assets/AssetBundle/Prefabs/Props/Magnet.prefab" } ]""");
+        Write("tables/SHOP.json", """[ { "ID": 1, "PREFAB": "Assets/AssetBundle/Prefabs/Shop/Stand.prefab" } ]""");
         WriteLayout(Items);
         var result = ContentPipeline.Run(Content, Output, [new SpriteAtlasesStep(), new BundlesStep(), new AssetPathsStep()]);
         Assert.Empty(result.Diagnostics);
         var warning = Assert.Single(result.Warnings);
-        Assert.Equal("content/tables/PROPERTY.json(2030001, PREFAB): asset \"Assets/AssetBundle/Prefabs/Props/Magnet.prefab\" is in no bundle yet", warning.ToString());
+        Assert.Equal("content/tables/SHOP.json(1, PREFAB): asset \"Assets/AssetBundle/Prefabs/Shop/Stand.prefab\" is in no bundle yet", warning.ToString());
     }
 
     [Theory]
@@ -97,6 +97,10 @@ public sealed class GeneratedAssetsTests : IDisposable
     [InlineData("FOOD_PARENT", "PREFAB", "Assets/AssetBundle/Prefabs/FoodParents/Tray.prefab")]
     [InlineData("PEOPLE_MODEL", "DISH_PREFAB", "Assets/AssetBundle/Prefabs/Dishes/Round.prefab")]
     [InlineData("PEOPLE_MODEL", "DISH_MATERIAL", "Assets/AssetBundle/Materials/Dishes/Red.mat")]
+    [InlineData("PROPERTY", "PREFAB", "Assets/AssetBundle/Prefabs/Props/Magnet.prefab")]
+    [InlineData("TABLE_CLOTH", "MATERIAL", "Assets/AssetBundle/Materials/Cloths/RedGingham.mat")]
+    [InlineData("TABLE_CLOTH", "LIGHTING", "Assets/AssetBundle/Prefabs/Lighting/Daylight.prefab")]
+    [InlineData("SKY_BOX", "MATERIAL", "Assets/AssetBundle/Materials/Sky/Sunset.mat")]
     public void A_template_or_material_a_match_makes_in_no_bundle_fails_the_build(string table, string column, string path)
     {
         Write($"tables/{table}.json", $$"""[ { "ID": 4010001, "{{column}}": "{{path}}" } ]""");

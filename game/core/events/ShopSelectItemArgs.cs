@@ -10,6 +10,7 @@ public class ShopSelectItemArgs : GameEvent
     public ShopSelectItemArgs(ShopItemData item) : base(EEventType.Shop_SelectShopItem)
     {
         m_selectItem = item;
-        item.MarkSelected();
+        item.m_isSelected = true;
+        if (item.m_isNew) item.SetNotNew();
     }
 }

@@ -10,6 +10,7 @@ public class ShopSelectItemFromOtherArgs : GameEvent
     public ShopSelectItemFromOtherArgs(ShopItemData item) : base(EEventType.Shop_SelectItemFromOther)
     {
         m_selectItem = item;
-        item.MarkSelected();
+        item.m_isSelected = true;
+        if (item.m_isNew) item.SetNotNew();
     }
 }

@@ -20,19 +20,14 @@ public class PopoutResources : Component
     {
         if (m_popoutTypes.TryGetValue(type, out var data))
         {
-            if (data.m_prefab is null && !string.IsNullOrEmpty(data.m_prefabPath)) LoadTemplate(data);
+            if (data.m_prefab is null && !string.IsNullOrEmpty(data.m_prefabPath))
+            {
+                data.m_prefab = ResourceManager.Instance.LoadResource<SceneObject>(data.m_prefabPath);
+                if (data.m_prefab is null) Debugger.LogError("[Zym] popout template {0} of kind {1} cannot be loaded", data.m_prefabPath, type.ToString());
+            }
             return data;
         }
         Debugger.LogError("[Zym]没有找到弹框资源,请检查GetPopoutResData()方法,弹框类型:{0}", type.ToString());
         return null;
-    }
-
-    // Tried once: a template that does not load leaves the kind without a popout rather than an error per request.
-    static void LoadTemplate(PopoutResData data)
-    {
-        string path = data.m_prefabPath!;
-        data.m_prefabPath = null;
-        data.m_prefab = ResourceManager.Instance.LoadResource<SceneObject>(path);
-        if (data.m_prefab is null) Debugger.LogError("[Zym] popout template {0} of kind {1} did not load", path, data.m_popoutType.ToString());
     }
 }

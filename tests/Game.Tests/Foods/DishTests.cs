@@ -133,6 +133,25 @@ public sealed class DishTests
         Assert.Equal(2, d.Dish.Parent!.parents[0].ChildCount);
     }
 
+    [Fact]
+    public void The_marker_turns_to_face_the_camera_s_follow_point_after_the_frame_while_set_up()
+    {
+        using var scope = new FoodScope();
+        var d = Dish();
+        d.Marker.SceneObject.SetActive(true);
+        var cam = new SceneObject("Camera").AddComponent<CameraController>();
+        cam.m_targetTf = new SceneObject("Target").Transform;
+        cam.m_targetTf.Position = new Vector3(-10, 0, 0);
+        cam.m_followDirection = new Vector3(0, 1, 0);
+        cam.m_followDistance = 5;
+        scope.Controller.m_followCam = cam;
+        scope.Host.Step();
+        Assert.True(Vector3.Distance(Vector3.UnitZ, d.Marker.Transform.Forward) < 1e-4f); // not set up: it stays as it is
+        d.Dish.Init();
+        scope.Host.Step();
+        Assert.True(Vector3.Distance(-Vector3.UnitX, d.Marker.Transform.Forward) < 1e-4f, d.Marker.Transform.Forward.ToString());
+    }
+
     public static TheoryData<string, string?, string?, bool, string> Models => new()
     {
         // name, template, material, new model made, material the plate draws with

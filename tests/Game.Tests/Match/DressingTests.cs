@@ -136,12 +136,7 @@ public sealed class DressingTests : IDisposable
         Assert.Same(mgr.m_skyBoxMat, RenderSettings.Skybox);
     }
 
-    // Two stand-in foods: a template with a body and one without.
-    static readonly List<ObjFood> TowerFoods =
-    [
-        new(new FOODS_DATA { ID = 1, PREFAB = "Assets/AssetBundle/Prefabs/People/Kiwi.prefab" }),
-        new(new FOODS_DATA { ID = 2, PREFAB = "Assets/AssetBundle/Prefabs/Lighting/Evening.prefab" }),
-    ];
+    static List<ObjFood> TowerFoods => [new(DICT_FOODS.Para[5010001]!), new(DICT_FOODS.Para[5010002]!)];
 
     (FoodsTowerMgr towers, FoodsTower tower, SceneObject saved) Towers()
     {
@@ -163,11 +158,13 @@ public sealed class DressingTests : IDisposable
         f.Step();
         Assert.False(EngineObject.IsAlive(saved));
         var stack = tower.Transform.Children.Select(c => c.SceneObject).ToList();
-        Assert.Equal(["Kiwi", "Evening", "Kiwi", "Evening", "Kiwi"], stack.Select(s => s.Name.Replace("(Clone)", "", StringComparison.Ordinal)));
+        Assert.Equal(["Apple", "Donut", "Apple", "Donut", "Apple"], stack.Select(s => s.Name.Replace("(Clone)", "", StringComparison.Ordinal)));
         Assert.Equal([0f, 0.5f, 1f, 1.5f, 2f], stack.Select(s => s.Transform.LocalPosition.Y));
         Assert.All(stack, s => Assert.Equal(Vector3.Zero, s.Transform.LocalPosition with { Y = 0 }));
         Assert.All(stack, s => Assert.Equal(Quaternion.Identity, s.Transform.LocalRotation));
-        Assert.All(stack.Where(s => s.Name.StartsWith("Kiwi", StringComparison.Ordinal)), s => Assert.True(s.GetComponent<PhysicsBody>()!.IsKinematic));
+        Assert.All(stack, s => Assert.True(s.GetComponent<PhysicsBody>()!.IsKinematic));
+        // decoration: no food record, so nothing counts or collects them
+        Assert.All(stack, s => Assert.Null(s.GetComponent<GoodsObj>()!.m_foodData));
     }
 
     [Fact]

@@ -3,8 +3,10 @@ using Engine;
 using TableArena.Assets.Scenes;
 using TableArena.Core;
 using TableArena.Core.Events;
+using TableArena.Core.Logging;
 using TableArena.Match;
 using TableArena.Progress;
+using TableArena.Tables;
 using TableArena.Tests.Core;
 
 namespace TableArena.Tests.Match;
@@ -83,6 +85,57 @@ public sealed class MatchScenarioTests
         run.UntilMatchStands();
         Assert.Equal(2, run.Panels.Count);
         Assert.Equal(rank, run.Panels[1].m_levelProcessData!.m_lastGameRank);
+        Assert.DoesNotContain(run.Log.Errors, e => !e.EndsWith("CrashReporter start on Android", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_level_with_every_prop_spawns_each_on_its_own_timer_in_play_only_on_a_dressed_table_undressed_on_leaving()
+    {
+        using var run = new Run();
+        DICT_LEVEL.Para[3010101]!.PROPERTIES = [2030001, 2030002, 2030003];
+        foreach (var (_, row) in DICT_PROPERTY.Para) row!.UNLOCK_LEVEL = 1;
+        run.UntilMatchStands();
+        var lighting = SceneQuery.FindFirst<SceneLighting>()!;
+        var sceneAmbient = (lighting.AmbientMode, lighting.AmbientLight, lighting.AmbientIntensity);
+        var controller = GameController.Instance!;
+        var kinds = controller.m_gameData!.m_properties;
+        Assert.Equal([2030001, 2030002, 2030003], kinds.Select(k => k.m_excelData.ID));
+
+        // dressed once the scenes are in: the cloth row's material and light, and a sky from the rotation
+        var dressing = TableClothMgr.Instance;
+        Assert.NotNull(dressing.m_tableClothMat);
+        Assert.All(dressing.m_tableClothes, c => Assert.Same(dressing.m_tableClothMat, c.m_renderer!.Material));
+        Assert.NotNull(dressing.m_lightGo);
+        Assert.Same(dressing.m_skyBoxMat, RenderSettings.Skybox);
+        Assert.Equal(ShaderKind.Sky, RenderSettings.Skybox!.Shader);
+
+        Debugger.logSwitch = true;
+        int Made(string name) => run.Log.Messages.Count(m => m.EndsWith("[Ovik] 創建了一個道具：" + name, StringComparison.Ordinal));
+        var names = kinds.Select(k => k.m_excelData.NAME!).ToList();
+        int playFrames = 0;
+        var atRush = new List<int>();
+        run.Host.Step();
+        run.Host.Input.Click(new Vector2(270, 480));
+        for (int i = 0; i < 2000 && !controller.CanLeaveGame; i++)
+        {
+            run.Host.Step(0.25f);
+            if (controller.m_gameState == EGameState.Playing) playFrames++;
+            if (controller.m_gameState == EGameState.RushHour && atRush.Count == 0) atRush = [.. names.Select(Made)];
+        }
+        // 70 s of play in quarter seconds: each kind every CREATE_TIME plus one frame, CREATE_COUNT copies
+        Assert.InRange(playFrames, 279, 281);
+        var expected = kinds.Select(k => playFrames / (int)(k.AutoCreateInterval / 0.25f + 1) * k.m_excelData.CREATE_COUNT).ToList();
+        Assert.Equal(expected, atRush);
+        Assert.All(expected, n => Assert.True(n >= 3));
+        Assert.Equal(atRush, names.Select(Made));
+
+        var light = dressing.m_lightGo!;
+        Jq3Helper.ReStartLevel(GameSaver.Instance.Recoder.m_levelMgr.GetLevelData(3010101)!);
+        Assert.Null(GameController.Instance);
+        Assert.Equal(sceneAmbient, (RenderSettings.AmbientMode, RenderSettings.AmbientLight, RenderSettings.AmbientIntensity));
+        Assert.Null(dressing.m_lightGo);
+        run.Host.Step();
+        Assert.False(EngineObject.IsAlive(light));
         Assert.DoesNotContain(run.Log.Errors, e => !e.EndsWith("CrashReporter start on Android", StringComparison.Ordinal));
     }
 

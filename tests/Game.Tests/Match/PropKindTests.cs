@@ -63,4 +63,23 @@ public sealed class PropKindTests : IDisposable
         }
         Assert.Equal([641, 1282, 1923], frames);
     }
+
+    public static TheoryData<int> ShippedKinds => [2030001, 2030002, 2030003];
+
+    [Theory, MemberData(nameof(ShippedKinds))]
+    public void Every_shipped_prop_template_carries_its_kind_with_a_body_and_a_collider_on_the_prop_layer(int id)
+    {
+        var row = DICT_PROPERTY.Para[id]!;
+        var template = ResourceManager.Instance.LoadResource<SceneObject>(row.PREFAB);
+        Assert.NotNull(template);
+        var prop = template.GetComponent<PropertyObj>()!;
+        Assert.IsType(id == 2030003 ? typeof(PropertyObj_Boom) : typeof(PropertyObj_Collectable), prop);
+        Assert.Same(template.GetComponent<PhysicsBody>(), prop.m_rigidbody);
+        Assert.Same(template.GetComponent<Collider>(), prop.m_collider);
+        Assert.Equal(PhysicsLayers.NameToLayer("Property"), template.Layer);
+        if (prop is PropertyObj_Collectable c) Assert.True(c.m_renderer is not null && c.m_changeMaterial is not null && c.m_time > 0);
+        if (prop is PropertyObj_Boom b)
+            Assert.True(b.m_boomAnim is not null && b.m_readyAnim is not null && b.m_explosionEffect is not null && b.m_boomGo is not null && b.m_readyGo is not null && b.m_explosionRadius > 0);
+        ResourceManager.Instance.ReleaseResouce(row.PREFAB);
+    }
 }

@@ -5,7 +5,7 @@ namespace TableArena.Tests.Progress;
 /// <summary>
 /// A small set of the design tables the progress model reads: chapters A and B with levels A1, A2 and B1, two
 /// tables, two cloths, two sky boxes, three foods in two groups, a few robots and a four-row difficulty chain with
-/// one special row. Tests change rows before the set is installed.
+/// one special row, cosmetics with their people and prices. Tests change rows before the set is installed.
 /// </summary>
 internal sealed class ProgressTables
 {
@@ -38,6 +38,9 @@ internal sealed class ProgressTables
     public DIFFICULTY Difficulty { get; } = new();
     public PEOPLE_MODEL Models { get; } = new();
     public VEHICLE Vehicles { get; } = new();
+    public PEOPLE People { get; } = new();
+    public SHOP_SPEND_GOLD Prices { get; } = new();
+    public SHOP_TYPE ShopTypes { get; } = new();
 
     public ProgressTables()
     {
@@ -96,6 +99,15 @@ internal sealed class ProgressTables
         Vehicle(VehicleGold, UnlockType.Gold);
         Vehicle(VehiclePrize, UnlockType.Reward);
         Vehicle(BothTables, UnlockType.Gold);
+        // The player's person is the first non-robot row; a later one never gives the default.
+        People.Para.Add(1, new PEOPLE_DATA { ID = 1, ROBOT = 1, MODEL = ModelAdA });
+        People.Para.Add(2, new PEOPLE_DATA { ID = 2, ROBOT = 0, MODEL = ModelDefault });
+        People.Para.Add(3, new PEOPLE_DATA { ID = 3, ROBOT = 0, MODEL = ModelAdB });
+        Price(1, 100, 50);
+        Price(2, 200, 60);
+        Price(3, 300, 70);
+        ShopTypes.Para.Add(2, new SHOP_TYPE_DATA { ID = 2, ICON = "role", ATLAS = "shop" });
+        ShopTypes.Para.Add(3, new SHOP_TYPE_DATA { ID = 3, ICON = "vehicle", ATLAS = "shop" });
         // Row 905 is special: it sits before 902 in table order and must be skipped on the way up.
         DifficultyRow(901, 0);
         DifficultyRow(905, 901, special: true);
@@ -126,6 +138,9 @@ internal sealed class ProgressTables
 
     public void Vehicle(int id, UnlockType way) => Vehicles.Para[id] = new VEHICLE_DATA { ID = id, UNLOCK_TYPE = (int)way };
 
+    public void Price(int id, int model, int vehicle) =>
+        Prices.Para[id] = new SHOP_SPEND_GOLD_DATA { ID = id, PEOPLE_SPEND_GOLD = model, VEHICLE_SPEND_GOLD = vehicle };
+
     public void DifficultyRow(int id, int require, bool special = false) =>
         Difficulty.Para[id] = new DIFFICULTY_DATA { ID = id, REQUIRE = require, IS_SPECIAL = special ? 1 : 0 };
 
@@ -137,7 +152,7 @@ internal sealed class ProgressTables
         void Put<T>(T table) where T : class => files["Data/" + typeof(T).Name] = serializer.Serialize(table);
         Put(Constants); Put(Items); Put(Names); Put(Offline); Put(Chapters); Put(Levels); Put(GameTypes); Put(Tables);
         Put(Cloths); Put(SkyBoxes); Put(Foods); Put(FoodGroups); Put(Defensive); Put(Offensive); Put(Naughty); Put(Difficulty);
-        Put(Models); Put(Vehicles);
+        Put(Models); Put(Vehicles); Put(People); Put(Prices); Put(ShopTypes);
         Put(new Z_LANGUAGE_PEOPLE_NAME_NAME()); Put(new Z_LANGUAGE_TEXT_CONST_TEXT());
         // The icon registry reads these when MainHome is entered.
         Put(new COMMON_ICON()); Put(new RANK_CONST());

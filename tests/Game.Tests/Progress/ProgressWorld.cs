@@ -1,9 +1,11 @@
 using Engine;
+using Engine.Ads;
 using Microsoft.Extensions.Time.Testing;
 using TableArena.Core;
 using TableArena.Core.Logging;
 using TableArena.Core.Time;
 using TableArena.Progress;
+using TableArena.Services;
 using TableArena.Tests.Core;
 
 namespace TableArena.Tests.Progress;
@@ -42,6 +44,14 @@ internal sealed class ProgressWorld : IDisposable
         var player = new ObjPlayer();
         player.LoadData(record ?? new Storage_Player());
         return player;
+    }
+
+    /// <summary>Ads from the simulated network as the settings say, loaded and ready.</summary>
+    public void SimulateAds(string settings = "load=0,rewarded_seconds=0.2,interstitial_seconds=0.2")
+    {
+        SimulatedAdNetwork.Settings = AdNetworkSettings.Parse(settings);
+        Advertising.Instance.Init();
+        Host.StepFrames(10, 0.02f);
     }
 
     public IEnumerable<string> Errors => Log.Errors;

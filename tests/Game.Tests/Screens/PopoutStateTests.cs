@@ -51,6 +51,20 @@ public sealed class PopoutStateTests
     }
 
     [Fact]
+    public void A_popout_switched_off_and_on_during_its_show_keeps_its_animation_and_ends_it()
+    {
+        using var w = World(animated: true);
+        var shop = Open(w);
+        w.Host.StepFrames(3, 0.02f);
+        shop.SceneObject.SetActive(false);
+        w.Host.StepFrames(20, 0.02f);
+        Assert.Equal(State.Show, shop.m_popoutState);
+        shop.SceneObject.SetActive(true);
+        w.Host.StepFrames(16, 0.02f);
+        Assert.Equal(State.Normal, shop.m_popoutState);
+    }
+
+    [Fact]
     public void A_close_during_the_show_is_ignored_and_a_double_close_hides_once()
     {
         using var w = World(animated: true);

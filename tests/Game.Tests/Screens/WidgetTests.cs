@@ -271,4 +271,31 @@ public sealed class WidgetTests
         item.SetData(new ObjItem(EItemId.Gold, 0));
         Assert.False(item.IsItemEnough);
     }
+
+    [Fact]
+    public void A_guide_frame_lies_over_its_target_and_follows_it_until_reset()
+    {
+        using var w = new WidgetWorld();
+        var target = (RectTransform)RectTransform.CreateObject("Shop").Transform;
+        target.AnchoredPosition = new Vector2(300, 400);
+        target.SizeDelta = new Vector2(120, 80);
+        var clicks = 0;
+        var guide = Make<UIGuideClick>("Guide");
+        w.Host.Step();
+        guide.SetTargetUI(target);
+        guide.SetClickAction(() => clicks++);
+        var frame = (RectTransform)guide.Transform;
+        Assert.Equal((target.Position, new Vector2(120, 80)), (frame.Position, frame.SizeDelta));
+        target.AnchoredPosition = new Vector2(10, 20);
+        w.Host.Step();
+        Assert.Equal(target.Position, frame.Position);
+        guide.Reset();
+        target.AnchoredPosition = new Vector2(500, 500);
+        w.Host.Step();
+        Assert.NotEqual(target.Position, frame.Position);
+        guide.OnPointerClick(new PointerEventData());
+        guide.ClearClickAction();
+        guide.OnPointerClick(new PointerEventData());
+        Assert.Equal(1, clicks);
+    }
 }
