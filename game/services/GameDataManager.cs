@@ -43,4 +43,6 @@ public class GameDataManager : OrvaneSingleton<GameDataManager>
     public virtual void GetMainHomeTimeReward(int rewardId) { }
 
     public virtual void GetWinGameReward(int rewardId) { }
+
+    public virtual void OpenShop() { }
 }
