@@ -1,4 +1,5 @@
 using Engine;
+using TableArena.Assets;
 using TableArena.Core.Logging;
 
 namespace TableArena.UI.Screens;
@@ -17,7 +18,15 @@ public class PopoutResources : Component
 
     public PopoutResData? GetPopoutResData(EPopoutType type)
     {
-        if (m_popoutTypes.TryGetValue(type, out var data)) return data;
+        if (m_popoutTypes.TryGetValue(type, out var data))
+        {
+            if (data.m_prefab is null && !string.IsNullOrEmpty(data.m_prefabPath))
+            {
+                data.m_prefab = ResourceManager.Instance.LoadResource<SceneObject>(data.m_prefabPath);
+                if (data.m_prefab is null) Debugger.LogError("[Zym] popout template {0} of kind {1} cannot be loaded", data.m_prefabPath, type.ToString());
+            }
+            return data;
+        }
         Debugger.LogError("[Zym]没有找到弹框资源,请检查GetPopoutResData()方法,弹框类型:{0}", type.ToString());
         return null;
     }

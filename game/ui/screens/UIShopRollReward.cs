@@ -1,0 +1,85 @@
+using Engine;
+using TableArena.Assets.Audio;
+using TableArena.Core.Logging;
+
+namespace TableArena.UI.Screens;
+
+/// <summary>
+/// The roulette after a random unlock: lights the group's locked entries one after another, never one twice in a
+/// row, and stops on the entry unlocked; a mask blocks input meanwhile.
+/// </summary>
+public class UIShopRollReward : Component
+{
+    public SceneObject? m_rollingMask;
+    public UIShopContent? m_content;
+    public Action? m_onRollingEnd;
+    public float m_maxRollingTime = 2f;
+    public float m_deltaLightTime = 0.1f;
+    public float m_lastLightTime = 0.5f;
+    public bool m_isRolling;
+    public float m_remainRollingTime;
+    public float m_changeItemTime;
+    public int m_rollingCount;
+    public List<UIShopItem> m_itemTypes = [];
+    public UIShopItem? m_lastLightItem;
+
+    protected override void OnStart() => m_rollingMask?.SetActive(false);
+
+    public void SetRollingItems(List<UIShopItem>? items, UIShopItem target)
+    {
+        if (items is null)
+        {
+            Debugger.LogError("[Ovik] 没有可以抽奖的奖励");
+            return;
+        }
+        m_itemTypes = [];
+        if (items.Count > 1)
+        {
+            int steps = (int)MathF.Round(m_maxRollingTime / m_deltaLightTime);
+            UIShopItem? previous = null;
+            while (m_itemTypes.Count < steps - 1)
+            {
+                // The step before the target is another entry, so the target never follows itself.
+                bool beforeTarget = m_itemTypes.Count == steps - 2;
+                var pool = items.FindAll(i => !ReferenceEquals(i, previous) && !(beforeTarget && ReferenceEquals(i, target)));
+                if (pool.Count == 0) break;
+                previous = pool[SharedRandom.Range(0, pool.Count)];
+                m_itemTypes.Add(previous);
+            }
+        }
+        m_itemTypes.Add(target);
+        StartRolling();
+    }
+
+    public void StartRolling()
+    {
+        m_lastLightItem = null;
+        m_remainRollingTime = m_deltaLightTime * m_itemTypes.Count;
+        m_changeItemTime = 0;
+        m_rollingCount = 0;
+        m_rollingMask?.SetActive(true);
+        m_isRolling = true;
+    }
+
+    protected override void Update()
+    {
+        if (!m_isRolling) return;
+        m_changeItemTime -= Clock.DeltaTime;
+        if (m_changeItemTime > 0) return;
+        if (m_rollingCount >= m_itemTypes.Count)
+        {
+            m_isRolling = false;
+            var onEnd = m_onRollingEnd;
+            m_onRollingEnd = null;
+            onEnd?.Invoke();
+            m_rollingMask?.SetActive(false);
+            AudioClipManager.Instance.PlayAudio(EAudioClipType.GetShopItem);
+            return;
+        }
+        if (IsAlive(m_lastLightItem)) m_lastLightItem!.HideRollingHighLight();
+        m_lastLightItem = m_itemTypes[m_rollingCount++];
+        if (IsAlive(m_lastLightItem)) m_lastLightItem.ShowRollingHighLight();
+        AudioClipManager.Instance.PlayAudio(EAudioClipType.Shop_Rolling);
+        m_changeItemTime = m_rollingCount == m_itemTypes.Count ? m_lastLightTime : m_deltaLightTime;
+    }
+}
