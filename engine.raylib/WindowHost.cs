@@ -76,7 +76,8 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
             if (last) world.RequestQuit();
             Rl.BeginDrawing();
             world.RunFrame(App.FixedFrameTime ?? Rl.GetFrameTime());
-            if (last && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
+            // The last frame drawn is the picture, also when the game quits before the frame count.
+            if ((last || world.HasQuit) && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
             Rl.EndDrawing();
         }
         return world.ExitCode;

@@ -27,5 +27,6 @@ public static class StaticState
         Preferences.ResetForHost();
         App.ResetForHost();
         Input.ResetForHost();
+        Screen.ResetForHost();
     }
 }

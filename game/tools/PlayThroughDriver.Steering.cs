@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using TableArena.Match;
 
 namespace TableArena.Tools;
@@ -61,17 +62,36 @@ public partial class PlayThroughDriver
 
     void Tap(Vector2 position) => Give(RecordedInputKind.Click, position);
 
+    /// <summary>Taps the middle of a widget where the window shows it.</summary>
+    void TapOn(Component widget)
+    {
+        if (widget.SceneObject.Transform is not RectTransform rect || Canvas.Of(rect) is not { } canvas)
+        {
+            EngineLog.Error($"play-through: \"{widget.Name}\" is not on a canvas, so it cannot be tapped");
+            return;
+        }
+        Tap(canvas.CanvasToScreen(rect.WorldRect.Center));
+    }
+
     void Give(RecordedInputKind kind, Vector2 position)
     {
-        m_inputs.Add(new RecordedInput(Clock.FrameCount, kind, position));
-        Feed(m_input, kind, position);
+        Give(new RecordedInput(Clock.FrameCount, kind, position));
+    }
+
+    void Give(RecordedInput given)
+    {
+        m_inputs.Add(given);
+        Feed(m_input, given);
     }
 
     /// <summary>Queues one input on a scripted source; a replay feeds its record the same way.</summary>
-    public static void Feed(ScriptedInput input, RecordedInputKind kind, Vector2 position)
+    public static void Feed(ScriptedInput input, RecordedInput given)
     {
-        switch (kind)
+        var position = given.Position;
+        switch (given.Kind)
         {
+            case RecordedInputKind.Type: input.Type(given.Text ?? ""); break;
+            case RecordedInputKind.Enter: input.TapKey(KeyCode.Return); break;
             case RecordedInputKind.Click: input.Click(position); break;
             case RecordedInputKind.Down: input.PointerDown(position); break;
             case RecordedInputKind.Move: input.PointerMove(position); break;

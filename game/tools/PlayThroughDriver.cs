@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using TableArena.Assets.Scenes;
 using TableArena.Match;
+using TableArena.UI.Screens;
 
 namespace TableArena.Tools;
 
@@ -23,6 +24,8 @@ public partial class PlayThroughDriver : Component
     public string m_stopAt = Result;
 
     public int m_matches = 1;
+
+    public string m_playerName = "Tester";
 
     /// <summary>Seconds of play before mid-play is reached.</summary>
     public float m_midPlaySeconds = 10;
@@ -52,6 +55,7 @@ public partial class PlayThroughDriver : Component
     float m_playStart = -1;
     bool m_dragging;
     bool m_done;
+    bool m_named;
     Action? m_afterHold;
 
     /// <summary>Every input it gave, by the frame it was given in (the next frame reads it).</summary>
@@ -105,12 +109,16 @@ public partial class PlayThroughDriver : Component
 
     void Advance(GameController controller, RuntimeGameData data)
     {
+        var screens = SceneQuery.FindFirst<UIGameController>();
+        if (screens is null) return;
         switch (m_phase)
         {
-            case 0 when controller.m_gameState == EGameState.Init && controller.m_gameStateMgr is not null && !SceneChangeController.Instance.IsChanging:
-                Reach(Home, () => Tap(new Vector2(Screen.Width / 2f, Screen.Height / 2f)));
+            case 0 when NameAsked(screens.m_gameStart?.m_playerName):
                 break;
-            case 1 when controller.m_gameState == EGameState.Ready:
+            case 0 when screens.m_gameStart is { m_canTouch: true, m_startGameMask: { } mask } && controller.m_gameState == EGameState.Init && !SceneChangeController.Instance.IsChanging:
+                Reach(Home, () => TapOn(mask));
+                break;
+            case 1 when screens.m_gameRunning?.m_readyTime is { m_isShowReadyCount: true, m_lastReadyTime: 2 }:
                 Reach(ReadyCount);
                 break;
             case 2 when controller.m_gameState is EGameState.Playing or EGameState.RushHour:
@@ -121,12 +129,26 @@ public partial class PlayThroughDriver : Component
                     if (m_cutToSeconds > 0) data.m_gameTime = MathF.Min(data.m_gameTime, m_cutToSeconds);
                 });
                 break;
-            case 3 when controller.CanLeaveGame:
+            case 3 when screens.m_playerRank?.m_nextLevelBtn is { } next && next.SceneObject.ActiveInHierarchy:
                 m_results++;
-                Reach(Result);
-                if (m_stopAt == Matches && m_results >= m_matches) Stop(Matches);
+                if (m_stopAt == Matches && m_results >= m_matches)
+                {
+                    Stop(Matches);
+                    break;
+                }
+                Reach(Result, () => TapOn(next));
                 break;
         }
+    }
+
+    /// <summary>The first start asks for a name: type one into the field it focused, and end the edit with Enter.</summary>
+    bool NameAsked(UIPlayerName? field)
+    {
+        if (field is not { m_isShowing: true } || m_named) return false;
+        m_named = true;
+        Give(new RecordedInput(Clock.FrameCount, RecordedInputKind.Type, default, m_playerName));
+        Give(new RecordedInput(Clock.FrameCount, RecordedInputKind.Enter, default));
+        return true;
     }
 
     /// <summary>Marks a phase reached; then holds, and does what the phase asks once the hold ends.</summary>

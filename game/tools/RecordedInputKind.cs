@@ -1,10 +1,12 @@
 namespace TableArena.Tools;
 
-/// <summary>The pointer inputs a play-through gives.</summary>
+/// <summary>The inputs a play-through gives.</summary>
 public enum RecordedInputKind
 {
     Click,
     Down,
     Move,
     Up,
+    Type,
+    Enter,
 }

@@ -23,9 +23,9 @@ public sealed class FlyItemTests : IDisposable
 
     public FlyItemTests()
     {
+        w = new WidgetWorld();
         Screen.Width = 1080;
         Screen.Height = 1920;
-        w = new WidgetWorld();
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 0, -10);
         canvas = Canvas.Create();

@@ -42,8 +42,7 @@ public sealed class MatchDeterminismTests
         {
             while (m_next < Inputs.Count && Inputs[m_next].Frame == Clock.FrameCount)
             {
-                var i = Inputs[m_next++];
-                PlayThroughDriver.Feed(Input, i.Kind, i.Position);
+                PlayThroughDriver.Feed(Input, Inputs[m_next++]);
             }
         }
     }
