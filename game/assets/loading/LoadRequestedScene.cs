@@ -2,7 +2,10 @@ using Engine;
 
 namespace TableArena.Assets.Loading;
 
-/// <summary>Placed in the loading scene: when the scene starts, loads the scenes of the last request.</summary>
+/// <summary>
+/// Placed in the loading scene: when the scene starts for a request of <see cref="SceneController"/>, loads its scenes;
+/// shown by the scene change controller instead, it does nothing.
+/// </summary>
 public class LoadRequestedScene : Component
 {
     LoadingSceneController? m_loadingSC;
@@ -11,6 +14,8 @@ public class LoadRequestedScene : Component
 
     protected override void OnStart()
     {
+        if (!SceneController.requestPending) return;
+        SceneController.requestPending = false;
         var manager = AddComponent<LoaderManager>();
         m_loadingSC = new LoadingSceneController(manager);
     }

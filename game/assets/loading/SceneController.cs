@@ -16,12 +16,19 @@ public class SceneController : Singleton<SceneController>
     public static string previousScene = "";
     public static List<string>? additiveScene = [];
 
+    /// <summary>
+    /// True from a request until the loading scene takes it. The scene change controller shows the same loading
+    /// scene; it must not load an older request again.
+    /// </summary>
+    public static bool requestPending;
+
     static SceneController() => StaticState.Register(static () =>
     {
         scene = "";
         loadMode = SceneLoadMode.Single;
         previousScene = "";
         additiveScene = [];
+        requestPending = false;
     });
 
     /// <summary>Records the request and starts loading the loading scene in <paramref name="mode"/>.</summary>
@@ -33,6 +40,7 @@ public class SceneController : Singleton<SceneController>
         additiveScene = additiveSceneNames;
         loadMode = mode;
         Constants.SHOW_SCENE_WAIT_TIME = showSceneWaitTime;
+        requestPending = true;
         return SceneLoader.LoadAsync(Constants.LOADING_SCENE_NAME, mode);
     }
 

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using TableArena.Assets;
+using TableArena.Assets.Icons;
 using TableArena.Core.Logging;
 
 namespace TableArena.UI.Widgets;
@@ -31,7 +32,9 @@ public class QuiloImage : QuiloUIBase
             return;
         }
         spriteName = spriteName.Replace(".png", "", StringComparison.Ordinal);
-        var atlas = ResLoader.Load<SpriteAtlas>(atlasName);
+        // The rows name their atlases by bundle path, which the resource folder does not hold.
+        var atlas = ResLoader.Load<SpriteAtlas>(atlasName)
+            ?? (atlasName.StartsWith("Assets/AssetBundle/", StringComparison.Ordinal) ? IconHelper.LoadAtlas(atlasName) : null);
         if (atlas is null)
         {
             Debugger.LogError("[QuiloUI] QuiloImage atlas {0} is Not Existed!", atlasName);

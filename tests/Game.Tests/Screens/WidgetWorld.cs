@@ -28,9 +28,9 @@ internal sealed class WidgetWorld : IDisposable
     public HeadlessHost Host { get; }
     public LogCapture Log { get; }
 
-    public WidgetWorld(EGameStateType first = EGameStateType.Empty, IRenderer? renderer = null)
+    public WidgetWorld(EGameStateType first = EGameStateType.Empty, IRenderer? renderer = null, string? dataFolder = null)
     {
-        Host = new HeadlessHost(renderer: renderer);
+        Host = new HeadlessHost(dataFolder: dataFolder, renderer: renderer);
         Log = new LogCapture();
         BootObjects.Build(first);
         Host.StepFrames(2);

@@ -1,0 +1,37 @@
+using Engine;
+using TableArena.Core;
+using TableArena.Core.Events;
+using TableArena.Match;
+using TableArena.UI.Screens;
+
+namespace TableArena.Tools;
+
+/// <summary>
+/// Test component for the system screen fixtures, kept across scenes: boots the game and, once the first match
+/// waits at its start, enters the feature state or asks for the popout kind set in the scene (nothing in the game
+/// reaches these screens by itself).
+/// </summary>
+public class SystemScreensSmoke : Component
+{
+    public int m_seed = 30;
+    public EGameStateType m_state = EGameStateType.None;
+    public EPopoutType m_popout = EPopoutType.None;
+    public int m_waitFrames = 30;
+
+    bool m_done;
+
+    protected override void OnStart()
+    {
+        SharedRandom.Seed(m_seed);
+        SceneLoader.Load("Boot");
+    }
+
+    protected override void Update()
+    {
+        if (m_done || GameController.Instance is not { m_gameState: EGameState.Init } match || !IsAlive(match)) return;
+        if (m_waitFrames-- > 0) return;
+        m_done = true;
+        if (m_state != EGameStateType.None) GameRoot.SwitchToState(m_state);
+        if (m_popout != EPopoutType.None) GameSystem.EventMgr?.TriggerEvent(new ShowPopoutArgs(m_popout));
+    }
+}
