@@ -16,10 +16,7 @@ namespace TableArena.Tools;
 /// </summary>
 public class WinRewardTest : Component
 {
-    const string Rig = "Assets/AssetBundle/Prefabs/UI/UIShowModel.prefab";
-
     public UIWinGameAdReward? m_screen;
-    public TextureImage? m_previewImage;
     public int m_offerId = 4020003;
     public int m_popoutOfferId = 4020004;
     public float m_switchAfter = 5f;
@@ -35,17 +32,9 @@ public class WinRewardTest : Component
         _ = new ExcelDataHelper();
         // The preview needs the model in use, which the progress model gives once loaded.
         if (GameSaver.Instance.Recoder.m_modelMgr.m_useModel is null) GameSaver.Instance.Load();
-        var rig = ObjectManager.Instance.InstantiateObject(Rig)?.GetComponent<UIShowModel>();
-        if (m_screen is not null && rig is not null)
-        {
-            m_screen.m_showModel = rig;
-            if (m_previewImage is not null) m_previewImage.GpuTexture = rig.FindInChildren<Camera>(includeInactive: true)?.TargetTexture;
-            GameSystem.EventMgr?.TriggerEvent(new ShowWinGameRewardArgs(new GameAdRewardData(m_offerId), null));
-        }
+        GameSystem.EventMgr?.TriggerEvent(new ShowWinGameRewardArgs(new GameAdRewardData(m_offerId), null));
         yield return Wait.Seconds(m_switchAfter);
         m_screen?.Hide(null);
-        // Both rigs draw into the one preview picture: the popout's alone from now on.
-        if (rig is not null) Destroy(rig.SceneObject);
         GameSystem.EventMgr?.TriggerEvent(new ShowPopout_AdReward(new GameAdRewardData(m_popoutOfferId)));
     }
 }

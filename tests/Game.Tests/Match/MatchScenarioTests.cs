@@ -8,10 +8,11 @@ using TableArena.Match;
 using TableArena.Progress;
 using TableArena.Tables;
 using TableArena.Tests.Core;
+using TableArena.UI.Screens;
 
 namespace TableArena.Tests.Match;
 
-/// <summary>Matches from the shipped boot scene: the first level, a full match through the stand-in screens, each table by a debug start.</summary>
+/// <summary>Matches from the shipped boot scene: the first level, a full match through the match screens, each table by a debug start.</summary>
 [Collection("Host")]
 public sealed class MatchScenarioTests
 {
@@ -40,6 +41,18 @@ public sealed class MatchScenarioTests
         public void UntilMatchStands() =>
             Assert.True(Host.StepUntil(() => GameController.Instance?.m_gameStateMgr is not null && !SceneChangeController.Instance.IsChanging, maxFrames: 900));
 
+        /// <summary>Names the player through the start panel's field and taps its start area once it takes taps.</summary>
+        public void TapStart()
+        {
+            var start = SceneQuery.FindFirst<UIGameController>()!.m_gameStart!;
+            var nameField = start.m_playerName!.m_playerNameInput!;
+            nameField.Content = "Tester";
+            nameField.DeactivateInputField();
+            Assert.True(Host.StepUntil(() => start.m_canTouch));
+            Host.Input.Click(new Vector2(270, 480));
+            Host.Step();
+        }
+
         public List<string> Scenes => [.. Enumerable.Range(0, SceneLoader.Count).Select(i => SceneLoader.GetAt(i).Name)];
 
         public void Dispose() => Host.Dispose();
@@ -65,8 +78,7 @@ public sealed class MatchScenarioTests
         {
             if (states[^1] != controller.m_gameState) states.Add(controller.m_gameState);
         }
-        run.Host.Step();
-        run.Host.Input.Click(new Vector2(270, 480)); // the stand-in start panel starts at the first press
+        run.TapStart();
         for (int i = 0; i < 2000 && !controller.CanLeaveGame; i++)
         {
             run.Host.Step(0.25f);
@@ -114,8 +126,7 @@ public sealed class MatchScenarioTests
         var names = kinds.Select(k => k.m_excelData.NAME!).ToList();
         int playFrames = 0;
         var atRush = new List<int>();
-        run.Host.Step();
-        run.Host.Input.Click(new Vector2(270, 480));
+        run.TapStart();
         for (int i = 0; i < 2000 && !controller.CanLeaveGame; i++)
         {
             run.Host.Step(0.25f);

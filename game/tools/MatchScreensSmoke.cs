@@ -1,0 +1,74 @@
+using Engine;
+using TableArena.Match;
+using TableArena.UI.Screens;
+
+namespace TableArena.Tools;
+
+/// <summary>
+/// Test component for the match screens fixture, kept across scenes: it boots the game with a seed and fixed 1/60 s
+/// frames, names the player, and holds game time still for some frames as each screen phase begins (start panel
+/// touchable, ready count at 2, clock running, Next shown), so pictures taken inside the holds show each screen.
+/// After the first hold it taps the start area; after the third it cuts the match to its last 2 seconds.
+/// </summary>
+public class MatchScreensSmoke : Component
+{
+    public int m_seed = 27;
+    public string m_playerName = "Tester";
+    public int m_holdFrames = 60;
+    public float m_cutToSeconds = 2;
+
+    int m_phase;
+    int m_holdLeft;
+
+    protected override void OnStart()
+    {
+        SharedRandom.Seed(m_seed);
+        App.FixedFrameTime = 1f / 60f;
+        SceneLoader.Load("Boot");
+    }
+
+    protected override void Update()
+    {
+        if (m_holdLeft > 0)
+        {
+            if (--m_holdLeft == 0) EndHold();
+            return;
+        }
+        var screens = SceneQuery.FindFirst<UIGameController>();
+        if (screens is null) return;
+        NameThePlayer(screens.m_gameStart?.m_playerName);
+        if (PhaseBegun(screens)) BeginHold();
+    }
+
+    void NameThePlayer(UIPlayerName? field)
+    {
+        if (field is not { m_isShowing: true, m_playerNameInput: { } input }) return;
+        input.Content = m_playerName;
+        input.DeactivateInputField();
+    }
+
+    bool PhaseBegun(UIGameController screens) => m_phase switch
+    {
+        0 => screens.m_gameStart is { m_canTouch: true },
+        1 => screens.m_gameRunning?.m_readyTime is { m_isShowReadyCount: true, m_lastReadyTime: 2 },
+        2 => screens.m_gameRunning?.m_gameTimeGo is { ActiveInHierarchy: true } && GameController.Instance?.m_gameState == EGameState.Playing,
+        3 => screens.m_playerRank?.m_nextLevelBtn is { } next && next.SceneObject.ActiveInHierarchy,
+        _ => false,
+    };
+
+    void BeginHold()
+    {
+        EngineLog.Log($"MatchScreensSmoke: phase {m_phase} holds from frame {Clock.FrameCount}");
+        Clock.TimeScale = 0;
+        m_holdLeft = m_holdFrames;
+    }
+
+    void EndHold()
+    {
+        Clock.TimeScale = 1;
+        var screens = SceneQuery.FindFirst<UIGameController>();
+        if (m_phase == 0) screens?.m_gameStart?.m_startGameMask?.m_onClick?.Invoke();
+        if (m_phase == 2 && GameController.Instance?.m_gameData is { } data) data.m_gameTime = Math.Min(data.m_gameTime, m_cutToSeconds);
+        m_phase++;
+    }
+}
