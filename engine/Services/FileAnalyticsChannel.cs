@@ -1,0 +1,77 @@
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// Appends each call as one line to analytics/&lt;sink&gt;.jsonl in the data folder. Lines wait in memory until
+/// <see cref="Flush"/>, so a frame never waits on the disk; nothing forces them to disk. A file above
+/// <see cref="RotateBytes"/> at start moves to &lt;sink&gt;.jsonl.1. When the folder or file cannot be made or
+/// written, one error names the file and the channel drops its lines for the run.
+/// </summary>
+public sealed class FileAnalyticsChannel : IAnalyticsChannel
+{
+    public const string FolderName = "analytics";
+    public const long RotateBytes = 4L * 1024 * 1024;
+    static readonly UTF8Encoding s_utf8 = new(false);
+
+    readonly StringBuilder m_pending = new();
+    readonly string m_path = "";
+    bool m_broken;
+
+    public FileAnalyticsChannel(string sinkName)
+    {
+        SinkName = sinkName;
+        RelativePath = FolderName + "/" + sinkName + ".jsonl";
+        try
+        {
+            var folder = Path.Combine(App.DataFolder, FolderName);
+            Directory.CreateDirectory(folder);
+            m_path = Path.Combine(folder, sinkName + ".jsonl");
+            var info = new FileInfo(m_path);
+            if (info.Exists && info.Length > RotateBytes) File.Move(m_path, m_path + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Break(e);
+        }
+    }
+
+    public string SinkName { get; }
+
+    /// <summary>The file inside the data folder; log lines name this, never the full path.</summary>
+    public string RelativePath { get; }
+
+    public bool IsBroken => m_broken;
+
+    public void Send(string call, string? name = null, IReadOnlyList<KeyValuePair<string, object?>>? parameters = null)
+    {
+        if (m_broken) return;
+        m_pending.Append(AnalyticsLine.Format(new AnalyticsCall(App.WallClock.GetUtcNow(), call, name, parameters))).Append('\n');
+    }
+
+    public void Flush()
+    {
+        if (m_pending.Length == 0) return;
+        var text = m_pending.ToString();
+        m_pending.Clear();
+        if (m_broken) return;
+        try
+        {
+            using var stream = new FileStream(m_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            var bytes = s_utf8.GetBytes(text);
+            stream.Write(bytes, 0, bytes.Length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Break(e);
+        }
+    }
+
+    void Break(Exception e)
+    {
+        m_broken = true;
+        m_pending.Clear();
+        // the exception text may hold the full path, which names the user: only its kind is logged
+        EngineLog.Error($"Analytics: cannot write {RelativePath} ({e.GetType().Name}); its lines are dropped for this run");
+    }
+}

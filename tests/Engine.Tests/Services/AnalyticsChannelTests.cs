@@ -1,0 +1,115 @@
+using System.Text;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Engine.Tests.Services;
+
+/// <summary>The analytics file form: its lines, its buffering, its rotation, its failure and the device id.</summary>
+[Collection("Host")]
+public sealed class AnalyticsChannelTests
+{
+    static readonly DateTimeOffset Noon = new(2026, 3, 1, 12, 0, 0, 5, TimeSpan.Zero);
+
+    static string FileOf(HeadlessHost host, string sink) => Path.Combine(host.DataFolder, "analytics", sink + ".jsonl");
+
+    [Fact]
+    public void Lines_wait_for_the_flush_then_go_as_one_json_object_each_with_typed_params_in_order()
+    {
+        using var host = new HeadlessHost();
+        App.WallClock = new FakeTimeProvider(Noon);
+        var channel = new FileAnalyticsChannel("GASDK");
+        channel.Send("start");
+        channel.Send("event", "关卡开始", [new("关卡", "3"), new("分数", 12), new("value", 12.7), new("empty", null), new("关卡", 4)]);
+        Assert.False(File.Exists(FileOf(host, "GASDK")) && new FileInfo(FileOf(host, "GASDK")).Length > 0);
+
+        channel.Flush();
+        channel.Flush();
+
+        var bytes = File.ReadAllBytes(FileOf(host, "GASDK"));
+        Assert.NotEqual(0xEF, bytes[0]);
+        Assert.Equal(
+            "{\"utc\":\"2026-03-01T12:00:00.005Z\",\"call\":\"start\"}\n" +
+            "{\"utc\":\"2026-03-01T12:00:00.005Z\",\"call\":\"event\",\"name\":\"关卡开始\",\"params\":{\"关卡\":\"3\",\"分数\":12,\"value\":12.7,\"empty\":null,\"关卡\":4}}\n",
+            Encoding.UTF8.GetString(bytes));
+    }
+
+    [Fact]
+    public void A_file_above_4_MB_at_start_moves_aside_and_a_small_one_is_appended_to()
+    {
+        using var host = new HeadlessHost();
+        Directory.CreateDirectory(Path.Combine(host.DataFolder, "analytics"));
+        File.WriteAllText(FileOf(host, "GASDK"), new string('x', (int)FileAnalyticsChannel.RotateBytes + 1));
+        File.WriteAllText(FileOf(host, "TalkingDataSDK"), "old\n");
+
+        foreach (var sink in new[] { "GASDK", "TalkingDataSDK" })
+        {
+            var channel = new FileAnalyticsChannel(sink);
+            channel.Send("start");
+            channel.Flush();
+        }
+
+        Assert.Equal(FileAnalyticsChannel.RotateBytes + 1, new FileInfo(FileOf(host, "GASDK") + ".1").Length);
+        Assert.Single(File.ReadAllLines(FileOf(host, "GASDK")));
+        Assert.Equal(2, File.ReadAllLines(FileOf(host, "TalkingDataSDK")).Length);
+        Assert.False(File.Exists(FileOf(host, "TalkingDataSDK") + ".1"));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_gives_one_error_naming_the_file_and_drops_the_lines()
+    {
+        using var host = new HeadlessHost();
+        var errors = new List<string>();
+        EngineLog.Logged += (m, _, k) => { if (k == LogKind.Error) errors.Add(m); };
+        File.WriteAllText(Path.Combine(host.DataFolder, "analytics"), "a file in the folder's place");
+
+        var channel = new FileAnalyticsChannel("GASDK");
+        for (int i = 0; i < 3; i++)
+        {
+            channel.Send("event", "e");
+            channel.Flush();
+        }
+
+        Assert.True(channel.IsBroken);
+        var error = Assert.Single(errors);
+        Assert.Contains("analytics/GASDK.jsonl", error, StringComparison.Ordinal);
+        Assert.DoesNotContain(host.DataFolder, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_device_id_is_made_once_per_data_folder_and_a_broken_file_is_replaced()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tablearena-device-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string first, again, other;
+            using (new HeadlessHost(dataFolder: folder)) first = AnalyticsDevice.Id;
+            using (new HeadlessHost(dataFolder: folder)) again = AnalyticsDevice.Id;
+            using (new HeadlessHost()) other = AnalyticsDevice.Id;
+            Assert.Matches("^[0-9a-f]{32}$", first);
+            Assert.Equal(first, again);
+            Assert.NotEqual(first, other);
+
+            File.WriteAllText(Path.Combine(folder, "analytics", "device-id"), "not an id");
+            using var host = new HeadlessHost(dataFolder: folder);
+            var warnings = new List<string>();
+            EngineLog.Logged += (m, _, k) => { if (k == LogKind.Warning) warnings.Add(m); };
+            var fresh = AnalyticsDevice.Id;
+            Assert.Matches("^[0-9a-f]{32}$", fresh);
+            Assert.NotEqual(first, fresh);
+            Assert.Contains("analytics/device-id", Assert.Single(warnings), StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_device_id_does_not_touch_the_shared_random_source()
+    {
+        using var host = new HeadlessHost(seed: 7);
+        _ = AnalyticsDevice.Id;
+        int after = SharedRandom.Range(0, 1_000_000);
+        SharedRandom.Seed(7);
+        Assert.Equal(SharedRandom.Range(0, 1_000_000), after);
+    }
+}
