@@ -20,15 +20,8 @@ public static class AnalyticsDevice
     {
         get
         {
-            string folder;
-            try
-            {
-                folder = Path.Combine(App.DataFolder, FileAnalyticsChannel.FolderName);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return s_id ??= NewId();
-            }
+            // without its folder the id lives for this run only; the folder's failure is logged once
+            if (FileAnalyticsChannel.FolderOrNull(RelativePath) is not { } folder) return s_id ??= NewId();
             if (s_id is not null && s_folder == folder) return s_id;
             s_folder = folder;
             s_id = Load(folder);
@@ -48,7 +41,6 @@ public static class AnalyticsDevice
                 EngineLog.Warning($"Analytics: {RelativePath} does not hold 32 hexadecimal digits; a new device id replaces it");
             }
             var id = NewId();
-            Directory.CreateDirectory(folder);
             File.WriteAllText(path, id);
             return id;
         }

@@ -22,10 +22,13 @@ public sealed class FileAnalyticsChannel : IAnalyticsChannel
     {
         SinkName = sinkName;
         RelativePath = FolderName + "/" + sinkName + ".jsonl";
+        if (FolderOrNull(RelativePath) is not { } folder)
+        {
+            m_broken = true;
+            return;
+        }
         try
         {
-            var folder = Path.Combine(App.DataFolder, FolderName);
-            Directory.CreateDirectory(folder);
             m_path = Path.Combine(folder, sinkName + ".jsonl");
             var info = new FileInfo(m_path);
             if (info.Exists && info.Length > RotateBytes) File.Move(m_path, m_path + ".1", overwrite: true);
@@ -33,6 +36,31 @@ public sealed class FileAnalyticsChannel : IAnalyticsChannel
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Break(e);
+        }
+    }
+
+    static bool s_folderFailed;
+
+    static FileAnalyticsChannel() => StaticState.Register(() => s_folderFailed = false);
+
+    /// <summary>
+    /// The analytics folder, made if need be; null when it cannot be. Its failure is logged once for the run, naming
+    /// the file that wanted it, so five sinks over one broken folder give one error.
+    /// </summary>
+    internal static string? FolderOrNull(string forFile)
+    {
+        if (s_folderFailed) return null;
+        try
+        {
+            var folder = Path.Combine(App.DataFolder, FolderName);
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            s_folderFailed = true;
+            EngineLog.Error($"Analytics: cannot write {forFile}: the folder {FolderName} cannot be made ({e.GetType().Name}); analytics lines are dropped for this run");
+            return null;
         }
     }
 

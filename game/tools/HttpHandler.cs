@@ -21,12 +21,16 @@ public sealed class HttpHandler : IDisposable
     readonly HttpClient m_client;
     RegisteredWaitHandle? m_waitHandle;
     CancellationTokenSource? m_request;
+    int m_pending;
 
     public Action? TimeOutCallBack;
     public Action? FailedCallBack;
 
     /// <summary>How long a request may take before it is aborted.</summary>
     internal int TimeOutMilliseconds { get; set; } = 10_000;
+
+    /// <summary>True once every request sent has been handled to the end (its logging included).</summary>
+    internal bool IsIdle => Volatile.Read(ref m_pending) == 0;
 
     public HttpHandler(IRequestHandler? handler)
     {
@@ -85,6 +89,7 @@ public sealed class HttpHandler : IDisposable
         }
         var abort = new CancellationTokenSource();
         m_request = abort;
+        Interlocked.Increment(ref m_pending);
         var task = m_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, abort.Token);
         // Registered before the response can be handled, so ResponseCallBack always finds it to unregister.
         var wait = ThreadPool.RegisterWaitForSingleObject(((IAsyncResult)task).AsyncWaitHandle, OnTimeOut, abort, TimeOutMilliseconds, executeOnlyOnce: true);
@@ -118,6 +123,7 @@ public sealed class HttpHandler : IDisposable
             Guard(() => abort?.Cancel());
             response?.Dispose();
             wait?.Unregister(null);
+            Interlocked.Decrement(ref m_pending);
         }
     }
 

@@ -54,7 +54,7 @@ public sealed class AnalyticsChannelTests
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_made_gives_one_error_naming_the_file_and_drops_the_lines()
+    public void A_folder_that_cannot_be_made_gives_one_error_for_the_run_naming_a_file_and_every_line_is_dropped()
     {
         using var host = new HeadlessHost();
         var errors = new List<string>();
@@ -62,16 +62,41 @@ public sealed class AnalyticsChannelTests
         File.WriteAllText(Path.Combine(host.DataFolder, "analytics"), "a file in the folder's place");
 
         var channel = new FileAnalyticsChannel("GASDK");
+        var other = new FileAnalyticsChannel("TalkingDataSDK");
         for (int i = 0; i < 3; i++)
         {
             channel.Send("event", "e");
             channel.Flush();
+            other.Send("event", "e");
+            other.Flush();
         }
+        Assert.Matches("^[0-9a-f]{32}$", AnalyticsDevice.Id);
 
         Assert.True(channel.IsBroken);
+        Assert.True(other.IsBroken);
         var error = Assert.Single(errors);
         Assert.Contains("analytics/GASDK.jsonl", error, StringComparison.Ordinal);
         Assert.DoesNotContain(host.DataFolder, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_gives_one_error_naming_it_and_the_other_files_go_on()
+    {
+        using var host = new HeadlessHost();
+        var errors = new List<string>();
+        EngineLog.Logged += (m, _, k) => { if (k == LogKind.Error) errors.Add(m); };
+        Directory.CreateDirectory(FileOf(host, "GASDK"));
+        var broken = new FileAnalyticsChannel("GASDK");
+        var other = new FileAnalyticsChannel("TalkingDataSDK");
+        for (int i = 0; i < 2; i++)
+        {
+            broken.Send("event", "e");
+            broken.Flush();
+            other.Send("event", "e");
+            other.Flush();
+        }
+        Assert.Contains("analytics/GASDK.jsonl", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Equal(2, File.ReadAllLines(FileOf(host, "TalkingDataSDK")).Length);
     }
 
     [Fact]

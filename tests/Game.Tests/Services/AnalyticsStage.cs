@@ -27,6 +27,8 @@ public sealed class AnalyticsStage : IDisposable
         Log = new LogCapture();
         EngineLog.Logged += (m, _, _) => Journal.Add("log " + m);
         App.WallClock = Wall;
+        // the first use of the log resets its switches
+        Debugger.Start();
         Debugger.logSwitch = true;
         AnalyticsChannels.Factory = name => channel?.Invoke(name) ?? Record(name);
     }

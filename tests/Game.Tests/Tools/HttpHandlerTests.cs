@@ -17,6 +17,7 @@ public sealed class HttpHandlerTests
     [Fact]
     public void A_get_hands_the_body_to_the_stream_handler()
     {
+        using var host = new HeadlessHost();
         using var server = new LoopbackServer(body: "menu"u8.ToArray());
         var reader = new BodyReader();
         using var http = new HttpHandler(reader);
@@ -27,6 +28,7 @@ public sealed class HttpHandlerTests
         Assert.Equal("menu", reader.Text);
         Assert.StartsWith("GET /menu HTTP/1.1", server.Requests.Single().Head, StringComparison.Ordinal);
         Assert.Equal(0, failed);
+        Assert.True(LoopbackServer.WaitFor(() => http.IsIdle));
     }
 
     [Fact]
@@ -58,6 +60,7 @@ public sealed class HttpHandlerTests
         Assert.StartsWith("POST / HTTP/1.1", head, StringComparison.Ordinal);
         Assert.Contains($"Content-Type: multipart/form-data; boundary={boundary}\r\n", head, StringComparison.Ordinal);
         Assert.Equal(expected.ToArray(), body);
+        Assert.True(LoopbackServer.WaitFor(() => http.IsIdle));
     }
 
     [Theory]
@@ -72,6 +75,7 @@ public sealed class HttpHandlerTests
     [Fact]
     public void A_time_out_fires_each_callback_once_and_a_later_request_fires_nothing()
     {
+        using var host = new HeadlessHost();
         using var server = new LoopbackServer(answer: false);
         using var http = new HttpHandler(null) { TimeOutMilliseconds = 200 };
         int timedOut = 0, failed = 0;
@@ -81,33 +85,35 @@ public sealed class HttpHandlerTests
         Assert.True(LoopbackServer.WaitFor(() => server.Closed == 1));
 
         http.Post(server.Url);
-        Assert.True(LoopbackServer.WaitFor(() => server.Closed == 2));
+        Assert.True(LoopbackServer.WaitFor(() => server.Closed == 2 && http.IsIdle));
         Assert.Equal((1, 1), (Volatile.Read(ref timedOut), Volatile.Read(ref failed)));
     }
 
     [Fact]
     public void An_error_status_is_a_failure()
     {
+        using var host = new HeadlessHost();
         using var server = new LoopbackServer(status: 404);
         var reader = new BodyReader();
         using var http = new HttpHandler(reader);
         int failed = 0;
         http.RequestCallBack(null, () => Interlocked.Increment(ref failed));
         http.Post(server.Url);
-        Assert.True(LoopbackServer.WaitFor(() => Volatile.Read(ref failed) == 1));
+        Assert.True(LoopbackServer.WaitFor(() => Volatile.Read(ref failed) == 1 && http.IsIdle));
         Assert.Null(reader.Text);
     }
 
     [Fact]
     public void A_self_signed_server_is_refused_by_this_client_only()
     {
+        using var host = new HeadlessHost();
         using var server = new LoopbackServer(selfSignedTls: true);
         var reader = new BodyReader();
         using var http = new HttpHandler(reader);
         int failed = 0;
         http.RequestCallBack(null, () => Interlocked.Increment(ref failed));
         http.Post(server.Url);
-        Assert.True(LoopbackServer.WaitFor(() => Volatile.Read(ref failed) == 1));
+        Assert.True(LoopbackServer.WaitFor(() => Volatile.Read(ref failed) == 1 && http.IsIdle));
         Assert.Null(reader.Text);
         Assert.Empty(server.Requests);
 #pragma warning disable SYSLIB0014 // read only: the process-wide check must stay untouched

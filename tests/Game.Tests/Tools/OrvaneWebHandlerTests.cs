@@ -73,6 +73,19 @@ public sealed class OrvaneWebHandlerTests
     }
 
     [Fact]
+    public void A_downloaded_bundle_arrives_open()
+    {
+        var zip = new MemoryStream();
+        using (var archive = new System.IO.Compression.ZipArchive(zip, System.IO.Compression.ZipArchiveMode.Create, leaveOpen: true))
+        using (var w = new StreamWriter(archive.CreateEntry("index.json").Open()))
+            w.Write("""{ "assets": [] }""");
+        using var server = new LoopbackServer(body: zip.ToArray());
+        var got = Run((web, a) => web.DownloadAssetBundle(server.Url, Into<AssetBundle>(a)));
+        Assert.True(Assert.Single(got).Ok);
+        Assert.IsType<AssetBundle>(got[0].Value);
+    }
+
+    [Fact]
     public void A_downloaded_body_that_is_no_bundle_fails()
     {
         using var server = new LoopbackServer(body: "not a zip"u8.ToArray());
