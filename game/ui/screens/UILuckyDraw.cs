@@ -46,7 +46,11 @@ public partial class UILuckyDraw : PopoutBase
 
     protected override void OnEndShowPopout()
     {
-        m_goldItem?.Init(Player.GetItemCount((int)EItemId.Gold));
+        if (IsAlive(m_goldItem))
+        {
+            m_goldItem!.SetIcon((int)EItemId.Gold);
+            m_goldItem.Init(Player.GetItemCount((int)EItemId.Gold));
+        }
         SetRewardItems();
         UpdateKeyCount();
         UpdateCloseBtnState();

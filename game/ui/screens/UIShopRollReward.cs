@@ -32,22 +32,21 @@ public class UIShopRollReward : Component
             Debugger.LogError("[Ovik] 没有可以抽奖的奖励");
             return;
         }
-        m_itemTypes = [];
+        m_itemTypes = [target];
         if (items.Count > 1)
         {
+            // Drawn back from the target, each step other than the one after it, so no entry (the target
+            // included) lights twice in a row and the sequence always has its full length.
             int steps = (int)MathF.Round(m_maxRollingTime / m_deltaLightTime);
-            UIShopItem? previous = null;
-            while (m_itemTypes.Count < steps - 1)
+            var next = target;
+            while (m_itemTypes.Count < steps)
             {
-                // The step before the target is another entry, so the target never follows itself.
-                bool beforeTarget = m_itemTypes.Count == steps - 2;
-                var pool = items.FindAll(i => !ReferenceEquals(i, previous) && !(beforeTarget && ReferenceEquals(i, target)));
+                var pool = items.FindAll(i => !ReferenceEquals(i, next));
                 if (pool.Count == 0) break;
-                previous = pool[SharedRandom.Range(0, pool.Count)];
-                m_itemTypes.Add(previous);
+                next = pool[SharedRandom.Range(0, pool.Count)];
+                m_itemTypes.Insert(0, next);
             }
         }
-        m_itemTypes.Add(target);
         StartRolling();
     }
 

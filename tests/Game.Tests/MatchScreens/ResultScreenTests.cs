@@ -253,9 +253,36 @@ public sealed class ResultScreenTests
         using var run = new BootMatch();
         run.PlayToResult();
         var restarts = Catch<ReStartLevelArgs>(EEventType.ReStartLevel);
+        var entry = SceneQuery.FindFirst<PopoutResources>()!.m_popoutTypes[EPopoutType.LuckyDraw];
+        (entry.m_prefab, entry.m_prefabPath) = (null, null);
         SetKeys(5);
         run.Result.OnClick_Continue();
         Assert.Single(restarts);
+    }
+
+    [Fact]
+    public void A_vehicle_won_in_the_lucky_draw_opens_the_shop_on_its_tab_and_closing_it_rides_it_into_the_next_level()
+    {
+        using var run = new BootMatch();
+        run.PlayToResult();
+        int? vehicleAtRestart = -1;
+        GameSystem.EventMgr!.AddListener(EEventType.ReStartLevel, _ => { vehicleAtRestart = BootMatch.Player.m_vehicleMgr.m_usingVehicle?.ID; return false; });
+        SetKeys(5);
+        run.Result.OnClick_Continue();
+        run.Host.StepFrames(30, 0.05f);
+        var draw = SceneQuery.FindFirst<UILuckyDraw>()!;
+        var vehicle = BootMatch.Player.m_vehicleMgr.FindLockingVehicelDatasInType(UnlockType.Reward)[0];
+        draw.m_unlockRoleOrVehicle = new LuckyDrawItemData(vehicle);
+        Assert.True(draw.m_unlockRoleOrVehicle.ReceiveReward());
+        draw.OnClicked_ClosePopout();
+        run.Host.StepFrames(30, 0.05f);
+        var shop = SceneQuery.FindFirst<UIShop>()!;
+        Assert.True(shop.m_vehicleBtn!.IsOn);
+        Assert.Equal(vehicle.ID, shop.m_selectVehicleData.CurSelectedItem!.m_id);
+        Assert.Equal(-1, vehicleAtRestart);
+        shop.OnClicked_ClosePopout();
+        run.Host.StepFrames(10, 0.05f);
+        Assert.Equal(vehicle.ID, vehicleAtRestart);
     }
 
     public enum Case { UnlockedSuccessor, LockedSuccessorNotCompleted, CompletedGoesToChapterTwo, CompletedWithoutChapterTwo, LastLevelCompletedEmptyChapter }

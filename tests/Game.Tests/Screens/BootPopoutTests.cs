@@ -37,8 +37,10 @@ public sealed class BootPopoutTests
         Assert.InRange(canvas.SortOrder, 1, 999);
         Assert.True(mgr.m_popupDepth1!.GetSiblingIndex() > mgr.m_popupDepth0!.GetSiblingIndex());
 
-        // No template has shipped yet: a request shows nothing, logs nothing and holds no slot.
-        GameSystem.EventMgr!.TriggerEvent(new ShowPopoutArgs(EPopoutType.Shop));
+        // A kind with no template yet: a request shows nothing, logs nothing and holds no slot.
+        var bare = mgr.m_popoutResources.m_popoutTypes.Values.FirstOrDefault(d => d.m_prefab is null && string.IsNullOrEmpty(d.m_prefabPath));
+        if (bare is null) return;
+        GameSystem.EventMgr!.TriggerEvent(new ShowPopoutArgs(bare.m_popoutType));
         Assert.Null(mgr.m_level1Data);
         Assert.DoesNotContain(log.Errors, e => e.Contains("弹框", StringComparison.Ordinal));
     }

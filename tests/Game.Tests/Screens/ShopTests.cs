@@ -136,6 +136,25 @@ public sealed class ShopTests
         Assert.True(ShopWorld.Shown(target.m_selectObj));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_roulette_lights_twenty_steps_ending_on_the_target_and_never_one_entry_twice_in_a_row(int candidates)
+    {
+        using var host = new HeadlessHost();
+        var roll = new SceneObject("Roll").AddComponent<UIShopRollReward>();
+        var items = Enumerable.Range(0, candidates).Select(i => new SceneObject("E" + i).AddComponent<UIShopItem>()).ToList();
+        for (int seed = 1; seed <= 30; seed++)
+        {
+            SharedRandom.Seed(seed);
+            roll.SetRollingItems(items, items[0]);
+            var seq = roll.m_itemTypes;
+            Assert.Equal(20, seq.Count);
+            Assert.Same(items[0], seq[^1]);
+            for (int i = 1; i < seq.Count; i++) Assert.NotSame(seq[i - 1], seq[i]);
+        }
+    }
+
     [Fact]
     public void The_last_locked_entry_lights_alone_for_half_a_second()
     {
