@@ -121,6 +121,16 @@ public class UIGameStart : UIBase
 
     public void UpdateKeyCount() => m_keyCount?.UpdateKeyCount((int)Player.GetItemCount((int)EItemId.RewardKey));
 
-    /// <summary>Off until the owned cosmetics carry their new flags and prices: a dot that cannot be cleared would only mislead.</summary>
-    public void UpdateShopRedDot() => Jq3Helper.SetActive_Alpha(m_newShopItemRedDot, false);
+    /// <summary>A new cosmetic, or a locked gold one the bag can pay for at the current price.</summary>
+    public void UpdateShopRedDot()
+    {
+        var gold = Player.GetItemCount((int)EItemId.Gold);
+        var prices = Player.m_spendGold;
+        var models = Player.m_modelMgr.m_models.Values;
+        var vehicles = Player.m_vehicleMgr.m_vehicles.Values;
+        bool show = models.Any(m => m.IsNew) || vehicles.Any(v => v.IsNew)
+            || models.Any(m => !m.IsUnlock && m.m_modelExcelData?.UNLOCK_TYPE == (int)UnlockType.Gold) && prices.m_roleSpendGoldData is { } role && gold >= role.PEOPLE_SPEND_GOLD
+            || vehicles.Any(v => !v.IsUnlock && v.m_vehicleExcelData?.UNLOCK_TYPE == (int)UnlockType.Gold) && prices.m_vehicleSpendGoldData is { } ride && gold >= ride.VEHICLE_SPEND_GOLD;
+        Jq3Helper.SetActive_Alpha(m_newShopItemRedDot, show);
+    }
 }

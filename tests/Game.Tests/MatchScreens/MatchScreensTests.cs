@@ -3,6 +3,7 @@ using Engine;
 using TableArena.Assets.Audio;
 using TableArena.Match;
 using TableArena.Progress;
+using TableArena.Tables;
 using TableArena.UI.Widgets;
 
 namespace TableArena.Tests.MatchScreens;
@@ -163,5 +164,28 @@ public sealed class MatchScreensTests
         Assert.False(run.Running.m_dishPointer!.m_show);
         // Knocks vibrate too; the game-over one is its own length.
         Assert.Single(Haptics.Requests.Skip(before), r => r.Milliseconds == 300);
+    }
+
+    public enum Dot { Nothing, NewVehicle, GoldForARole }
+
+    [Theory]
+    [InlineData(Dot.Nothing, false)]
+    [InlineData(Dot.NewVehicle, true)]
+    [InlineData(Dot.GoldForARole, true)]
+    public void The_shop_dot_shows_for_a_new_cosmetic_or_a_gold_one_the_bag_can_pay_for(Dot why, bool shown)
+    {
+        using var run = new BootMatch();
+        var player = BootMatch.Player;
+        foreach (var m in player.m_modelMgr.m_models.Values) m.IsNew = false;
+        foreach (var v in player.m_vehicleMgr.m_vehicles.Values) v.IsNew = false;
+        player.AddItem(EItemId.Gold, -player.GetItemCount((int)EItemId.Gold));
+        if (why == Dot.NewVehicle) player.m_vehicleMgr.m_vehicles.Values.First().IsNew = true;
+        if (why == Dot.GoldForARole)
+        {
+            Assert.Contains(player.m_modelMgr.m_models.Values, m => !m.IsUnlock && m.m_modelExcelData?.UNLOCK_TYPE == (int)UnlockType.Gold);
+            player.AddItem(EItemId.Gold, player.m_spendGold.m_roleSpendGoldData!.PEOPLE_SPEND_GOLD);
+        }
+        run.Start.UpdateShopRedDot();
+        Assert.Equal(shown ? 1 : 0, run.Start.m_newShopItemRedDot!.Alpha);
     }
 }
