@@ -8,8 +8,8 @@ namespace TableArena.Tools;
 
 /// <summary>
 /// Test component for the system screen fixtures, kept across scenes: boots the game and, once the first match
-/// waits at its start, enters the feature state or asks for the popout kind set in the scene (nothing in the game
-/// reaches these screens by itself).
+/// waits at its start, enters the feature state, asks for the popout kind set in the scene (nothing in the game
+/// reaches these screens by itself) or presses the start panel's debug button.
 /// </summary>
 public class SystemScreensSmoke : Component
 {
@@ -17,6 +17,9 @@ public class SystemScreensSmoke : Component
     public EGameStateType m_state = EGameStateType.None;
     public EPopoutType m_popout = EPopoutType.None;
     public int m_waitFrames = 30;
+
+    /// <summary>Presses the start panel's debug button, which opens the two debug panels.</summary>
+    public bool m_openDebug;
 
     bool m_done;
 
@@ -33,5 +36,6 @@ public class SystemScreensSmoke : Component
         m_done = true;
         if (m_state != EGameStateType.None) GameRoot.SwitchToState(m_state);
         if (m_popout != EPopoutType.None) GameSystem.EventMgr?.TriggerEvent(new ShowPopoutArgs(m_popout));
+        if (m_openDebug) SceneQuery.FindFirst<UIGameStart>()?.m_debugBtn?.OnClick.Invoke();
     }
 }

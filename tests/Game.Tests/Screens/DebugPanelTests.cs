@@ -142,4 +142,24 @@ public sealed class DebugPanelTests
         Assert.False(panel.IsShow);
         Assert.DoesNotContain(m.Log.Errors, e => e.Contains("[UIBase]", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_match_screens_hold_both_panels_hidden_and_both_debug_buttons_open_them_together()
+    {
+        using var w = new WidgetWorld();
+        SceneLoader.Load("UIGame", SceneLoadMode.Additive);
+        w.Host.StepFrames(2);
+        var panel = SceneQuery.FindFirst<UIDebug>()!;
+        var difficulty = SceneQuery.FindFirst<UIDebugDifficulty>()!;
+        Assert.Equal((false, false), (panel.IsShow, difficulty.IsShow));
+        Assert.Equal(EPopoutType.Debug, panel.SceneObject.FindInChildren<PopoutButton>(includeInactive: true)!.m_popoutType);
+        foreach (var button in new[] { SceneQuery.FindFirst<UIGameStart>()!.m_debugBtn, SceneQuery.FindFirst<UIGamePlayerRank>()!.m_debugBtn })
+        {
+            button!.OnClick.Invoke();
+            Assert.Equal((true, true), (panel.IsShow, difficulty.IsShow));
+            panel.m_closeBtn!.OnClick.Invoke();
+            difficulty.OnClicked_Close();
+            Assert.Equal((false, false), (panel.IsShow, difficulty.IsShow));
+        }
+    }
 }

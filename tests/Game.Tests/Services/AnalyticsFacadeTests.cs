@@ -79,7 +79,7 @@ public sealed class AnalyticsFacadeTests
         Assert.Contains(stage.Log.Messages, m => m.EndsWith("[GameDataManager] 打开商城界面", StringComparison.Ordinal));
     }
 
-    /// <summary>A sink whose every operation throws.</summary>
+    /// <summary>A sink whose custom events and level starts all throw.</summary>
     sealed class ThrowingSink : GameDataSDKBase
     {
         public override void Init() { }
@@ -106,6 +106,20 @@ public sealed class AnalyticsFacadeTests
         Assert.Equal(2, stage.Channels["FacebookAnalytics"].Calls.Count);
         Assert.Equal(3, stage.Channels["AppsFlyerDataSDK"].Calls.Count);
         Assert.Single(stage.Channels["FirebaseAnalyticsSDK"].Calls);
+    }
+
+    [Fact]
+    public void A_throwing_sink_inside_an_ad_outcome_leaves_the_callback_and_the_next_load_in_place()
+    {
+        using var stage = new AdStage("load=0.1;rewarded_seconds=1");
+        var ads = stage.InitAds();
+        GameDataManager.Instance.m_sdks.Insert(0, new ThrowingSink());
+        bool? ok = null;
+        ads.ShowAD(AdScene.RewardAd, r => ok = r, "why");
+        Assert.True(stage.Host.StepUntil(() => ok is not null, 400, 0.02f), "the callback never came");
+        Assert.True(ok);
+        Assert.True(stage.Host.StepUntil(() => ads.HasAdvertise(AdType.Rewarded), 200, 0.02f), "the next rewarded ad never loaded");
+        Assert.Single(stage.Log.Errors, e => e.Contains("ThrowingSink.", StringComparison.Ordinal));
     }
 
     [Fact]
