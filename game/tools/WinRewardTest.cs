@@ -6,13 +6,14 @@ using TableArena.Assets.Icons;
 using TableArena.Core;
 using TableArena.Core.Events;
 using TableArena.Progress;
+using TableArena.Services;
 using TableArena.UI.Screens;
 
 namespace TableArena.Tools;
 
 /// <summary>
 /// Test component for the win reward fixture: offers a vehicle on the win reward screen, then, after a while, hides
-/// it and shows the ad reward popout for another vehicle, so a picture can be taken of each.
+/// it and shows the ad reward popout for another vehicle, then the ad break over it, so a picture can be taken of each.
 /// </summary>
 public class WinRewardTest : Component
 {
@@ -20,6 +21,7 @@ public class WinRewardTest : Component
     public int m_offerId = 4020003;
     public int m_popoutOfferId = 4020004;
     public float m_switchAfter = 5f;
+    public float m_breakAfter = 3f;
 
     protected override void OnStart() => StartRoutine(Run());
 
@@ -36,5 +38,7 @@ public class WinRewardTest : Component
         yield return Wait.Seconds(m_switchAfter);
         m_screen?.Hide(null);
         GameSystem.EventMgr?.TriggerEvent(new ShowPopout_AdReward(new GameAdRewardData(m_popoutOfferId)));
+        yield return Wait.Seconds(m_breakAfter);
+        GameSystem.EventMgr?.TriggerEvent(new ShowAdvertiseBreakArgs(AdScene.InterstitialAd, null, ""));
     }
 }
