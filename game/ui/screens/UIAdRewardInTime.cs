@@ -50,8 +50,9 @@ public class UIAdRewardInTime : Component
     {
         m_remaimTime = m_showTime;
         SetFill();
-        SceneObject.SetActive(true);
+        // Counting first: a first activation starts the component, which keeps an offer that is counting.
         m_isCounting = true;
+        SceneObject.SetActive(true);
     }
 
     public void Hide()
