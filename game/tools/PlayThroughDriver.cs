@@ -39,6 +39,9 @@ public partial class PlayThroughDriver : Component
     /// <summary>Frames it may take before it gives up.</summary>
     public int m_maxFrames = 60_000;
 
+    /// <summary>Draw frames as fast as the machine can (the game caps them once it boots), for short window runs.</summary>
+    public bool m_uncapped;
+
     /// <summary>Carried foods at which the player heads home.</summary>
     public int m_carryHome = 6;
 
@@ -78,6 +81,7 @@ public partial class PlayThroughDriver : Component
     protected override void Update()
     {
         if (m_done) return;
+        if (m_uncapped) App.TargetFrameRate = 0;
         if (Clock.FrameCount > m_maxFrames)
         {
             m_done = true;
