@@ -61,6 +61,12 @@ public sealed partial class World
     internal bool InEndOfFrame { get; private set; }
     public int RoutineCount => Routines.Count;
 
+    /// <summary>Live objects in the loaded scenes and the kept scene (templates are in none), for leak checks.</summary>
+    public int SceneObjectCount => SearchOrder().Sum(static s => s.Walk().Count());
+
+    /// <summary>Woken components still alive, for leak checks.</summary>
+    public int ComponentCount => woken.Count(static c => c is not null && EngineObject.IsAlive(c));
+
     /// <summary>Runs one frame. realDelta is the real time since the previous frame; physicsSteps, when given, replaces the step count the accumulated time would give.</summary>
     public void RunFrame(float realDelta, int? physicsSteps = null)
     {

@@ -69,6 +69,9 @@ public partial class PlayThroughDriver : Component
 
     public MatchDigest Digest => m_digest;
 
+    /// <summary>Result screens reached so far.</summary>
+    public int Results => m_results;
+
     protected override void OnStart()
     {
         var world = World.Current!;

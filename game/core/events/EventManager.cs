@@ -75,6 +75,9 @@ public class EventManager : GameSystem
     /// <summary>Registrations listed under the key, -1 when it has no list.</summary>
     internal int ListenerCount(int key) => m_listenerTable.TryGetValue(key, out var list) ? list.Count : -1;
 
+    /// <summary>Registrations over every key (read only, for leak checks).</summary>
+    public int AllListenerCount => m_listenerTable.Values.Sum(static l => l.Count);
+
     public bool QueueEvent(IEvent evt)
     {
         m_eventQueue.Enqueue(evt);
