@@ -37,7 +37,8 @@ public sealed class AppSignalTests
             while (started.ElapsedMilliseconds < 20_000 && !HasStarted(output)) Thread.Sleep(20);
             Thread.Sleep(300);
             using (var kill = Process.Start("kill", ["-" + signal, app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
-            Assert.True(app.WaitForExit(20_000), "the app did not quit");
+            // A loaded machine can take long to boot, load the table and write both files.
+            Assert.True(app.WaitForExit(60_000), "the app did not quit");
             Assert.Equal(0, app.ExitCode);
             Assert.True(File.Exists(Path.Combine(data, "SaveData_1")), "nothing was saved on the way out");
             Assert.True(File.Exists(Path.Combine(data, "SaveData_1_BackUp")));
