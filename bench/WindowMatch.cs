@@ -130,7 +130,7 @@ public static class WindowMatch
         double fps = counted / watch.Elapsed.TotalSeconds;
         gpu.Dispose();
         Rl.CloseWindow();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"match-bare: {meshes.Length} meshes captured, {captured.Meshes.Sum(m => m.Mesh.TriangleCount)} triangles"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"match-bare: {meshes.Length} meshes captured ({captured.Meshes.Select(m => m.Mesh).Distinct().Count()} distinct), {captured.Meshes.Sum(m => m.Mesh.TriangleCount)} triangles"));
         return fps;
     }
 }
