@@ -76,7 +76,7 @@ public sealed class PlayThroughTests
         Assert.Equal(Run.MainSave, Run.BackupSave);
         var saved = Run.BeforeQuit;
         Assert.Equal(Run.ModelAtQuit, Run.MainSave);
-        Assert.True(saved.Gold > 0 && saved.Exp + saved.ExpLevel > 1 && saved.Matches == 1 && saved.Keys > 0, $"the played progress looks fresh: {saved}");
+        Assert.True(saved.Gold > 0 && saved.Exp > 0 && saved.Matches == 1 && saved.Keys > 0, $"the played progress looks fresh: {saved}");
 
         // A completed level goes on with its successor at the next start, as Next would have.
         Assert.Equal(saved with { LevelId = Run.ResumeLevelId }, Run.AfterRestart);

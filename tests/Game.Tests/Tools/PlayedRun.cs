@@ -178,10 +178,15 @@ internal sealed class PlayedRun
         Errors = [.. log.Errors];
     }
 
-    /// <summary>What one match does not change: keys, and a model and a vehicle other than the first ones, so the restart cannot pass on the defaults.</summary>
+    /// <summary>
+    /// What one match may leave at its first value: keys, experience (a low place earns none), and a model and a
+    /// vehicle other than the first ones, so the restart cannot pass on the defaults. The match's place depends on
+    /// the process's hash seed, which a test process cannot pin.
+    /// </summary>
     static void GiveUnplayedProgress()
     {
         Player.AddItem(EItemId.RewardKey, 2);
+        if (Player.m_exp.m_exp == 0) Player.AddExp(1);
         var models = Player.m_modelMgr;
         var model = models.m_models.Values.First(m => m != models.m_useModel);
         if (!models.UnlockModel(model.ID)) models.SelectModel(model.ID);
