@@ -71,6 +71,7 @@ public partial class PlayThroughDriver
             return;
         }
         Tap(canvas.CanvasToScreen(rect.WorldRect.Center));
+        m_tapWait = TapSettle;
     }
 
     void Give(RecordedInputKind kind, Vector2 position)

@@ -9,8 +9,9 @@ namespace TableArena.Tools;
 
 /// <summary>
 /// Test component that plays the game from its boot scene through real input only, kept across scenes: it taps the
-/// start panel, steers the player by a drag to the nearest free food and then home to its dish, and at its stop
-/// phase writes "play-through: &lt;phase&gt; frame &lt;n&gt; digest &lt;hex&gt;" and quits; out of frames, it logs an error and
+/// start panel, steers the player by a drag to the nearest free food and then home to its dish, and after each result
+/// plays on through whatever Next leads to (the ads, the win offer, the lucky draw, the shop) to the next level. At its
+/// stop phase it writes "play-through: &lt;phase&gt; frame &lt;n&gt; digest &lt;hex&gt;" and quits; out of frames, it logs an error and
 /// quits with exit code 1. It holds game time still for some frames as each phase begins, so pictures taken
 /// inside the holds show that phase. It never draws from the shared random source, and records its inputs by frame.
 /// </summary>
@@ -51,6 +52,18 @@ public partial class PlayThroughDriver : Component
     /// <summary>Drag reach from where the finger went down, in pixels.</summary>
     public float m_dragReach = 120;
 
+    /// <summary>Take double gold through the rewarded ad on the result screen, when that is the ad it offers.</summary>
+    public bool m_doubleGold;
+
+    /// <summary>Take the win offer (Get) instead of skipping it once its skip button shows.</summary>
+    public bool m_takeWinOffer;
+
+    /// <summary>Take the lucky draw's key ad once per draw when the keys run out with prizes left.</summary>
+    public bool m_takeKeyAd;
+
+    /// <summary>Frames without reaching anything new before it gives up as out of frames (0 for no limit).</summary>
+    public int m_stallFrames = 20_000;
+
     readonly List<RecordedInput> m_inputs = [];
     ScriptedInput m_input = null!;
     MatchDigest m_digest = null!;
@@ -58,6 +71,7 @@ public partial class PlayThroughDriver : Component
     int m_phase;
     int m_results;
     int m_holdLeft;
+    int m_lastProgress;
     float m_playStart = -1;
     bool m_dragging;
     bool m_done;
@@ -88,10 +102,10 @@ public partial class PlayThroughDriver : Component
     {
         if (m_done) return;
         if (m_uncapped) App.TargetFrameRate = 0;
-        if (Clock.FrameCount > m_maxFrames)
+        if (Clock.FrameCount > m_maxFrames || (m_stallFrames > 0 && Clock.FrameCount - m_lastProgress > m_stallFrames))
         {
             m_done = true;
-            EngineLog.Error($"play-through: out of frames at frame {Clock.FrameCount} before reaching {m_stopAt}");
+            EngineLog.Error($"play-through: out of frames at frame {Clock.FrameCount} before reaching {m_stopAt} ({m_results} results; {StuckOn()})");
             World.Current!.RequestQuit(1);
             return;
         }
@@ -103,6 +117,12 @@ public partial class PlayThroughDriver : Component
             after();
             return;
         }
+        if (m_tapWait > 0)
+        {
+            m_tapWait--;
+            return;
+        }
+        if (OnTop()) return;
         var controller = GameController.Instance;
         if (controller?.m_gameData is not { } data || !IsAlive(controller)) return;
         if (controller != m_match)
@@ -111,6 +131,8 @@ public partial class PlayThroughDriver : Component
             m_phase = 0;
             m_playStart = -1;
             m_dragging = false;
+            m_goldTried = false;
+            Progress();
         }
         Advance(controller, data);
         if (controller.m_gameState is EGameState.Playing or EGameState.RushHour) Steer(controller, data);
@@ -146,7 +168,10 @@ public partial class PlayThroughDriver : Component
                     Stop(Matches);
                     break;
                 }
-                Reach(Result, () => TapOn(next));
+                Reach(Result);
+                break;
+            case 4:
+                AfterResult(screens.m_playerRank);
                 break;
         }
     }
@@ -165,6 +190,7 @@ public partial class PlayThroughDriver : Component
     void Reach(string phase, Action? then = null)
     {
         m_phase++;
+        Progress();
         if (phase == m_stopAt)
         {
             Stop(phase);
