@@ -24,7 +24,7 @@ public static class MatchBench
         return mode == "boot" ? Boot(count) : Matches(count);
     }
 
-    static void PrepareContent()
+    internal static void PrepareContent()
     {
         ContentPipeline.LoadGameAssemblies([typeof(GameController).Assembly.Location]);
         var context = ContentPipeline.Run(Path.Combine(TableDecodeBench.FindRoot(), "content"), AppContext.BaseDirectory);
@@ -108,7 +108,7 @@ public static class MatchBench
         return home ?? throw new InvalidOperationException($"the app never wrote its home line (exit code {process.ExitCode})");
     }
 
-    static PlayThroughDriver Driver(string stopAt)
+    internal static PlayThroughDriver Driver(string stopAt)
     {
         EngineLog.EchoToConsole = false;
         var keeper = new SceneObject("Play-through");

@@ -5,7 +5,7 @@ namespace Bench;
 public static class Program
 {
     /// <summary>
-    /// "window engine|bare [count] [frames]" and "screens on|off [frames]" measure frames per second in a window (run
+    /// "window engine|bare|foods [count] [frames]", "window match|match-bare [frames]" and "screens on|off [frames]" measure frames per second in a window (run
     /// under xvfb-run); "match [count]" and "boot [count]" time whole headless matches and the boot; anything else
     /// goes to BenchmarkDotNet.
     /// </summary>

@@ -11,7 +11,8 @@ namespace Bench;
 /// <summary>
 /// Frames per second at 540x960 with an unlimited frame rate: "engine" runs the bench scene in the window host,
 /// "bare" a plain Raylib-cs loop drawing the same 500 primitives and the table top with raylib's own meshes
-/// (as finely divided) and default material, from the same camera; "foods" runs a table scene with that many foods.
+/// (as finely divided) and default material, from the same camera; "foods" runs a table scene with that many foods;
+/// "match" and "match-bare" are the game mid-play and the floor of its frame (see <see cref="WindowMatch"/>).
 /// </summary>
 public static class WindowBench
 {
@@ -20,6 +21,13 @@ public static class WindowBench
     public static int Run(string[] args)
     {
         var mode = args.Length > 0 ? args[0] : "engine";
+        if (mode is "match" or "match-bare")
+        {
+            int matchFrames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 900;
+            double matchFps = WindowMatch.Run(mode == "match-bare", matchFrames, args.Length > 2 ? args[2] : null);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{mode}: {matchFrames} frames mid-play, {matchFps:F1} fps"));
+            return 0;
+        }
         int count = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 500;
         int frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
         var screenshot = args.Length > 3 ? args[3] : null;

@@ -27,6 +27,9 @@ public class RaylibRenderer : IRenderer, IDisposable
 
     public int LastDrawCount { get; private set; }
 
+    Camera3D lastView;
+    double lastNear, lastFar;
+
     void EnsureReady()
     {
         if (ready) return;
@@ -109,7 +112,8 @@ public class RaylibRenderer : IRenderer, IDisposable
             FovY = frame.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
-        Rlgl.SetClipPlanes(Math.Max(0.01, frame.NearClip), Math.Max(frame.NearClip + 1, frame.FarClip));
+        (lastView, lastNear, lastFar) = (view, Math.Max(0.01, frame.NearClip), Math.Max(frame.NearClip + 1, frame.FarClip));
+        Rlgl.SetClipPlanes(lastNear, lastFar);
         Rl.BeginMode3D(view);
         shader!.SetFrame(frame);
         instancedShader!.SetFrame(frame);
@@ -136,6 +140,22 @@ public class RaylibRenderer : IRenderer, IDisposable
         DrawParticles(view);
         Rl.EndMode3D();
     }
+
+    /// <summary>
+    /// What the last view drew (the main view, once a frame has been rendered): the opaque meshes, then the
+    /// see-through ones far to near; the sky and the particles are left out. Null before anything was drawn.
+    /// </summary>
+    public DrawnFrame? SnapshotLastView()
+    {
+        if (!ready || frame.Camera is null) return null;
+        var meshes = new List<DrawnMesh>(frame.Items.Count);
+        foreach (var item in frame.Items)
+            if (item.Color.A >= 0.999f) meshes.Add(Drawn(item));
+        foreach (var item in transparent) meshes.Add(Drawn(item));
+        return new DrawnFrame(lastView, lastNear, lastFar, ToRl(frame.ClearColor), meshes);
+    }
+
+    static DrawnMesh Drawn(in DrawItem item) => new(item.Mesh, RaylibSpace.Model(item.World), ToRl(item.Color));
 
     /// <summary>
     /// Draws one camera into an off-screen target of the given size and reads it back as a picture; the window's

@@ -58,6 +58,12 @@ public sealed partial class World
         so.Transform.SetScene(Persistent);
     }
 
+    /// <summary>How many scenes <see cref="SearchedScene"/> reads: the loaded ones and the persistent one.</summary>
+    internal int SearchedSceneCount => loadedScenes.Count + 1;
+
+    /// <summary>The search order read in place, for queries that change nothing while they look.</summary>
+    internal Scene SearchedScene(int index) => index < loadedScenes.Count ? loadedScenes[index] : Persistent;
+
     /// <summary>Loaded scenes in order, then the persistent scene: the order every query searches.</summary>
     internal IEnumerable<Scene> SearchOrder()
     {

@@ -68,9 +68,16 @@ public sealed class Canvas : Component
     public static List<Canvas> ActiveInDrawOrder()
     {
         var all = SceneQuery.FindAll<Canvas>();
-        all.RemoveAll(c => !c.Enabled || Of(c.Transform) != c);
-        var ordered = all.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
-        return ordered;
+        all.RemoveAll(static c => !c.Enabled || Of(c.Transform) != c);
+        // Insertion sort keeps hierarchy order among equal sort orders; there are only a handful, every frame.
+        for (int i = 1; i < all.Count; i++)
+        {
+            var canvas = all[i];
+            int j = i - 1;
+            for (; j >= 0 && all[j].SortOrder > canvas.SortOrder; j--) all[j + 1] = all[j];
+            all[j + 1] = canvas;
+        }
+        return all;
     }
 
     /// <summary>Creates a canvas as a root object of the active scene.</summary>

@@ -17,7 +17,11 @@ public class MatchDigest : Component
 {
     IncrementalHash? m_hash;
     GameController? m_match;
-    readonly byte[] m_scratch = new byte[8];
+    // A frame's fields go to the hash in one append: thousands of tiny appends cost more than the hashing.
+    byte[] m_frame = new byte[4096];
+    int m_length;
+    string m_hex = "";
+    bool m_hexStale;
 
     /// <summary>Frames folded into the current digest.</summary>
     public int Frames { get; private set; }
@@ -26,7 +30,18 @@ public class MatchDigest : Component
     public bool IsComplete { get; private set; }
 
     /// <summary>The digest so far in lower-case hex; empty before the first folded frame.</summary>
-    public string Hex { get; private set; } = "";
+    public string Hex
+    {
+        get
+        {
+            if (m_hexStale && m_hash is not null)
+            {
+                m_hex = Convert.ToHexStringLower(m_hash.GetCurrentHash());
+                m_hexStale = false;
+            }
+            return m_hex;
+        }
+    }
 
     protected override void OnLateFrame()
     {
@@ -36,6 +51,7 @@ public class MatchDigest : Component
         {
             if (controller.m_gameState == EGameState.Init) return;
             m_match = controller;
+            _ = Hex;
             m_hash?.Dispose();
             m_hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
             Frames = 0;
@@ -43,9 +59,11 @@ public class MatchDigest : Component
         }
         if (IsComplete || m_hash is null) return;
         Fold(controller, data);
+        m_hash.AppendData(m_frame, 0, m_length);
+        m_length = 0;
+        m_hexStale = true;
         Frames++;
         IsComplete = controller.m_gameState == EGameState.GameOver;
-        Hex = Convert.ToHexStringLower(m_hash.GetCurrentHash());
     }
 
     void Fold(GameController controller, RuntimeGameData data)
@@ -90,21 +108,30 @@ public class MatchDigest : Component
 
     void Int(int v)
     {
-        BinaryPrimitives.WriteInt32LittleEndian(m_scratch, v);
-        m_hash!.AppendData(m_scratch, 0, 4);
+        BinaryPrimitives.WriteInt32LittleEndian(Room(4), v);
+        m_length += 4;
     }
 
     void Float(float v) => Int(BitConverter.SingleToInt32Bits(v));
 
     void Text(string? s)
     {
-        var bytes = Encoding.UTF8.GetBytes(s ?? "");
-        Int(bytes.Length);
-        m_hash!.AppendData(bytes);
+        s ??= "";
+        int count = Encoding.UTF8.GetByteCount(s);
+        Int(count);
+        Encoding.UTF8.GetBytes(s, Room(count));
+        m_length += count;
+    }
+
+    Span<byte> Room(int count)
+    {
+        if (m_length + count > m_frame.Length) Array.Resize(ref m_frame, Math.Max(m_frame.Length * 2, m_length + count));
+        return m_frame.AsSpan(m_length, count);
     }
 
     protected override void OnDestroyed()
     {
+        _ = Hex;
         m_hash?.Dispose();
         m_hash = null;
     }
