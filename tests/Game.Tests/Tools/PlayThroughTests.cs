@@ -22,7 +22,7 @@ public sealed class PlayThroughTests
         var home = Run.Home;
         Assert.Equal([EGameStateType.MainHome, EGameStateType.Game], Run.RootStates);
         Assert.Equal(EEnterGameType.FirstTime, home.EnterType);
-        Assert.Equal(("music_main", true), (home.Music, home.MusicPlaying));
+        Assert.Equal(("music_main", true, true), (home.Music, home.MusicPlaying, home.MusicSwitch));
         Assert.NotEqual(0, home.LevelId);
         Assert.Equal(home.LevelId, home.StartedLevelId);
 

@@ -32,7 +32,7 @@ internal sealed class PlayedRun
 
     /// <summary>What the start panel and the match around it showed.</summary>
     public sealed record Panel(
-        EEnterGameType EnterType, int LevelId, int StartedLevelId, string? Music, bool MusicPlaying,
+        EEnterGameType EnterType, int LevelId, int StartedLevelId, string? Music, bool MusicPlaying, bool MusicSwitch,
         bool BarShown, string? BarLevel, string? BarNextLevel, int BarTarget, int BarLit,
         string? GoldText, int KeysLit, IReadOnlyList<(float Own, float NearestOther)> PeopleToDishes,
         int? PlayerModel, int? PlayerVehicle);
@@ -240,7 +240,7 @@ internal sealed class PlayedRun
         var player = data.m_peopleDatas.Find(p => p.IsPlayer)!;
         return new Panel(
             Player.m_time.m_enterGameType, Player.m_levelMgr.m_lastSelectLevelID, GameRoot.GetGameSystem<GameSys>()?.m_curLevel?.m_levelID ?? 0,
-            music.Clip?.Name, music.IsPlaying,
+            music.Clip?.Name, music.IsPlaying, AudioManager.Instance.BGMSwitch,
             start.IsShow && bar.SceneObject.ActiveInHierarchy, bar.m_levelTx?.Text, bar.m_nextLevelTx?.Text, bar.m_newValue,
             bar.m_preocessItems.Count(i => Lit(i.m_expUnlockGo) || Lit(i.m_keyUnlockGo)),
             start.m_goldItem?.m_count?.Content, start.m_keyCount!.m_keys.Count(k => Lit(k?.m_unlock)),
