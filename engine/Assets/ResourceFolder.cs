@@ -11,6 +11,9 @@ public static class ResourceFolder
 
     static ResourceFolder() => StaticState.Register(s_cache.Clear);
 
+    /// <summary>Assets loaded and kept for later loads of the same path and type.</summary>
+    public static int CachedCount => s_cache.Count;
+
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
     public static object? Load(string path, Type type)

@@ -11,6 +11,18 @@ internal sealed class RoutineScheduler(World world)
 
     public int Count => running.Count;
 
+    public int CountUnder(SceneObject root)
+    {
+        int n = 0;
+        foreach (var r in running)
+        {
+            if (r.IsDone || r.Owner is not { } owner || !EngineObject.IsAlive(owner)) continue;
+            for (var t = owner.SceneObject.Transform; t is not null; t = t.Parent)
+                if (ReferenceEquals(t.Owner, root)) { n++; break; }
+        }
+        return n;
+    }
+
     public Routine Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);

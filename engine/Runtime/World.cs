@@ -61,6 +61,19 @@ public sealed partial class World
     internal bool InEndOfFrame { get; private set; }
     public int RoutineCount => Routines.Count;
 
+    /// <summary>Woken components still alive on the object and those under it.</summary>
+    public int ComponentCountUnder(SceneObject root)
+    {
+        int n = 0;
+        foreach (var obj in root.Transform.Walk())
+            foreach (var c in obj.components)
+                if (c.woken && EngineObject.IsAlive(c)) n++;
+        return n;
+    }
+
+    /// <summary>Running routines owned by a component of the object or of one under it.</summary>
+    public int RoutineCountUnder(SceneObject root) => Routines.CountUnder(root);
+
     /// <summary>Live objects in the loaded scenes and the kept scene (templates are in none), for leak checks.</summary>
     public int SceneObjectCount => SearchOrder().Sum(static s => s.Walk().Count());
 

@@ -26,6 +26,9 @@ public partial class PlayThroughDriver : Component
 
     public int m_matches = 1;
 
+    /// <summary>Off, it only writes the stop line and then goes idle, leaving the game running for the caller.</summary>
+    public bool m_quitAtStop = true;
+
     public string m_playerName = "Tester";
 
     /// <summary>Seconds of play before mid-play is reached.</summary>
@@ -211,6 +214,6 @@ public partial class PlayThroughDriver : Component
         m_done = true;
         StopLine = $"play-through: {phase} frame {Clock.FrameCount.ToString(CultureInfo.InvariantCulture)} digest {(m_digest.Hex.Length > 0 ? m_digest.Hex : "none")}";
         EngineLog.Log(StopLine);
-        World.Current!.RequestQuit();
+        if (m_quitAtStop) World.Current!.RequestQuit();
     }
 }

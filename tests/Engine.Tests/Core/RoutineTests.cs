@@ -27,6 +27,29 @@ public sealed class RoutineTests
         Assert.True(r.IsDone);
     }
 
+    [Fact]
+    public void Counts_under_an_object_take_its_own_and_its_children_s_live_components_and_routines_only()
+    {
+        using var host = new HeadlessHost();
+        var root = new SceneObject("Root");
+        var child = new SceneObject("Child");
+        child.Transform.SetParent(root.Transform, keepWorld: false);
+        var elsewhere = new SceneObject("Elsewhere").AddComponent<Runner>();
+        var runner = child.AddComponent<Runner>();
+        var log = new List<string>();
+        runner.StartRoutine(Body(log, Wait.Seconds(10)));
+        elsewhere.StartRoutine(Body(log, Wait.Seconds(10)));
+        host.Step();
+        Assert.Equal(1, host.World.ComponentCountUnder(root));
+        Assert.Equal(1, host.World.RoutineCountUnder(root));
+        Assert.Equal(2, host.World.RoutineCount);
+
+        EngineObject.Destroy(child);
+        host.Step();
+        Assert.Equal(0, host.World.ComponentCountUnder(root));
+        Assert.Equal(0, host.World.RoutineCountUnder(root));
+    }
+
     public static TheoryData<string, int> Waits => new()
     {
         // which wait, and the frame it resumes on when frames last 0.1 s and the wait starts in frame 1

@@ -56,6 +56,33 @@ public sealed class ObjectManagerTests : IDisposable
         Assert.Equal(1, AssetBundleManager.Instance.BundleRefCount("food"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Instances_that_go_with_their_scene_are_forgotten_and_give_their_template_back(bool parked)
+    {
+        var world = f.Host.World;
+        var level = world.CreateScene("Level");
+        world.SetActiveScene(level);
+        if (parked) Objects.RecyclePoolTrs = new SceneObject("Pool").Transform;
+        var made = Objects.InstantiateObject(Apple)!;
+        if (parked) Objects.ReleaseObject(made, 1, false, true);
+        Assert.Equal(parked ? 0 : 1, AppleEntry.RefCount);
+
+        world.UnloadScene(level);
+        Assert.False(EngineObject.IsAlive(made));
+        Assert.False(Objects.IsObjectManagerCreat(made));
+        Assert.Equal(0, AppleEntry.RefCount);
+        Assert.True(Res.IsUnreferenced(AppleEntry));
+        Assert.Equal(0, Objects.ParkedCount(Crc32.GetCrc32(Apple)));
+
+        var again = Objects.InstantiateObject(Apple)!;
+        Assert.True(EngineObject.IsAlive(again));
+        Assert.NotSame(made, again);
+        Assert.Equal(1, AppleEntry.RefCount);
+        Assert.Empty(f.Errors);
+    }
+
     [Fact]
     public void A_parked_instance_is_handed_out_again_and_a_second_one_is_destroyed()
     {

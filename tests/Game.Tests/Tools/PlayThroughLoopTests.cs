@@ -25,9 +25,10 @@ public sealed class PlayThroughLoopTests
     /// <summary>Matches of a few seconds: the constants are read when a match and its screens begin.</summary>
     internal static void ShortMatches()
     {
-        Set(EExcelConstantID.GAME_TIME, 4);
+        Set(EExcelConstantID.GAME_TIME, 3);
+        Set(EExcelConstantID.GAME_READY_TIME, 2);
         Set(EExcelConstantID.GAME_PROTECTION_TIME, 1);
-        Set(EExcelConstantID.RUSH_HOUR_TIME, 2);
+        Set(EExcelConstantID.RUSH_HOUR_TIME, 1);
         Set(EExcelConstantID.GAME_TIMES_UP_STAY_TIME, 0, 0.2f);
         Set(EExcelConstantID.GAME_BALANCE_STAY_TIME, 0, 0.2f);
     }
@@ -53,7 +54,7 @@ public sealed class PlayThroughLoopTests
     }
 
     /// <summary>Steps until the driver stops, looking at every frame; it must stop at its last result, not give up.</summary>
-    static void Run(HeadlessHost host, PlayThroughDriver driver, Action eachFrame)
+    internal static void Run(HeadlessHost host, PlayThroughDriver driver, Action eachFrame, float frameTime = FrameTime)
     {
         var errors = new List<string>();
         EngineLog.Logged += (message, _, kind) =>
@@ -64,7 +65,7 @@ public sealed class PlayThroughLoopTests
         {
             eachFrame();
             return false;
-        }, maxFrames: driver.m_maxFrames + 10, frameTime: FrameTime);
+        }, maxFrames: driver.m_maxFrames + 10, frameTime: frameTime);
         Assert.True(host.HasQuit, "the play-through never stopped");
         Assert.Empty(errors);
         Assert.Equal(0, host.World.ExitCode);
