@@ -15,7 +15,8 @@ namespace Bench;
 /// "window match": the game itself in the window from its boot scene, the player steered by the play-through
 /// driver, frames per second mid-play (after the driver's mid-play point and the warm-up). "window match-bare": the
 /// same run up to the end of the warm-up, where the meshes, matrices and camera the renderer drew are copied; then
-/// a plain raylib loop draws that copy with raylib's default material in a fresh window.
+/// a plain raylib loop draws that copy with raylib's default material in the same window (opening a second one
+/// in the process sometimes failed under Xvfb).
 /// </summary>
 public static class WindowMatch
 {
@@ -28,9 +29,10 @@ public static class WindowMatch
         var data = Path.Combine(Path.GetTempPath(), "tablearena-windowmatch-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var probe = Play(bare ? 0 : frames, bare && screenshot is not null ? Path.ChangeExtension(screenshot, ".game.png") : screenshot, data);
-            if (!bare) return probe.Fps;
-            return Bare(probe.Captured ?? throw new InvalidOperationException("no frame was captured mid-play"), frames, screenshot);
+            double bareFps = 0;
+            var probe = Play(bare ? 0 : frames, bare && screenshot is not null ? Path.ChangeExtension(screenshot, ".game.png") : screenshot, data,
+                bare ? played => bareFps = Bare(played.Captured ?? throw new InvalidOperationException("no frame was captured mid-play"), frames, screenshot) : null);
+            return bare ? bareFps : probe.Fps;
         }
         finally
         {
@@ -38,7 +40,7 @@ public static class WindowMatch
         }
     }
 
-    static Probe Play(int frames, string? screenshot, string data)
+    static Probe Play(int frames, string? screenshot, string data, Action<Probe>? beforeClose)
     {
         // Fixed frames, as the play-through fixture runs, so the bare loop's captured frame is one this run draws.
         var options = new HostOptions { DataDir = data, Seed = 35, FrameTime = FrameTime, Screenshot = screenshot };
@@ -53,6 +55,9 @@ public static class WindowMatch
             probe = driver.AddComponent<Probe>();
             probe.Frames = frames;
             probe.MidPlaySeconds = driver.m_midPlaySeconds;
+        }, () =>
+        {
+            if (probe is { Done: true } && beforeClose is not null) beforeClose(probe);
         });
         if (rc != 0 || probe is null) throw new InvalidOperationException($"the window run failed (exit code {rc})");
         if (!probe.Done) throw new InvalidOperationException($"the run ended before its frames were counted ({driver?.StopLine ?? "no stop line"})");
@@ -101,9 +106,6 @@ public static class WindowMatch
 
     static double Bare(DrawnFrame captured, int frames, string? screenshot)
     {
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Rl.InitWindow(540, 960, "bare");
         Rl.SetTargetFPS(0);
         var gpu = GpuMeshes.Create();
         var meshes = captured.Meshes.Select(m => gpu.Get(m.Mesh)).ToArray();
@@ -129,7 +131,6 @@ public static class WindowMatch
         }
         double fps = counted / watch.Elapsed.TotalSeconds;
         gpu.Dispose();
-        Rl.CloseWindow();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"match-bare: {meshes.Length} meshes captured ({captured.Meshes.Select(m => m.Mesh).Distinct().Count()} distinct), {captured.Meshes.Sum(m => m.Mesh.TriangleCount)} triangles"));
         return fps;
     }

@@ -9,7 +9,8 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, IEnumerable<IRenderer>? overlays = null)
 {
-    public int Run(Action<World> boot)
+    /// <summary>Runs the world until it quits; <paramref name="beforeClose"/> runs after the last frame, while the window is still open.</summary>
+    public int Run(Action<World> boot, Action? beforeClose = null)
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under a software rasteriser it costs about a third of the frame rate.
@@ -33,7 +34,9 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
             World.Current = world;
             UpdateScreen();
             boot(world);
-            return Loop(world);
+            int rc = Loop(world);
+            beforeClose?.Invoke();
+            return rc;
         }
         finally
         {
