@@ -67,8 +67,10 @@ public static class MatchBench
     static int Boot(int count)
     {
         var fixture = Path.Combine(TableDecodeBench.FindRoot(), "tests", "Fixtures", "Scenes", "MatchHome.scene.json");
-        var app = Path.Combine(TableDecodeBench.FindRoot(), "app", "bin", "Release", "net10.0", "TableArena.dll");
-        if (!File.Exists(app)) app = app.Replace(Path.Combine("bin", "Release"), Path.Combine("bin", "Debug"), StringComparison.Ordinal);
+        // The app of the bench's own build configuration, else the other one.
+        var configs = AppContext.BaseDirectory.Contains(Path.Combine("bin", "Debug"), StringComparison.Ordinal) ? new[] { "Debug", "Release" } : ["Release", "Debug"];
+        var apps = configs.Select(c => Path.Combine(TableDecodeBench.FindRoot(), "app", "bin", c, "net10.0", "TableArena.dll")).ToList();
+        var app = apps.FirstOrDefault(File.Exists) ?? apps[0];
         var outOfProcess = new List<double>();
         var inProcess = new List<double>();
         for (int i = 0; i < count; i++)
@@ -77,6 +79,7 @@ public static class MatchBench
             try { outOfProcess.Add(LaunchToHome(app, fixture, data)); }
             finally { if (Directory.Exists(data)) Directory.Delete(data, recursive: true); }
 
+            var jitBefore = System.Runtime.JitInfo.GetCompilationTime();
             var watch = Stopwatch.StartNew();
             using (var host = new HeadlessHost(seed: 35))
             {
@@ -85,6 +88,8 @@ public static class MatchBench
                 if (driver.StopLine is null) throw new InvalidOperationException("the in-process run did not reach home");
             }
             inProcess.Add(watch.Elapsed.TotalSeconds);
+            // The first boot in this process compiles the game's code as it goes, as a fresh process does.
+            if (i == 0) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"boot: first in process {watch.Elapsed.TotalSeconds:F3} s, of which compiling code {(System.Runtime.JitInfo.GetCompilationTime() - jitBefore).TotalSeconds:F3} s"));
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"boot: launch to home {Median(outOfProcess):F3} s (median of {count}), in process {Median(inProcess):F3} s; app {app}"));
         return 0;

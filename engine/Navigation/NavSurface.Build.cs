@@ -20,11 +20,12 @@ public sealed partial class NavSurface
         var g = new NavGrid(cellSize, minX, minZ, width, depth, heightTolerance);
 
         float top = max.Y + 1;
+        // Bounds brought the physics world up to date, and nothing moves while the rays go down.
         for (int i = 0; i < g.Count; i++)
         {
             var c = g.Centre(i);
             var ray = new Ray(new Vector3(c.X, top, c.Z), -Vector3.UnitY);
-            if (physics!.Raycast(ray, top - min.Y + 1, WalkableMask, includeTriggers: false, out var hit) && hit.Normal.Y > 0.7f)
+            if (physics!.RaycastUnsynced(ray, top - min.Y + 1, WalkableMask, includeTriggers: false, out var hit) && hit.Normal.Y > 0.7f)
             {
                 g.Surface[i] = true;
                 g.Height[i] = hit.Point.Y;

@@ -10,12 +10,22 @@ public sealed partial class PhysicsWorld
 {
     readonly List<IDynamicTreeProxy> found = [];
 
-    internal bool Raycast(Ray ray, float maxDistance, int layerMask, bool includeTriggers, out RaycastHit hit)
+    internal bool Raycast(Ray ray, float maxDistance, int layerMask, bool includeTriggers, out RaycastHit hit) =>
+        Raycast(ray, maxDistance, layerMask, includeTriggers, sync: true, out hit);
+
+    /// <summary>
+    /// A cast against the world as the last sync left it, for many casts in a row with nothing changed between
+    /// them (a sync walks every collider, so one per cast made a grid of casts quadratic).
+    /// </summary>
+    internal bool RaycastUnsynced(Ray ray, float maxDistance, int layerMask, bool includeTriggers, out RaycastHit hit) =>
+        Raycast(ray, maxDistance, layerMask, includeTriggers, sync: false, out hit);
+
+    bool Raycast(Ray ray, float maxDistance, int layerMask, bool includeTriggers, bool sync, out RaycastHit hit)
     {
         hit = default;
         if (colliders.Count == 0 || !(maxDistance > 0) || !PhysicsChecks.IsFinite(ray.Origin) || !PhysicsChecks.IsFinite(ray.Direction)) return false;
         if (ray.Direction.LengthSquared() < 1e-12f) return false;
-        Sync();
+        if (sync) Sync();
         var direction = Vector3.Normalize(ray.Direction);
         bool Pre(IDynamicTreeProxy proxy) => Accepts(proxy, layerMask, includeTriggers) is not null;
         bool ok = float.IsFinite(maxDistance)
