@@ -123,6 +123,35 @@ public sealed class PlayThroughLoopTests
     }
 
     [Fact]
+    public void Taking_the_win_offer_unlocks_its_reward_and_the_shop_it_opens_leads_to_the_next_level()
+    {
+        using var host = new HeadlessHost(35);
+        ShortMatches();
+        var driver = Driver(matches: 40);
+        driver.m_takeWinOffer = true;
+        GameAdRewardData? offer = null;
+        GameController? offeredIn = null;
+        UIShop? shop = null;
+        bool next = host.StepUntil(() =>
+        {
+            var game = GameController.Instance;
+            if (game is null || !EngineObject.IsAlive(game)) return false;
+            if (offer is null && Rank?.m_uiWinGameReward is { m_rewardItem: { } item, m_uiObj.ActiveInHierarchy: true })
+            {
+                offer = item;
+                offeredIn = game;
+            }
+            if (offer is not null && SceneQuery.FindFirst<UIShop>() is { } open) shop = open;
+            return shop is not null && !ReferenceEquals(game, offeredIn) && StartPanelShows(game);
+        }, maxFrames: driver.m_maxFrames, frameTime: FrameTime);
+        Assert.True(offer is not null, $"no win offer in {driver.Results} matches");
+        Assert.True(offer!.RewardType == ShopType.Vehicle ? offer.m_objVehicleData!.IsUnlock : offer.m_objModelData!.IsUnlock, "the offer's reward is still locked");
+        Assert.True(next, "the shop the offer opened did not lead to the next level");
+        Assert.False(EngineObject.IsAlive(shop));
+        Assert.False(host.HasQuit);
+    }
+
+    [Fact]
     public void A_save_holding_keys_opens_the_lucky_draw_spends_every_key_and_the_prize_shop_leads_to_the_next_level()
     {
         using var host = new HeadlessHost(35);

@@ -104,10 +104,21 @@ public sealed class ReliabilityLoopTests(ITestOutputHelper output)
         long heapAtMark = -1, heapAtLast = -1;
         int between = 0;
         bool wasBetween = false;
+        var met = new HashSet<string>(StringComparer.Ordinal);
         PlayThroughLoopTests.Run(host, driver, () =>
         {
             if (driver.Results == mark && heapAtMark < 0) heapAtMark = SettledHeap();
             if (driver.Results == matches && heapAtLast < 0) heapAtLast = SettledHeap();
+            if (GameSystem.ToolSys?.m_popoutMgr is { } popouts)
+            {
+                if (popouts.m_level1Popout is { } one) met.Add(one.GetType().Name);
+                foreach (var many in popouts.m_level2Popouts) met.Add(many.GetType().Name);
+            }
+            if (driver.Results > 0 && SceneQuery.FindFirst<UIGameController>()?.m_playerRank is { } rank)
+            {
+                if (rank.m_uiWinGameReward?.m_uiObj is { ActiveInHierarchy: true }) met.Add(nameof(UIWinGameAdReward));
+                if (rank.m_rewardInTime is { m_isCounting: true }) met.Add(nameof(UIAdRewardInTime));
+            }
             bool isBetween = host.World.LoadedScenes is [{ Name: "ReStart" }];
             if (isBetween && !wasBetween)
             {
@@ -121,8 +132,11 @@ public sealed class ReliabilityLoopTests(ITestOutputHelper output)
             }
             wasBetween = isBetween;
         });
+        output.WriteLine("met " + string.Join(", ", met.Order(StringComparer.Ordinal)));
         output.WriteLine($"{matches} matches in {clock.Elapsed.TotalSeconds:F1} s; heap {heapAtMark >> 10} KiB at result {mark}, {heapAtLast >> 10} KiB at {matches}");
         Assert.True(faults.Count == 0, string.Join('\n', faults));
+        // The CI run goes through every screen a result can lead to.
+        if (matches >= 200) Assert.Superset(new HashSet<string>([nameof(UILuckyDraw), nameof(UIShop), nameof(UIAdvertiseBreak), nameof(UIWinGameAdReward), nameof(UIAdRewardInTime)]), met);
         Assert.Equal(matches - 1, between);
         Assert.True(heapAtLast - heapAtMark <= HeapSlack, $"the heap grew by {(heapAtLast - heapAtMark) >> 10} KiB from result {mark} to {matches}");
     }
