@@ -9,8 +9,9 @@ namespace Bench;
 
 /// <summary>
 /// "match [count]": whole headless matches from Ready to Over (four people, the content set's foods, the player
-/// steered by the play-through driver), a fresh host each, in simulated seconds per real second. "boot [count]": a
-/// fresh headless process on the MatchHome fixture, from launch to the driver's home line, and the same in process.
+/// steered by the play-through driver), a fresh host each, in simulated seconds per real second. "boot [count]
+/// [app]": a fresh headless process on the MatchHome fixture, from launch to the driver's home line, and the same
+/// in process.
 /// </summary>
 public static class MatchBench
 {
@@ -21,7 +22,7 @@ public static class MatchBench
         var mode = args.Length > 0 ? args[0] : "match";
         int count = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
         PrepareContent();
-        return mode == "boot" ? Boot(count) : Matches(count);
+        return mode == "boot" ? Boot(count, args.Length > 2 ? Path.GetFullPath(args[2]) : null) : Matches(count);
     }
 
     internal static void PrepareContent()
@@ -64,13 +65,15 @@ public static class MatchBench
         return 0;
     }
 
-    static int Boot(int count)
+    /// <param name="given">An app to launch (a published one, say) in place of the built one.</param>
+    static int Boot(int count, string? given)
     {
         var fixture = Path.Combine(TableDecodeBench.FindRoot(), "tests", "Fixtures", "Scenes", "MatchHome.scene.json");
         // The app of the bench's own build configuration, else the other one.
         var configs = AppContext.BaseDirectory.Contains(Path.Combine("bin", "Debug"), StringComparison.Ordinal) ? new[] { "Debug", "Release" } : ["Release", "Debug"];
         var apps = configs.Select(c => Path.Combine(TableDecodeBench.FindRoot(), "app", "bin", c, "net10.0", "TableArena.dll")).ToList();
-        var app = apps.FirstOrDefault(File.Exists) ?? apps[0];
+        var app = given ?? apps.FirstOrDefault(File.Exists) ?? apps[0];
+        if (!File.Exists(app)) throw new FileNotFoundException($"no app to launch at {app}");
         var outOfProcess = new List<double>();
         var inProcess = new List<double>();
         for (int i = 0; i < count; i++)
