@@ -119,11 +119,7 @@ public static class MatchBench
     internal static PlayThroughDriver Driver(string stopAt)
     {
         EngineLog.EchoToConsole = false;
-        var keeper = new SceneObject("Play-through");
-        EngineObject.KeepAcrossScenes(keeper);
-        var driver = keeper.AddComponent<PlayThroughDriver>();
-        driver.m_stopAt = stopAt;
-        return driver;
+        return PlayThroughDriver.StartKept(stopAt);
     }
 
     static double Median(List<double> values)

@@ -89,6 +89,16 @@ public partial class PlayThroughDriver : Component
     /// <summary>Result screens reached so far.</summary>
     public int Results => m_results;
 
+    /// <summary>A driver on an object of its own kept across scenes, as the fixtures place it; it starts next frame.</summary>
+    public static PlayThroughDriver StartKept(string stopAt = Result)
+    {
+        var keeper = new SceneObject("Play-through");
+        KeepAcrossScenes(keeper);
+        var driver = keeper.AddComponent<PlayThroughDriver>();
+        driver.m_stopAt = stopAt;
+        return driver;
+    }
+
     protected override void OnStart()
     {
         var world = World.Current!;

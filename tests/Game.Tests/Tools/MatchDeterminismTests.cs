@@ -19,9 +19,7 @@ public sealed class MatchDeterminismTests
     static Played PlayOnce(int seed)
     {
         using var host = new HeadlessHost(seed);
-        var keeper = new SceneObject("Play-through");
-        EngineObject.KeepAcrossScenes(keeper);
-        var driver = keeper.AddComponent<PlayThroughDriver>();
+        var driver = PlayThroughDriver.StartKept();
         Assert.True(host.StepUntil(() => host.HasQuit, maxFrames: 20_000, frameTime: FrameTime), "the play-through never stopped");
         Assert.Equal(0, host.World.ExitCode);
         Assert.True(driver.Digest.IsComplete);

@@ -42,10 +42,7 @@ public sealed class PlayThroughLoopTests
 
     internal static PlayThroughDriver Driver(int matches)
     {
-        var keeper = new SceneObject("Play-through");
-        EngineObject.KeepAcrossScenes(keeper);
-        var driver = keeper.AddComponent<PlayThroughDriver>();
-        driver.m_stopAt = PlayThroughDriver.Matches;
+        var driver = PlayThroughDriver.StartKept(PlayThroughDriver.Matches);
         driver.m_matches = matches;
         driver.m_midPlaySeconds = 1;
         driver.m_maxFrames = 2_000 + matches * 3_000;

@@ -104,10 +104,7 @@ internal sealed class PlayedRun
 
     static PlayThroughDriver Driver(string stopAt)
     {
-        var keeper = new SceneObject("Play-through");
-        EngineObject.KeepAcrossScenes(keeper);
-        var driver = keeper.AddComponent<PlayThroughDriver>();
-        driver.m_stopAt = stopAt;
+        var driver = PlayThroughDriver.StartKept(stopAt);
         driver.m_quitAtStop = false;
         return driver;
     }
