@@ -5,6 +5,8 @@ public sealed class ContentContext(string contentRoot, string outputRoot)
 {
     readonly List<Diagnostic> diagnostics = [];
     readonly List<Diagnostic> warnings = [];
+    readonly List<Diagnostic> notes = [];
+    readonly Dictionary<string, byte[]> documents = new(StringComparer.Ordinal);
 
     public string ContentRoot { get; } = Path.GetFullPath(contentRoot);
     public string OutputRoot { get; } = Path.GetFullPath(outputRoot);
@@ -23,6 +25,16 @@ public sealed class ContentContext(string contentRoot, string outputRoot)
     public IReadOnlyList<Diagnostic> Warnings => warnings;
 
     public void Warn(string file, string place, string message) => warnings.Add(new Diagnostic(Display(file), 0, message) { Place = place });
+
+    /// <summary>Checks the build could not make on this machine (a font file that is not installed).</summary>
+    public IReadOnlyList<Diagnostic> Notes => notes;
+
+    public void Note(string file, string message) => notes.Add(new Diagnostic(Display(file), 0, message));
+
+    /// <summary>A scene or prefab document as the build ships it: the authored file with what an earlier step filled in.</summary>
+    public byte[] ReadDocument(string file) => documents.TryGetValue(Path.GetFullPath(file), out var bytes) ? bytes : File.ReadAllBytes(file);
+
+    public void SetDocument(string file, byte[] bytes) => documents[Path.GetFullPath(file)] = bytes;
 
     /// <summary>A content file as error lines name it: relative to the folder that holds content/.</summary>
     public string Display(string file) => Path.GetRelativePath(Path.GetDirectoryName(ContentRoot.TrimEnd(Path.DirectorySeparatorChar))!, Path.GetFullPath(file)).Replace('\\', '/');

@@ -42,6 +42,7 @@ public static class Program
         // Not in the "file(place): " or "warning:" shapes, which the build would count as errors or (with
         // warnings as errors) fail on.
         foreach (var w in result.Warnings) Console.Out.WriteLine($"  pending: {w.Message} (named by {w.File}, {w.Place})");
+        foreach (var n in result.Notes) Console.Out.WriteLine($"  skipped: {n.Message} ({n.File})");
         foreach (var d in result.Diagnostics) Console.Out.WriteLine(d);
         return result.HasErrors ? 1 : 0;
     }

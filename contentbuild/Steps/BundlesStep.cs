@@ -47,7 +47,7 @@ public sealed class BundlesStep : IContentStep
             var assets = new List<AssetBundleWriter.Asset>();
             foreach (var path in paths)
             {
-                var (fileName, bytes) = context.GeneratedAssets.TryGetValue(path, out var made) ? made : (Path.GetFileName(SourceOf(context, path)!), File.ReadAllBytes(SourceOf(context, path)!));
+                var (fileName, bytes) = context.GeneratedAssets.TryGetValue(path, out var made) ? made : (Path.GetFileName(SourceOf(context, path)!), context.ReadDocument(SourceOf(context, path)!));
                 assets.Add(new AssetBundleWriter.Asset(path, AssetKinds.ForFile(fileName)!.Extension, bytes));
                 records.Add(new ABBase { Path = path, Crc = Crc32.GetCrc32(path), ABName = bundle, AssetName = path, ABDependce = [.. deps] });
             }
@@ -58,7 +58,11 @@ public sealed class BundlesStep : IContentStep
             [new AssetBundleWriter.Asset(AssetBundleManager.m_ABConfigABName, ".bytes", manifest)]);
         // prefabs in bundles may name layers too; a broken layer document is reported by the documents step
         SceneDocumentsStep.LoadLayers(context, report: false);
-        LoadBack(context, file, text, folder, layout);
+        // their documents may name resource-folder assets (fonts), copied there by the first step
+        var previousResources = App.ResourcesFolder;
+        App.ResourcesFolder = context.ResourcesDir;
+        try { LoadBack(context, file, text, folder, layout); }
+        finally { App.ResourcesFolder = previousResources; }
     }
 
     /// <summary>Opens every written bundle and loads each asset as the game would; a failure is a build error.</summary>

@@ -66,7 +66,7 @@ public sealed class MatchScenesStep : IContentStep
     {
         var path = ScenePath(context, scene);
         if (!File.Exists(path)) return null;
-        try { return SceneDocument.Parse(File.ReadAllBytes(path), context.Display(path)).Build(); }
+        try { return SceneDocument.Parse(context.ReadDocument(path), context.Display(path)).Build(); }
         catch (DocumentException) { return null; }
     }
 

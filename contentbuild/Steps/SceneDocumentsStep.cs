@@ -21,7 +21,7 @@ public sealed class SceneDocumentsStep : IContentStep
         Collect(context, "resources", context.ResourcesDir, documents);
 
         // Prefabs are written before any check so documents can refer to each other; a bad one is removed again.
-        foreach (var (source, target) in documents) context.Write(target, File.ReadAllBytes(source));
+        foreach (var (source, target) in documents) context.Write(target, context.ReadDocument(source));
 
         var previousResources = App.ResourcesFolder;
         App.ResourcesFolder = context.ResourcesDir;
@@ -67,7 +67,7 @@ public sealed class SceneDocumentsStep : IContentStep
     {
         try
         {
-            var doc = SceneDocument.Parse(File.ReadAllBytes(file), context.Display(file));
+            var doc = SceneDocument.Parse(context.ReadDocument(file), context.Display(file));
             doc.Build();
             return true;
         }

@@ -173,12 +173,15 @@ public sealed class AssetBundle : Asset
 
     byte[]? ReadSibling(string entryName) => archive.GetEntry(entryName) is { } e ? ReadAll(e) : null;
 
-    /// <summary>An asset a document of this bundle refers to: in this bundle or a loaded bundle it depends on (transitively).</summary>
+    /// <summary>
+    /// An asset a document of this bundle refers to: in this bundle or a loaded bundle it depends on (transitively),
+    /// else in the resource folder, which ships beside every bundle (the labels' fonts live there).
+    /// </summary>
     internal object? ResolveReference(string path, Type type)
     {
-        var found = FindReference(this, path, []) ?? throw new InvalidDataException(
-            $"asset reference \"{path}\" is neither in bundle {Name} nor in a loaded bundle it depends on");
-        return found.LoadByName(path, type);
+        if (FindReference(this, path, []) is { } found) return found.LoadByName(path, type);
+        if (!path.StartsWith("Assets/", StringComparison.Ordinal) && ResourceFolder.Load(path, type) is { } resource) return resource;
+        throw new InvalidDataException($"asset reference \"{path}\" is neither in bundle {Name}, nor in a loaded bundle it depends on, nor in the resource folder");
     }
 
     static AssetBundle? FindReference(AssetBundle bundle, string path, HashSet<AssetBundle> visited)

@@ -4,7 +4,7 @@ using TableArena.UI.Widgets;
 
 namespace TableArena.Tools;
 
-/// <summary>Test component for label documents: one language at start, another from a chosen frame on.</summary>
+/// <summary>Test component for label documents: one language at start, another from a chosen frame on (never with frame 0).</summary>
 public class LanguageSwitchTest : Component
 {
     public LANGUAGE m_startLanguage = LANGUAGE.TRADITIONAL_CHINESE;

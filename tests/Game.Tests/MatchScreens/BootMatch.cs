@@ -21,8 +21,9 @@ internal sealed class BootMatch : IDisposable
     public readonly List<string> Sounds = [];
     readonly HashSet<SceneObject> m_seenSounds = [];
 
-    public BootMatch(string? playerName = "Tester")
+    public BootMatch(string? playerName = "Tester", string? deviceLanguage = null)
     {
+        if (deviceLanguage is not null) App.SystemLanguage = deviceLanguage;
         Assert.NotNull(SceneLoader.Load("Boot"));
         Assert.True(Host.StepUntil(() => GameController.Instance?.m_gameStateMgr is not null && !SceneChangeController.Instance.IsChanging, maxFrames: 900));
         Screens = SceneQuery.FindFirst<UIGameController>()!;
