@@ -96,6 +96,30 @@ public sealed class AssetBundleTests : IDisposable
     }
 
     [Fact]
+    public void A_reference_no_bundle_holds_comes_from_the_resource_folder_but_a_bundle_path_never_does()
+    {
+        var resources = Path.Combine(folder, "Resources");
+        foreach (var text in new[] { "Fonts/word.txt", "Assets/AssetBundle/word.txt" })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(resources, text))!);
+            File.WriteAllText(Path.Combine(resources, text), "r");
+        }
+        var previous = App.ResourcesFolder;
+        App.ResourcesFolder = resources;
+        try
+        {
+            var bundle = AssetBundle.Open(Write("user", [],
+                new AssetBundleWriter.Asset("U/h.prefab", ".holder", Encoding.UTF8.GetBytes("Fonts/word")),
+                new AssetBundleWriter.Asset("U/b.prefab", ".holder", Encoding.UTF8.GetBytes("Assets/AssetBundle/word"))))!;
+            Assert.Equal("h:r", bundle.LoadAsset<SceneObject>("U/h.prefab")!.Name);
+            Assert.Empty(errors);
+            Assert.Null(bundle.LoadAsset<SceneObject>("U/b.prefab"));
+            Assert.Contains(errors, e => e.Contains("\"Assets/AssetBundle/word\" is neither in bundle user", StringComparison.Ordinal));
+        }
+        finally { App.ResourcesFolder = previous; }
+    }
+
+    [Fact]
     public void Broken_files_do_not_open_and_say_why()
     {
         var garbage = Path.Combine(folder, "garbage");
