@@ -123,7 +123,9 @@ public sealed partial class GameRoot : OrvaneSingleton<GameRoot>
         if (first != EGameStateType.None) SwitchToState(first);
         else _SwitchToState(EGameStateType.Root);
         m_isInitialed = true;
-        DataInit.Init();
+        if (StartFailure.Message is not null) return; // the first switch found the tables gone; reading more adds only noise
+        try { DataInit.Init(); }
+        catch (TableUnavailableException e) { StartFailure.Report(e.Message, e); }
     }
 
     // The host option --first-state stands for the scene value when given.
