@@ -124,8 +124,7 @@ public sealed partial class GameRoot : OrvaneSingleton<GameRoot>
         else _SwitchToState(EGameStateType.Root);
         m_isInitialed = true;
         if (StartFailure.Message is not null) return; // the first switch found the tables gone; reading more adds only noise
-        try { DataInit.Init(); }
-        catch (TableUnavailableException e) { StartFailure.Report(e.Message, e); }
+        DataInit.Init();
     }
 
     // The host option --first-state stands for the scene value when given.
