@@ -20,6 +20,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         new("LEVEL garbled", 5, "Resources/Data/LEVEL.bytes", GoodFolder: true, Damage: "level"),
         new("Resources/Data removed", 5, "Resources/Data/", GoodFolder: true, Damage: "data"),
         new("PhysicsLayers.json broken", 5, "Resources/PhysicsLayers.json(2,5): not valid JSON", GoodFolder: true, Damage: "layers"),
+        new("bundle manifest removed", 5, "StreamingAssets/AssetBundle/assetbundleconfig_bytes cannot be read", GoodFolder: true, Damage: "manifest"),
         new("no Resources", 2, "Resources folder is missing", GoodFolder: true, Damage: "resources"),
         new("window without a display", 3, "cannot open a window (no display): run with --headless, or under xvfb-run", GoodFolder: true, Window: true),
         new("window without raylib's native library", 3, "the native library raylib", GoodFolder: true, Damage: "raylib", Window: true),
@@ -42,7 +43,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         Assert.True(verdicts[0].Contains(run.Place, StringComparison.Ordinal), said);
         Assert.False((run.Output + run.Error).Contains("   at ", StringComparison.Ordinal), "a stack trace on the console:\n" + said);
         Assert.False(run.Error.Contains("Unhandled exception", StringComparison.Ordinal), said);
-        if (run.Good is { } good) runs.AssertUnchanged(good, logsMayGrow: c.Damage is "level" or "data" or "layers");
+        if (run.Good is { } good) runs.AssertUnchanged(good, logsMayGrow: c.Damage is "level" or "data" or "layers" or "manifest");
     }
 
     /// <summary>What one run left: its exit code, its two streams, what its line must name, and its good data folder.</summary>
@@ -129,6 +130,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                 case "data": Directory.Delete(Path.Combine(resources, "Data"), recursive: true); break;
                 case "layers": File.WriteAllText(Path.Combine(resources, "PhysicsLayers.json"), "{ \"layers\": [\n    broken ] }"); break;
                 case "resources": Directory.Delete(resources, recursive: true); break;
+                case "manifest": File.Delete(Path.Combine(to, "StreamingAssets", "AssetBundle", "assetbundleconfig_bytes")); break;
                 case "raylib":
                     foreach (var lib in Directory.EnumerateFiles(Path.Combine(to, "runtimes"), "*raylib*", SearchOption.AllDirectories)) File.Delete(lib);
                     break;
