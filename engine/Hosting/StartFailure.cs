@@ -26,7 +26,8 @@ public static class StartFailure
             return;
         }
         s_message = message;
-        EngineLog.Error(line, cause?.ToString() ?? "");
+        if (cause is null) EngineLog.Error(line);
+        else EngineLog.Error(line, cause.ToString());
         World.Current?.Abandon(ExitCode);
     }
 }
