@@ -15,6 +15,11 @@ internal sealed class Boot(HostOptions options)
     {
         // The game's components must be found by name before any of its types has been touched.
         ComponentTypes.AddAssembly(Assembly.Load("Game"));
+        if (!Directory.Exists(Engine.App.ResourcesFolder))
+        {
+            EngineLog.Error($"TableArena: the game's Resources folder is missing (looked for {Engine.App.ResourcesFolder}): the install is incomplete");
+            return null;
+        }
         var name = options.Scene ?? BootScene;
         if (name.EndsWith(SceneDocument.SceneExtension, StringComparison.Ordinal))
         {
@@ -47,6 +52,13 @@ internal sealed class Boot(HostOptions options)
 
     public void Start(World world, string scene)
     {
+        // Read before any scene: a broken layer file would otherwise fail every scene load that follows, one by one.
+        try { PhysicsLayers.LoadShipped(); }
+        catch (DocumentException e)
+        {
+            StartFailure.Report(e.Message, e);
+            return;
+        }
         if (SceneLoader.Load(scene) is null)
         {
             ExitCode = 2;

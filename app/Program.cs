@@ -18,6 +18,11 @@ public static class Program
             return 2;
         }
         options.ApplyCommon();
+        if (DataFolderCheck.Problem(Engine.App.DataFolderPath) is string problem)
+        {
+            Console.Error.WriteLine(DataFolderCheck.Describe(Engine.App.DataFolderPath, problem));
+            return DataFolderCheck.ExitCode;
+        }
         var boot = new Boot(options);
         var scene = boot.ResolveScene();
         if (scene is null) return 2;
@@ -27,8 +32,24 @@ public static class Program
             signals.Attach(world);
             boot.Start(world, scene);
         }
-        int rc = options.Headless ? RunHeadless(options, Start) : new WindowHost(options, overlays: [RaylibUi.CreateOverlay()]).Run(Start);
+        int rc = options.Headless ? RunHeadless(options, Start) : RunWindow(options, Start);
         return boot.ExitCode != 0 ? boot.ExitCode : rc;
+    }
+
+    static int RunWindow(HostOptions options, Action<World> start)
+    {
+        if (WindowProbe.Problem() is string problem)
+        {
+            Console.Error.WriteLine("TableArena: " + problem);
+            return WindowProbe.ExitCode;
+        }
+        try { return new WindowHost(options, overlays: [RaylibUi.CreateOverlay()]).Run(start); }
+        catch (DllNotFoundException e)
+        {
+            // A library the probe does not know of; its message names it.
+            Console.Error.WriteLine("TableArena: " + WindowProbe.Describe(e));
+            return WindowProbe.ExitCode;
+        }
     }
 
     static int RunHeadless(HostOptions options, Action<World> start)

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
 
 namespace Engine.Raylib;
 
@@ -18,8 +19,8 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
         Rl.InitWindow(options.Width, options.Height, "TableArena");
         if (!Rl.IsWindowReady())
         {
-            EngineLog.Error("The window could not be opened (no display? run under xvfb-run)");
-            return 3;
+            EngineLog.Error("TableArena: " + WindowProbe.NoDisplay);
+            return WindowProbe.ExitCode;
         }
         Rl.SetExitKey(KeyboardKey.Null);
         var audio = RaylibAudio.TryOpen();
@@ -34,7 +35,8 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
             World.Current = world;
             UpdateScreen();
             boot(world);
-            int rc = Loop(world);
+            int rc = Loop(world, out int frames);
+            if (StartFailure.Message is string failure) ShowFailure(failure, frames);
             beforeClose?.Invoke();
             return rc;
         }
@@ -49,9 +51,9 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
         }
     }
 
-    int Loop(World world)
+    int Loop(World world, out int frames)
     {
-        int frames = 0;
+        frames = 0;
         int appliedRate = int.MinValue;
         while (!world.HasQuit)
         {
@@ -84,6 +86,58 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
             Rl.EndDrawing();
         }
         return world.ExitCode;
+    }
+
+    // A start that failed keeps its message on screen, plainly drawn, until the window is closed or the run's frames end.
+    void ShowFailure(string message, int frames)
+    {
+        while (!Rl.WindowShouldClose() && !(options.Frames is int n && frames >= n))
+        {
+            frames++;
+            UpdateScreen();
+            Rl.BeginDrawing();
+            Rl.ClearBackground(new RlColor(24, 26, 32, 255));
+            int margin = 24, size = 20, y = margin;
+            Rl.DrawText("TableArena cannot start", margin, y, 30, new RlColor(255, 120, 100, 255));
+            y += 50;
+            foreach (var line in Wrap(message, Screen.Width - 2 * margin, size))
+            {
+                Rl.DrawText(line, margin, y, size, RlColor.RayWhite);
+                y += size + 6;
+            }
+            Rl.DrawText("Close the window to quit.", margin, y + 20, size, RlColor.LightGray);
+            if (options.Frames is int m && frames >= m && options.Screenshot is not null) SaveScreenshot(options.Screenshot);
+            Rl.EndDrawing();
+        }
+    }
+
+    // Breaks at blanks and slashes (messages hold long paths), and inside a word longer than the width.
+    static List<string> Wrap(string text, int width, int size)
+    {
+        var lines = new List<string>();
+        var line = "";
+        int i = 0;
+        while (i < text.Length)
+        {
+            int end = text.IndexOfAny([' ', '/'], i + 1);
+            var piece = end < 0 ? text[i..] : text[i..end];
+            if (line.Length > 0 && Rl.MeasureText(line + piece, size) > width)
+            {
+                lines.Add(line.TrimEnd());
+                line = piece.TrimStart();
+            }
+            else line += piece;
+            while (line.Length > 1 && Rl.MeasureText(line, size) > width)
+            {
+                int fit = line.Length - 1;
+                while (fit > 1 && Rl.MeasureText(line[..fit], size) > width) fit--;
+                lines.Add(line[..fit]);
+                line = line[fit..];
+            }
+            i = end < 0 ? text.Length : end;
+        }
+        if (line.Length > 0) lines.Add(line);
+        return lines;
     }
 
     static void UpdateScreen()

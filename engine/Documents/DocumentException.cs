@@ -5,9 +5,10 @@ namespace Engine;
 /// <summary>A scene or prefab document that cannot be loaded; the message names the document, line, object, component and field.</summary>
 public sealed class DocumentException : Exception
 {
-    public DocumentException(string document, int line, string problem, string? objectPath = null, string? component = null, string? field = null)
-        : base(Format(document, line, problem, objectPath, component, field))
+    public DocumentException(string document, int line, string problem, string? objectPath = null, string? component = null, string? field = null, int column = 0)
+        : base(Format(document, line, column, problem, objectPath, component, field))
     {
+        Column = column;
         Document = document;
         Line = line;
         Problem = problem;
@@ -20,6 +21,9 @@ public sealed class DocumentException : Exception
 
     /// <summary>1-based line of the offending value; 0 when unknown.</summary>
     public int Line { get; }
+
+    /// <summary>1-based column of a syntax error; 0 when unknown.</summary>
+    public int Column { get; }
     public string Problem { get; }
     public string? ObjectPath { get; }
     public string? Component { get; }
@@ -28,8 +32,19 @@ public sealed class DocumentException : Exception
     /// <summary>The message without the leading "document(line): ", for compiler-style lines.</summary>
     public string Detail => Describe(Problem, ObjectPath, Component, Field);
 
-    static string Format(string document, int line, string problem, string? objectPath, string? component, string? field) =>
-        (line > 0 ? $"{document}({line}): " : $"{document}: ") + Describe(problem, objectPath, component, field);
+    static string Format(string document, int line, int column, string problem, string? objectPath, string? component, string? field) =>
+        (line <= 0 ? $"{document}: " : column > 0 ? $"{document}({line},{column}): " : $"{document}({line}): ") + Describe(problem, objectPath, component, field);
+
+    /// <summary>A JSON syntax error of the document, at its line and column.</summary>
+    public static DocumentException FromJson(string document, System.Text.Json.JsonException e, string problem) =>
+        new(document, (int)(e.LineNumber ?? -1) + 1, problem, column: e.BytePositionInLine is long c ? (int)c + 1 : 0);
+
+    /// <summary>The reader's message without its own " LineNumber: ... | BytePositionInLine: ..." tail, which the place already gives.</summary>
+    public static string WithoutPosition(System.Text.Json.JsonException e)
+    {
+        int cut = e.Message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return cut < 0 ? e.Message : e.Message[..cut];
+    }
 
     static string Describe(string problem, string? objectPath, string? component, string? field)
     {

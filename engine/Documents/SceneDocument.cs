@@ -52,7 +52,7 @@ public sealed class SceneDocument
         }
         catch (JsonException e)
         {
-            throw new DocumentException(source, (int)(e.LineNumber ?? -1) + 1, "is not valid JSON: " + FirstSentence(e.Message));
+            throw DocumentException.FromJson(source, e, "is not valid JSON: " + FirstSentence(DocumentException.WithoutPosition(e)));
         }
         bool prefab = source.EndsWith(PrefabExtension, StringComparison.Ordinal);
         var document = new SceneDocument(source, root, new LineMap(json), prefab);

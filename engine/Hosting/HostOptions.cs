@@ -46,7 +46,15 @@ public sealed class HostOptions
                     break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--scene": o.Scene = Next(); break;
-                case "--data-dir": o.DataDir = Next(); break;
+                case "--data-dir":
+                    {
+                        var v = Next();
+                        // Path.GetFullPath would throw on these later, with a stack trace instead of the usage.
+                        if (v.Length == 0) throw new FormatException("--data-dir needs a folder name, not an empty one");
+                        if (v.Contains('\0', StringComparison.Ordinal)) throw new FormatException("--data-dir needs a folder name without a NUL character");
+                        o.DataDir = v;
+                        break;
+                    }
                 case "--seed": o.Seed = NextInt(); break;
                 case "--first-state": o.FirstState = Next(); break;
                 case "--hash-seed":

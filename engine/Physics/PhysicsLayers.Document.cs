@@ -10,12 +10,15 @@ public static partial class PhysicsLayers
 {
     static void Parse(string json, string document, string[] names, uint[] matrix)
     {
-        var lines = new LineMap(Encoding.UTF8.GetBytes(json));
-        DocumentException Fail(string pointer, string problem) => new(document, lines[pointer], problem);
-
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { throw new DocumentException(document, (int)(e.LineNumber ?? 0) + 1, $"not valid JSON: {e.Message}"); }
+        LineMap lines;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            lines = new LineMap(Encoding.UTF8.GetBytes(json));
+        }
+        catch (JsonException e) { throw DocumentException.FromJson(document, e, "not valid JSON: " + DocumentException.WithoutPosition(e)); }
+        DocumentException Fail(string pointer, string problem) => new(document, lines[pointer], problem);
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("layers", out var rows) || rows.ValueKind != JsonValueKind.Array)

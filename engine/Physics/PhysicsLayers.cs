@@ -83,9 +83,13 @@ public static partial class PhysicsLayers
     /// <summary>Reads the layer document from a file (the content build checks the authored one this way).</summary>
     public static void LoadFile(string path) => Load(File.ReadAllText(path), path);
 
-    static void EnsureLoaded()
+    /// <summary>
+    /// Reads the shipped layer file now (the boot does, so a broken file stops the start instead of every scene load).
+    /// Without the file only "Default" is named; a file that cannot be read or parsed is a <see cref="DocumentException"/>
+    /// naming it, with line and column for a syntax error.
+    /// </summary>
+    public static void LoadShipped()
     {
-        if (s_loaded) return;
         s_loaded = true;
         Array.Fill(s_names, "");
         Array.Fill(s_matrix, 0u);
@@ -93,11 +97,17 @@ public static partial class PhysicsLayers
         s_matrix[0] = 1;
         var path = Path.Combine(App.ResourcesFolder, FileName);
         if (!File.Exists(path)) return;
-        try { Load(File.ReadAllText(path), "Resources/" + FileName); }
-        catch (Exception e) when (e is DocumentException or IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error(e.Message);
-        }
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new DocumentException(path, 0, "cannot be read: " + e.Message); }
+        Load(text, path);
+    }
+
+    static void EnsureLoaded()
+    {
+        if (s_loaded) return;
+        try { LoadShipped(); }
+        catch (DocumentException e) { EngineLog.Error(e.Message); }
     }
 
     static IEnumerable<string> Named() => s_names.Where(n => n.Length > 0);

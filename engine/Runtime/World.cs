@@ -220,13 +220,28 @@ public sealed partial class World
         quitRequested = true;
     }
 
+    /// <summary>
+    /// Quits after the current frame without <c>OnAppQuit</c> or the preferences' save: a start that failed has
+    /// nothing the quit callbacks should write over the player's files.
+    /// </summary>
+    public void Abandon(int exitCode)
+    {
+        abandoned = true;
+        RequestQuit(exitCode);
+    }
+
+    volatile bool abandoned;
+
     /// <summary>The process exit code a quit asked for; 0 unless a failure asked for another.</summary>
     public int ExitCode { get; private set; }
 
     void FinishQuit()
     {
-        Broadcast(static c => c.OnAppQuit());
-        Preferences.Save();
+        if (!abandoned)
+        {
+            Broadcast(static c => c.OnAppQuit());
+            Preferences.Save();
+        }
         HasQuit = true;
     }
 

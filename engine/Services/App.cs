@@ -5,8 +5,20 @@ public static class App
 {
     static string? s_dataFolder;
 
-    /// <summary>Where the save file, preferences and logs live: --data-dir, else $XDG_DATA_HOME/TableArena, else ~/.local/share/TableArena.</summary>
+    /// <summary>Where the save file, preferences and logs live: --data-dir, else $XDG_DATA_HOME/TableArena, else ~/.local/share/TableArena. Made when missing.</summary>
     public static string DataFolder
+    {
+        get
+        {
+            var folder = DataFolderPath;
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        set => s_dataFolder = value;
+    }
+
+    /// <summary>The data folder's path without making it: for messages about a folder that cannot be used.</summary>
+    public static string DataFolderPath
     {
         get
         {
@@ -16,10 +28,8 @@ public static class App
                 var root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
                 s_dataFolder = Path.Combine(root, "TableArena");
             }
-            Directory.CreateDirectory(s_dataFolder);
             return s_dataFolder;
         }
-        set => s_dataFolder = value;
     }
 
     /// <summary>Read-only content shipped beside the executable (asset bundles).</summary>

@@ -32,6 +32,9 @@ public static class EngineLog
     public static void Warning(object? message) => Write(message?.ToString() ?? "Null", LogKind.Warning, null);
     public static void Error(object? message) => Write(message?.ToString() ?? "Null", LogKind.Error, null);
 
+    /// <summary>An error whose stack text is given (an exception's, say): the console gets the message alone, subscribers both.</summary>
+    public static void Error(object? message, string stackTrace) => Write(message?.ToString() ?? "Null", LogKind.Error, stackTrace);
+
     public static void Assert(bool condition, object? message = null)
     {
         if (!condition) Write(message?.ToString() ?? "Assertion failed", LogKind.Assert, null);

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Runtime.ExceptionServices;
+using Engine;
 using TableArena.Core.Logging;
+using TableArena.Tables;
 
 namespace TableArena.Core;
 
@@ -22,7 +24,10 @@ public sealed partial class GameRoot
             {
                 var state = m_switchQueue.Dequeue();
                 // A switch that fails is logged and the queue goes on: a stuck drain would freeze the game in its state.
-                yield return StartRoutine(Guarded(_SwitchToStateCo(state), static e => Debugger.LogError("Exception in SwitchToStateCo: {0}", e.ToString())));
+                yield return StartRoutine(Guarded(_SwitchToStateCo(state), static e =>
+                {
+                    if (!StopsTheStart(e)) Debugger.LogError("Exception in SwitchToStateCo: {0}", e.ToString());
+                }));
             }
         }
         finally { m_running = false; }
@@ -113,7 +118,10 @@ public sealed partial class GameRoot
             system.SysEntering = true;
             bool wait = false;
             try { wait = system.SysEnter(); }
-            catch (Exception e) { Debugger.LogError("Exception in {1}'s SysEnter: {0}", e.ToString(), system.Name); }
+            catch (Exception e)
+            {
+                if (!StopsTheStart(e)) Debugger.LogError("Exception in {1}'s SysEnter: {0}", e.ToString(), system.Name);
+            }
             if (wait)
             {
                 var failures = new List<Exception>();
@@ -136,6 +144,15 @@ public sealed partial class GameRoot
         m_oldState = newState;
         Notify(s_onPostStateChange, newState, m_preState, "OnPostStateChange");
         Debugger.Log("End: SwitchToStateCo " + newState);
+    }
+
+    // A design table that is gone leaves the game nothing to go on with: one line names its file and the app quits,
+    // where logging the stack and going on would idle on an empty sky.
+    static bool StopsTheStart(Exception e)
+    {
+        if (e is not TableUnavailableException) return false;
+        StartFailure.Report(e.Message, e);
+        return true;
     }
 
     GameSystem Registered(Type type) =>

@@ -123,6 +123,7 @@ public sealed partial class GameRoot : OrvaneSingleton<GameRoot>
         if (first != EGameStateType.None) SwitchToState(first);
         else _SwitchToState(EGameStateType.Root);
         m_isInitialed = true;
+        if (StartFailure.Message is not null) return; // the first switch found the tables gone; reading more adds only noise
         DataInit.Init();
     }
 

@@ -29,7 +29,12 @@ public sealed class SetupGame : Component
             return;
         }
         KeepAcrossScenes(m_gameObj);
-        AssetBundleManager.Instance.LoadAssetBundleConfig();
+        if (!AssetBundleManager.Instance.LoadAssetBundleConfig())
+        {
+            // no manifest, no bundle loads: every scene after this one would fail
+            StartFailure.Report($"the bundle manifest {AssetBundleManager.ABLoadPath + AssetBundleManager.m_ABConfigABName} cannot be read (see Debug.log)");
+            return;
+        }
         ResourceManager.Instance.Init();
         ObjectManager.Instance.Init();
 

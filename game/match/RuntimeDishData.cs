@@ -66,13 +66,27 @@ public class RuntimeDishData
             food.FoodObj?.CollectedByDish();
         }
 
+        if (GrowTo(m_collectedFoods.Count)) UpdateDishSize();
+    }
+
+    /// <summary>Steps along the chain while the dish holds enough; a chain coming back to a visited row stops there.</summary>
+    bool GrowTo(int foodsInDish)
+    {
         bool grew = false;
-        while (m_nextDishSizeData is not null && m_collectedFoods.Count >= m_nextDishSizeData.NEED_FOODS)
+        HashSet<int>? visited = null;
+        while (m_nextDishSizeData is { } next && foodsInDish >= next.NEED_FOODS)
         {
-            m_dishSizeData = m_nextDishSizeData;
-            m_nextDishSizeData = Next(m_dishSizeData);
+            visited ??= m_dishSizeData is null ? [] : [m_dishSizeData.ID];
+            if (!visited.Add(next.ID))
+            {
+                Debugger.LogError("[Ovik] DISH_SIZE row {0}: its NEXT chain comes back to row {1}; the dish stops growing there", m_dishSizeData?.ID ?? 0, next.ID);
+                m_nextDishSizeData = null;
+                break;
+            }
+            m_dishSizeData = next;
+            m_nextDishSizeData = Next(next);
             grew = true;
         }
-        if (grew) UpdateDishSize();
+        return grew;
     }
 }

@@ -16,10 +16,11 @@ public sealed class FileLogger : ILogger
     public FileLogger()
     {
         ShutDown();
-        string path = "";
+        // The path is known before the folder is touched, so a folder that cannot be made is named too.
+        string path = App.IsEditor ? FileName : App.DataFolderPath + "/" + FileName;
         try
         {
-            path = App.IsEditor ? FileName : App.DataFolder + "/" + FileName;
+            if (!App.IsEditor) _ = App.DataFolder;
             if (File.Exists(path)) File.Move(path, path + ".1", overwrite: true);
             // UTF-8 with a byte-order mark, as the file has always been written.
             textWriter = new StreamWriter(path, append: false, new UTF8Encoding(encoderShouldEmitUTF8Identifier: true)) { NewLine = "\n" };

@@ -26,4 +26,14 @@ public sealed class HostOptionsTests
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(["--frame-time", value]));
         Assert.Contains("--frame-time", e.Message);
     }
+
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "a\0b")]
+    [InlineData("--data-dir", null)]
+    public void A_data_folder_option_without_a_usable_name_is_an_option_error_naming_it(string option, string? value)
+    {
+        var e = Assert.Throws<FormatException>(() => HostOptions.Parse(value is null ? [option] : [option, value]));
+        Assert.StartsWith("--data-dir needs", e.Message, StringComparison.Ordinal);
+    }
 }

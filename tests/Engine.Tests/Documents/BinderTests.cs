@@ -87,7 +87,7 @@ public sealed class BinderTests
         { "{ \"objects\": [ { \"name\": \"A\",\n \"colour\": 1 } ] }", 2, "object \"A\"", "unknown key \"colour\"" },
         { "{ \"objects\": [ { \"name\": \"A\", \"children\": [ { \"name\": \"B\",\n \"keepAcrossScenes\": true } ] } ] }", 2, "object \"A/B\"", "only a root object" },
         { "{ \"objects\": [\n { \"tag\": \"x\" } ] }", 2, "Bad.scene.json(2)", "needs a \"name\"" },
-        { "{ \"objects\": [ { \"name\": \"A\" }\n\n ] ", 3, "Bad.scene.json(3)", "not valid JSON" },
+        { "{ \"objects\": [ { \"name\": \"A\" }\n\n ] ", 3, "Bad.scene.json(3,4): ", "not valid JSON" }, // a syntax error has its column too
     };
 
     [Theory]
@@ -96,7 +96,7 @@ public sealed class BinderTests
     {
         using var host = new HeadlessHost();
         var e = Assert.Throws<DocumentException>(() => Doc(json, "Bad.scene.json").Build());
-        Assert.StartsWith($"Bad.scene.json({line}): ", e.Message);
+        Assert.StartsWith($"Bad.scene.json({line}", e.Message);
         Assert.Contains(place, e.Message);
         Assert.Contains(problem, e.Message);
         Assert.Equal(line, e.Line);

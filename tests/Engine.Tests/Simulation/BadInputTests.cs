@@ -48,6 +48,7 @@ public sealed class BadInputTests
         { "{ \"layers\": [\n { \"layer\": 40, \"name\": \"A\" } ] }", 2, "from 0 to 31" },
         { "{ \"layers\": [\n { \"layer\": 1, \"name\": \"A\" },\n { \"layer\": 2, \"name\": \"A\" } ] }", 3, "used by two layers" },
         { "{ \"rows\": [] }", 1, "\"layers\" array" },
+        { "{ \"layers\": [\n { broken ] }", 2, "Layers.json(2,4): not valid JSON: 'b' is an invalid start of a property name" }, // line and column, once
     };
 
     [Theory]

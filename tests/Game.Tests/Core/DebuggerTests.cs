@@ -75,15 +75,24 @@ public sealed class DebuggerTests
         finally { Directory.Delete(folder, recursive: true); }
     }
 
-    [Fact]
-    public void A_log_file_that_cannot_be_opened_is_reported_once_and_logging_goes_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_log_file_that_cannot_be_opened_is_reported_once_naming_its_path_and_logging_goes_on(bool dataFolderIsAFile)
     {
-        using var host = new HeadlessHost();
-        Directory.CreateDirectory(LogPath(host));
-        var log = new LogCapture();
-        Debugger.LogError("still logged");
-        Assert.Single(log.Errors, m => m.Contains("cannot be opened", StringComparison.Ordinal));
-        Assert.Contains(log.Errors, m => m.EndsWith("]: still logged", StringComparison.Ordinal));
+        var file = Path.Combine(Path.GetTempPath(), "tablearena-not-a-folder-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            if (dataFolderIsAFile) File.WriteAllText(file, "not a folder");
+            using var host = dataFolderIsAFile ? new HeadlessHost(dataFolder: file) : new HeadlessHost();
+            var path = dataFolderIsAFile ? file + "/" + FileLogger.FileName : LogPath(host);
+            if (!dataFolderIsAFile) Directory.CreateDirectory(path);
+            var log = new LogCapture();
+            Debugger.LogError("still logged");
+            Assert.Single(log.Errors, m => m.Contains($"Log file {path} cannot be opened", StringComparison.Ordinal));
+            Assert.Contains(log.Errors, m => m.EndsWith("]: still logged", StringComparison.Ordinal));
+        }
+        finally { File.Delete(file); }
     }
 
     [Theory]

@@ -154,6 +154,24 @@ public sealed class MatchModelTests
     }
 
     [Fact]
+    public void A_size_chain_that_comes_back_to_a_visited_row_ends_the_throw_at_the_size_reached_with_one_error()
+    {
+        using var f = new MatchFixture().Start();
+        DICT_DISH_SIZE.Para[2020202]!.NEXT = 2020201; // the two first rows point at each other
+        var dish = new SceneObject("Dish").AddComponent<CountingDish>();
+        var record = new RuntimeDishData(2020001, dish);
+        int before = dish.Sizes.Count, errors = f.Log.Errors.Count();
+        record.CollectFoodsByDish([.. Enumerable.Range(0, 30).Select(_ => new RuntimeFoodData())]);
+        Assert.Equal(2020202, record.m_dishSizeData!.ID);
+        Assert.Null(record.m_nextDishSizeData);
+        Assert.Equal(1, dish.Sizes.Count - before);
+        Assert.Equal(["[Ovik] DISH_SIZE row 2020202: its NEXT chain comes back to row 2020201; the dish stops growing there"],
+            f.Log.Errors.Skip(errors).Select(e => e[(e.IndexOf("]: ", StringComparison.Ordinal) + 3)..]));
+        record.CollectFoodsByDish([new RuntimeFoodData()]);
+        Assert.Equal(2020202, record.m_dishSizeData!.ID);
+    }
+
+    [Fact]
     public void A_throw_spaces_its_foods_by_the_table_s_delay_and_aims_them_at_the_dish()
     {
         using var f = new MatchFixture().Start();

@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Text;
-
 namespace TableArena.Tests.Tools;
 
 /// <summary>Runs the built app as a child process and collects what it wrote.</summary>
@@ -20,24 +17,8 @@ internal static class PlayThroughProcess
 
     public static (int Code, string Output) Run(IReadOnlyList<string> args, int timeoutMs = 120_000)
     {
-        using var app = Process.Start(new ProcessStartInfo("dotnet", [AppDll(), .. args])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
-        var output = new StringBuilder();
-        app.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        app.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        app.BeginOutputReadLine();
-        app.BeginErrorReadLine();
-        if (!app.WaitForExit(timeoutMs))
-        {
-            app.Kill(entireProcessTree: true);
-            app.WaitForExit();
-            lock (output) return (-1, "timed out\n" + output);
-        }
-        app.WaitForExit();
-        lock (output) return (app.ExitCode, output.ToString());
+        using var app = new AppProcess(args);
+        if (!app.WaitForExit(timeoutMs)) return (-1, "timed out\n" + app.AllOutput);
+        return (app.ExitCode, app.AllOutput);
     }
 }

@@ -1,42 +1,28 @@
 using System.Diagnostics;
+using System.Globalization;
+using TableArena.Tests.Tools;
 
 namespace TableArena.Tests.Progress.Save;
 
 /// <summary>The app run headless ends cleanly on the signals a desktop sends, which lets the game save on quit.</summary>
 public sealed class AppSignalTests
 {
-    static string AppDll()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        var config = dir.Parent!.Name;
-        while (!File.Exists(Path.Combine(dir.FullName, "TableArena.slnx"))) dir = dir.Parent!;
-        return Path.Combine(dir.FullName, "app", "bin", config, "net10.0", "TableArena.dll");
-    }
-
     [Theory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    [InlineData("HUP")]
-    public void A_quit_signal_ends_a_headless_run_with_exit_code_0_and_a_saved_file(string signal)
+    [InlineData("TERM", 15)]
+    [InlineData("INT", 2)]
+    [InlineData("HUP", 1)]
+    public void A_quit_signal_ends_a_headless_run_with_exit_code_0_and_a_saved_file(string signal, int number)
     {
+        // A background job of a non-interactive shell ignores SIGINT, and its children inherit that: the app could never hear it.
+        Assert.False(IgnoredHere(number), $"SIG{signal} is ignored by the test process (SigIgn in /proc/self/status) and so by the app it starts: run the tests from a shell that does not ignore it");
         var data = Path.Combine(Path.GetTempPath(), "tablearena-signal-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var app = Process.Start(new ProcessStartInfo("dotnet", [AppDll(), "--headless", "--data-dir", data])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            })!;
-            var output = new System.Text.StringBuilder();
-            app.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-            app.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-            app.BeginOutputReadLine();
-            app.BeginErrorReadLine();
+            using var app = new AppProcess(["--headless", "--data-dir", data]);
             var started = Stopwatch.StartNew();
-            while (started.ElapsedMilliseconds < 20_000 && !HasStarted(output)) Thread.Sleep(20);
+            while (started.ElapsedMilliseconds < 20_000 && app.AllOutput.Length == 0) Thread.Sleep(20);
             Thread.Sleep(300);
-            using (var kill = Process.Start("kill", ["-" + signal, app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+            using (var kill = Process.Start("kill", ["-" + signal, app.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
             // A loaded machine can take long to boot, load the table and write both files.
             Assert.True(app.WaitForExit(60_000), "the app did not quit");
             Assert.Equal(0, app.ExitCode);
@@ -49,8 +35,12 @@ public sealed class AppSignalTests
         }
     }
 
-    static bool HasStarted(System.Text.StringBuilder output)
+    /// <summary>Whether this process ignores the signal: bit (number - 1) of the SigIgn mask.</summary>
+    static bool IgnoredHere(int number)
     {
-        lock (output) return output.Length > 0;
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        if (line is null) return false;
+        var mask = ulong.Parse(line["SigIgn:".Length..].Trim(), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        return (mask & (1UL << (number - 1))) != 0;
     }
 }

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace TableArena.Tests.Tools;
+
+/// <summary>
+/// The built app (or a copy of it) running as a child process, its standard output and error collected apart.
+/// Disposing kills the child and waits for it, so a failed test never leaves an app running behind it.
+/// </summary>
+internal sealed class AppProcess : IDisposable
+{
+    readonly Process process;
+    readonly StringBuilder stdout = new(), stderr = new();
+
+    public AppProcess(IReadOnlyList<string> args, string? appDll = null, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var start = new ProcessStartInfo("dotnet", [appDll ?? PlayThroughProcess.AppDll(), .. args])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        process = Process.Start(start)!;
+        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public int Id => process.Id;
+    public int ExitCode => process.ExitCode;
+    public string Output { get { lock (stdout) return stdout.ToString(); } }
+    public string Error { get { lock (stderr) return stderr.ToString(); } }
+
+    /// <summary>Both streams in one text, as far as they came.</summary>
+    public string AllOutput => Output + Error;
+
+    /// <summary>True when the child ended within the time; its streams are then read to their ends.</summary>
+    public bool WaitForExit(int timeoutMs)
+    {
+        if (!process.WaitForExit(timeoutMs)) return false;
+        process.WaitForExit();
+        return true;
+    }
+
+    static void Append(StringBuilder to, string? line)
+    {
+        if (line is null) return;
+        lock (to) to.AppendLine(line);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+        }
+        catch (InvalidOperationException) { } // it ended between the test and the kill
+        process.Dispose();
+    }
+}

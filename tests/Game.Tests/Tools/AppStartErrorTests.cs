@@ -1,0 +1,188 @@
+namespace TableArena.Tests.Tools;
+
+/// <summary>
+/// The built app started as a new user would on a machine that is not set up right: a wrong option, an unusable
+/// data folder, a damaged install, no display. Each ends with its exit code and one line saying what is wrong
+/// and where, never a stack trace, and leaves the player's data folder as it was.
+/// </summary>
+public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFixture<AppStartErrorTests.Runs>
+{
+    /// <summary>A case: how to break the run, the exit code, what its line names, whether a good data folder rides along.</summary>
+    public sealed record Case(string Name, int Exit, string Names, bool GoodFolder, string? Damage = null, bool Window = false);
+
+    static readonly Case[] s_cases =
+    [
+        new("empty data folder option", 2, "--data-dir", GoodFolder: true),
+        new("unknown option", 2, "--no-such-option", GoodFolder: true),
+        new("data folder is a file", 4, "it is not a folder", GoodFolder: false),
+        new("data folder under a file", 4, "is not a folder", GoodFolder: false),
+        new("data folder name too long", 4, "its name is too long", GoodFolder: false),
+        new("LEVEL garbled", 5, "Resources/Data/LEVEL.bytes", GoodFolder: true, Damage: "level"),
+        new("Resources/Data removed", 5, "Resources/Data/", GoodFolder: true, Damage: "data"),
+        new("PhysicsLayers.json broken", 5, "Resources/PhysicsLayers.json(2,5): not valid JSON", GoodFolder: true, Damage: "layers"),
+        new("bundle manifest removed", 5, "StreamingAssets/AssetBundle/assetbundleconfig_bytes cannot be read", GoodFolder: true, Damage: "manifest"),
+        new("no Resources", 2, "Resources folder is missing", GoodFolder: true, Damage: "resources"),
+        new("window without a display", 3, "cannot open a window (no display): run with --headless, or under xvfb-run", GoodFolder: true, Window: true),
+        new("window without raylib's native library", 3, "the native library raylib", GoodFolder: true, Damage: "raylib", Window: true),
+    ];
+
+    public static TheoryData<string> Cases => [.. s_cases.Select(c => c.Name)];
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_start_that_cannot_go_on_ends_with_its_exit_code_and_one_line_naming_what_is_wrong(string name)
+    {
+        var c = s_cases.Single(x => x.Name == name);
+        var run = runs.Result(c);
+        var said = $"exit {run.Exit}\nstderr:\n{run.Error}\nstdout:\n{run.Output}";
+        Assert.True(c.Exit == run.Exit, said);
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var verdicts = lines.Where(l => l.StartsWith("TableArena:", StringComparison.Ordinal) || l.StartsWith("[Error] TableArena:", StringComparison.Ordinal)).ToList();
+        Assert.True(verdicts.Count == 1, said);
+        Assert.True(verdicts[0].Contains(c.Names, StringComparison.Ordinal), said);
+        Assert.True(verdicts[0].Contains(run.Place, StringComparison.Ordinal), said);
+        Assert.False((run.Output + run.Error).Contains("   at ", StringComparison.Ordinal), "a stack trace on the console:\n" + said);
+        Assert.False(run.Error.Contains("Unhandled exception", StringComparison.Ordinal), said);
+        if (run.Good is { } good) runs.AssertUnchanged(good, logsMayGrow: c.Damage is "level" or "data" or "layers" or "manifest");
+    }
+
+    /// <summary>What one run left: its exit code, its two streams, what its line must name, and its good data folder.</summary>
+    public sealed record Run(int Exit, string Output, string Error, string Place, string? Good);
+
+    /// <summary>
+    /// Every case starts at once when the fixture is made (each child on its own copies), so the table costs about one
+    /// start; each row then waits for its own.
+    /// </summary>
+    public sealed class Runs : IDisposable
+    {
+        readonly string root = Path.Combine(Path.GetTempPath(), "tablearena-start-errors-" + Guid.NewGuid().ToString("N"));
+        readonly string goodFolder;
+        readonly Dictionary<string, byte[]> goodFiles;
+        readonly Dictionary<string, Task<Run>> started = [];
+
+        public Runs()
+        {
+            Directory.CreateDirectory(root);
+            // A data folder a real run made and saved into.
+            goodFolder = Path.Combine(root, "good");
+            using (var first = new AppProcess(["--headless", "--frames", "240", "--data-dir", goodFolder]))
+                Assert.True(first.WaitForExit(120_000) && first.ExitCode == 0 && File.Exists(Path.Combine(goodFolder, "SaveData_1")), first.AllOutput);
+            goodFiles = Snapshot(goodFolder);
+            foreach (var c in s_cases) started[c.Name] = Task.Run(() => Start(c));
+        }
+
+        public Run Result(Case c) => started[c.Name].GetAwaiter().GetResult();
+
+        Run Start(Case c)
+        {
+            var dir = Path.Combine(root, Slug(c.Name));
+            Directory.CreateDirectory(dir);
+            string? good = null;
+            if (c.GoodFolder) CopyTree(goodFolder, good = Path.Combine(dir, "share", "TableArena"));
+            var app = c.Damage is null ? null : Damaged(c.Damage, Path.Combine(dir, "app"));
+            var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(dir, "share") };
+            if (c.Window) env["DISPLAY"] = env["WAYLAND_DISPLAY"] = null;
+            List<string> args = c.Window ? ["--frames", "30"] : ["--headless", "--frames", "600"];
+            string place;
+            switch (c.Name)
+            {
+                case "empty data folder option": args.AddRange(["--data-dir", ""]); place = "--data-dir"; break;
+                case "unknown option": args.AddRange(["--data-dir", good!, "--no-such-option"]); place = "--no-such-option"; break;
+                case "data folder is a file":
+                    place = Path.Combine(dir, "file");
+                    File.WriteAllText(place, "not a folder");
+                    args.AddRange(["--data-dir", place]);
+                    break;
+                case "data folder under a file":
+                    File.WriteAllText(Path.Combine(dir, "file"), "not a folder");
+                    place = Path.Combine(dir, "file", "data");
+                    args.AddRange(["--data-dir", place]);
+                    break;
+                case "data folder name too long":
+                    place = Path.Combine(dir, new string('d', 300));
+                    args.AddRange(["--data-dir", place]);
+                    break;
+                default:
+                    args.AddRange(["--data-dir", good!]);
+                    // A content line names the file in this copy of the app; the window lines name no folder.
+                    place = app is null || c.Window ? "" : Path.GetDirectoryName(app)!;
+                    break;
+            }
+            using var child = new AppProcess(args, app, env);
+            if (!child.WaitForExit(120_000)) return new(-1, child.Output, child.Error + "\n(timed out)", place, good);
+            return new(child.ExitCode, child.Output, child.Error, place, good);
+        }
+
+        // A copy of the app's output folder with one fault; the path of its TableArena.dll.
+        static string Damaged(string damage, string to)
+        {
+            var from = Path.GetDirectoryName(PlayThroughProcess.AppDll())!;
+            CopyTree(from, to);
+            var resources = Path.Combine(to, "Resources");
+            switch (damage)
+            {
+                case "level":
+                    var level = Path.Combine(resources, "Data", "LEVEL.bytes");
+                    var bytes = File.ReadAllBytes(level);
+                    for (int i = 0; i < bytes.Length; i += 7) bytes[i] ^= 0xA5;
+                    File.WriteAllBytes(level, bytes);
+                    break;
+                case "data": Directory.Delete(Path.Combine(resources, "Data"), recursive: true); break;
+                case "layers": File.WriteAllText(Path.Combine(resources, "PhysicsLayers.json"), "{ \"layers\": [\n    broken ] }"); break;
+                case "resources": Directory.Delete(resources, recursive: true); break;
+                case "manifest": File.Delete(Path.Combine(to, "StreamingAssets", "AssetBundle", "assetbundleconfig_bytes")); break;
+                case "raylib":
+                    foreach (var lib in Directory.EnumerateFiles(Path.Combine(to, "runtimes"), "*raylib*", SearchOption.AllDirectories)) File.Delete(lib);
+                    break;
+            }
+            return Path.Combine(to, "TableArena.dll");
+        }
+
+        /// <summary>
+        /// The folder holds the very bytes it held. A run that got as far as the game's start keeps its own log
+        /// (Debug.log; the one before is kept as Debug.log.1) and appends to the analytics records; nothing else changes.
+        /// </summary>
+        public void AssertUnchanged(string folder, bool logsMayGrow)
+        {
+            var now = Snapshot(folder);
+            var added = now.Keys.Except(goodFiles.Keys).ToList();
+            bool newLog = logsMayGrow && added.Remove("Debug.log.1");
+            Assert.Empty(added);
+            if (newLog) Assert.True(goodFiles["Debug.log"].AsSpan().SequenceEqual(now["Debug.log.1"]), "the earlier log was not kept as it was");
+            foreach (var (file, bytes) in goodFiles)
+            {
+                Assert.True(now.TryGetValue(file, out var after), $"{file} is gone from the data folder");
+                if (newLog && file == "Debug.log") continue;
+                if (logsMayGrow && file.StartsWith("analytics/", StringComparison.Ordinal) && file.EndsWith(".jsonl", StringComparison.Ordinal))
+                {
+                    Assert.True(after.AsSpan().StartsWith(bytes), $"{file} lost lines it held");
+                    continue;
+                }
+                Assert.True(bytes.AsSpan().SequenceEqual(after), $"{file} in the data folder changed");
+            }
+        }
+
+        static Dictionary<string, byte[]> Snapshot(string folder) =>
+            Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+                .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), File.ReadAllBytes, StringComparer.Ordinal);
+
+        static void CopyTree(string from, string to)
+        {
+            Directory.CreateDirectory(to);
+            foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(to, Path.GetRelativePath(from, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+        }
+
+        static string Slug(string name) => new([.. name.Select(ch => char.IsAsciiLetterOrDigit(ch) ? ch : '-')]);
+
+        public void Dispose()
+        {
+            try { Task.WaitAll([.. started.Values]); } catch (AggregateException) { }
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+}
