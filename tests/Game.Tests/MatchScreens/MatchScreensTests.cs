@@ -166,6 +166,27 @@ public sealed class MatchScreensTests
         Assert.Single(Haptics.Requests.Skip(before), r => r.Milliseconds == 300);
     }
 
+    [Fact]
+    public void The_size_up_display_pops_when_the_player_grows_in_play_and_not_for_the_size_it_starts_with()
+    {
+        using var run = new BootMatch();
+        var sizeUp = run.Running.m_sizeUp!;
+        var animator = sizeUp.m_animator!;
+        var plate = sizeUp.Transform.Find("Plate")!;
+        run.StartMatch();
+        run.Step(30);   // the display is up with the ready count: the first size set the match up, no growth
+        Assert.Equal(("Rest", false, 0f), (animator.GetCurrentStateName(), animator.GetTrigger("Normal"), plate.LocalScale.X));
+        Assert.True(run.StepUntil(() => run.Match.m_gameState == EGameState.Playing));
+
+        var state = run.Data.m_peopleDatas.Find(p => p.IsPlayer)!.m_peopleObj!.m_peopleStateData!;
+        Assert.True(state.GrowWith(state.m_nextPeopleSizeData!.NEED_FOODS));
+        run.Step(20);
+        Assert.Equal("Pop", animator.GetCurrentStateName());
+        Assert.InRange(plate.LocalScale.X, 0.95f, 1.3f);
+        run.Step(80);
+        Assert.Equal(("Rest", false, 0f), (animator.GetCurrentStateName(), animator.GetTrigger("Normal"), plate.LocalScale.X));
+    }
+
     public enum Dot { Nothing, NewVehicle, GoldForARole }
 
     [Theory]
