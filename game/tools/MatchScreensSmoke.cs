@@ -63,7 +63,8 @@ public class MatchScreensSmoke : Component
 
     void NameThePlayer(UIPlayerName? field)
     {
-        if (field is not { m_isShowing: true, m_playerNameInput: { } input }) return;
+        // An empty name leaves the field open with its tip, as a first start shows it.
+        if (string.IsNullOrEmpty(m_playerName) || field is not { m_isShowing: true, m_playerNameInput: { } input }) return;
         input.Content = m_playerName;
         input.DeactivateInputField();
     }
