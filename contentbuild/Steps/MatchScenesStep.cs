@@ -35,6 +35,7 @@ public sealed class MatchScenesStep : IContentStep
             [.. rows.Where(r => Path.GetFileName(r.File) == "DISH_SIZE.json").Select(r => (r.Key, Ints(r.Row, "UNLOCK_FOOD_PARENT"), Ints(r.Row, "UNLOCK_FOOD_PARENT_2")))]);
         var previousResources = App.ResourcesFolder;
         App.ResourcesFolder = context.ResourcesDir;
+        using var bundles = new WrittenBundles(context);
         try
         {
             foreach (var (file, key, row) in tables)

@@ -26,6 +26,7 @@ public sealed class SceneDocumentsStep : IContentStep
         var previousResources = App.ResourcesFolder;
         App.ResourcesFolder = context.ResourcesDir;
         LoadLayers(context);
+        using var bundles = new WrittenBundles(context);
         var sceneNames = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {

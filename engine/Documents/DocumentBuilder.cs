@@ -7,7 +7,7 @@ namespace Engine;
 /// Builds a document in two passes: first every object and component (so references can point anywhere in the
 /// document), then every field. Objects are templates until a scene activates them.
 /// </summary>
-internal sealed class DocumentBuilder(SceneDocument doc, Func<string, Type, object?> assets)
+internal sealed class DocumentBuilder(SceneDocument doc, Func<string, Type, object?> assets, Func<string, Type, object?>? bundleAssets)
 {
     static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal) { "name", "active", "tag", "layer", "keepAcrossScenes", "components", "children" };
     static readonly HashSet<string> ComponentKeys = new(StringComparer.Ordinal) { "type", "enabled", "fields" };
@@ -18,6 +18,9 @@ internal sealed class DocumentBuilder(SceneDocument doc, Func<string, Type, obje
 
     internal SceneDocument Document => doc;
     internal Func<string, Type, object?> Assets => assets;
+
+    /// <summary>Where atlas sprites are found by bundle path; null when nothing loads bundles here.</summary>
+    internal Func<string, Type, object?>? BundleAssets => bundleAssets;
 
     sealed record PendingFields(Component Component, JsonElement Fields, string Pointer, string ObjectPath, string ComponentName);
 

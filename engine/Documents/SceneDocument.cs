@@ -67,13 +67,15 @@ public sealed class SceneDocument
     /// <summary>
     /// Builds the document's objects as inert templates with every component created and every field bound.
     /// Nothing is added to a scene, so a document that fails leaves nothing behind. Asset references go
-    /// through <paramref name="assets"/> (path, wanted type -> asset or null); the resource folder by default.
+    /// through <paramref name="assets"/> (path, wanted type -> asset or null); the resource folder by default. Atlas
+    /// sprites go through <paramref name="assets"/> too when it is given (a bundle's document), else through
+    /// <see cref="BundleReferences.Loader"/>.
     /// </summary>
     public DocumentTree Build(Func<string, Type, object?>? assets = null)
     {
         t_building ??= [];
         if (!t_building.Add(Source)) throw new DocumentException(Source, 1, "refers back to itself through its asset references");
-        try { return new DocumentBuilder(this, assets ?? ResourceFolder.Load).Build(); }
+        try { return new DocumentBuilder(this, assets ?? ResourceFolder.Load, assets ?? BundleReferences.Loader).Build(); }
         finally { t_building.Remove(Source); }
     }
 

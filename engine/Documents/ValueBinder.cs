@@ -9,7 +9,8 @@ namespace Engine;
 /// <summary>
 /// Sets fields by name through reflection from document values: numbers, bools, strings, enums by name, vectors,
 /// quaternions as Euler degrees, colours "#RRGGBBAA", animation curves, arrays and lists, plain nested records,
-/// references {"ref": "A/B", "component": "Type"} into the same document and assets {"asset": "path"}.
+/// references {"ref": "A/B", "component": "Type"} into the same document, assets {"asset": "path"} and sprites of an
+/// atlas inside a bundle {"atlas": "Assets/AssetBundle/...", "sprite": "name"}.
 /// </summary>
 internal sealed class ValueBinder(DocumentBuilder builder)
 {
@@ -85,6 +86,7 @@ internal sealed class ValueBinder(DocumentBuilder builder)
         t = Nullable.GetUnderlyingType(t) ?? t;
         if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("ref", out var refPath)) return Reference(v, refPath, t, ptr, place);
         if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("asset", out var assetPath)) return AssetOf(v, assetPath, t, ptr, place);
+        if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("atlas", out var atlasPath)) return AtlasSprite(v, atlasPath, t, ptr, place);
 
         if (t == typeof(string)) return v.ValueKind == JsonValueKind.String ? v.GetString() : throw Shape(ptr, place, "a string", v);
         if (t == typeof(bool)) return v.ValueKind is JsonValueKind.True or JsonValueKind.False ? v.GetBoolean() : throw Shape(ptr, place, "true or false", v);
@@ -294,6 +296,24 @@ internal sealed class ValueBinder(DocumentBuilder builder)
         catch (DocumentException e) { throw Fail(ptr, place, $"asset \"{path}\" cannot be loaded: {e.Message}"); }
         if (asset is null || !t.IsInstanceOfType(asset)) throw Fail(ptr, place, $"asset \"{path}\": no {TypeName(t)} at that path");
         return asset;
+    }
+
+    object AtlasSprite(JsonElement v, JsonElement atlasPath, Type t, string ptr, Place place)
+    {
+        foreach (var p in v.EnumerateObject())
+            if (p.Name is not ("atlas" or "sprite")) throw Fail(ptr, place, $"an atlas sprite holds \"atlas\" and \"sprite\", not \"{p.Name}\"");
+        if (!t.IsAssignableFrom(typeof(Sprite))) throw Fail(ptr, place, $"an atlas sprite cannot set a field of type {TypeName(t)}");
+        if (atlasPath.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(atlasPath.GetString())) throw Fail(ptr, place, "\"atlas\" must be the atlas's bundle path string");
+        if (!v.TryGetProperty("sprite", out var spriteName) || spriteName.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(spriteName.GetString()))
+            throw Fail(ptr, place, "an atlas sprite needs the sprite's name as a string \"sprite\"");
+        var path = atlasPath.GetString()!;
+        var name = spriteName.GetString()!;
+        var load = builder.BundleAssets ?? throw Fail(ptr, place, $"atlas \"{path}\": nothing loads bundles here, so no atlas sprite can be reached");
+        object? atlas;
+        try { atlas = load(path, typeof(SpriteAtlas)); }
+        catch (Exception e) when (e is DocumentException or InvalidDataException) { throw Fail(ptr, place, $"atlas \"{path}\" cannot be loaded: {e.Message}"); }
+        if (atlas is not SpriteAtlas sprites) throw Fail(ptr, place, $"atlas \"{path}\": no sprite atlas in the bundles at that path");
+        return sprites.GetSprite(name) ?? throw Fail(ptr, place, $"atlas \"{path}\" has no sprite \"{name}\"");
     }
 
     DocumentException Shape(string ptr, Place place, string expected, JsonElement got) => Fail(ptr, place, $"expected {expected}, got {Show(got)}");

@@ -54,18 +54,22 @@ public partial class PeopleStateData
         m_peopleData.m_collectedFoods.Clear();
         m_dishData.CollectFoodsByDish(foods);
         foreach (var food in foods) m_peopleData.m_score += food.Score;
-        int inDish = m_dishData.m_collectedFoods.Count;
-        if (GrowTo(inDish) && m_peopleSizeData is not null)
-        {
-            m_peopleData.UpdatePeopleSize(m_peopleSizeData);
-            if (m_peopleObj is not null) Controller?.OnPeopleUpdateSize(m_peopleObj);
-        }
+        GrowWith(m_dishData.m_collectedFoods.Count);
         m_peopleObj?.m_moveAnimtor?.PlayThrow();
         m_peopleObj?.m_foodsParent?.RemoveChildren();
         Controller?.m_gameData?.OnUpdateScore();
         if (!IsPlayer) return;
         VibrateHelper.SetVibrator(ExcelConstantHelper.GetFloatData(EExcelConstantID.VIBRATE_FOOD_IN_DISH));
         m_peopleObj?.PlayPeopleAudio(AudioClipManager.Instance.GetAudioClip(EAudioClipType.People_ThrowFood));
+    }
+
+    /// <summary>Grows along the size chain as far as the foods in the own dish reach; true when it took a new size.</summary>
+    public bool GrowWith(int foodsInDish)
+    {
+        if (m_peopleData is null || !GrowTo(foodsInDish) || m_peopleSizeData is null) return false;
+        m_peopleData.UpdatePeopleSize(m_peopleSizeData);
+        if (m_peopleObj is not null) Controller?.OnPeopleUpdateSize(m_peopleObj);
+        return true;
     }
 
     /// <summary>Steps along the chain while the dish holds enough; a chain coming back to a visited row stops there.</summary>

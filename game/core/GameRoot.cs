@@ -1,4 +1,5 @@
 using Engine;
+using TableArena.Assets.Icons;
 using TableArena.Core.Logging;
 using TableArena.Tables;
 
@@ -104,6 +105,7 @@ public sealed partial class GameRoot : OrvaneSingleton<GameRoot>
         var top = Transform;
         while (top.Parent is not null) top = top.Parent;
         KeepAcrossScenes(top.SceneObject);
+        BundleAtlases.RegisterForDocuments();
         m_config = ConfigForTests?.Invoke() ?? GameRootCfg.m_game;
         m_systems = m_config.m_initialDelegate(Transform);
         foreach (var system in m_systems)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace TableArena.Match;
@@ -17,7 +18,8 @@ public class DropHereObj : Component
     {
         if (!m_isInit || GameController.Instance?.m_followCam is not { } cam || !IsAlive(cam)) return;
         var toward = cam.FollowPosition - Transform.Position;
-        toward.Y = 0;
-        if (toward.LengthSquared() > 1e-12f) Transform.Forward = toward;
+        // Straight above or below, world up gives no heading: the marker keeps the one it has.
+        if (toward.X * toward.X + toward.Z * toward.Z <= 1e-8f * toward.LengthSquared()) return;
+        Transform.Rotation = MathUtil.LookRotation(toward, Vector3.UnitY);
     }
 }

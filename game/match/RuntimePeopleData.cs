@@ -87,7 +87,8 @@ public partial class RuntimePeopleData
         if (IsPlayer) SetSpeedRatio(row.PLAYER_SPEED_RATIO, row.PLAYER_ANIM_SPEED);
         else SetSpeedRatio(row.ROBOT_SPEED_RATIO, row.ROBOT_ANIM_SPEED);
         m_peopleObj?.UpdatePeopleSize(row.SIZE);
-        if (IsPlayer) GameController.Instance?.m_uiController?.m_gameRunning?.ShowSizeUp();
+        // The first size is given when the match sets the person up: no growth, so no size-up notice.
+        if (IsPlayer && m_lv1PeopleSizeData is not null) GameController.Instance?.m_uiController?.m_gameRunning?.ShowSizeUp();
         m_lv1PeopleSizeData ??= row;
     }
 

@@ -8,7 +8,9 @@ namespace TableArena.Tools;
 /// Test component for the match screens fixture, kept across scenes: it boots the game with a seed and fixed 1/60 s
 /// frames, names the player, and holds game time still for some frames as each screen phase begins (start panel
 /// touchable, ready count at 2, clock running, Next shown), so pictures taken inside the holds show each screen.
-/// After the first hold it taps the start area; after the third it cuts the match to its last 2 seconds.
+/// After the first hold it taps the start area; after the third it cuts the match to its last 2 seconds. With
+/// <see cref="m_growInPlay"/> the player grows to its next size once the clock runs, as a throw into its dish that
+/// reached the size would make it, and the third hold begins <see cref="m_growFrames"/> frames later.
 /// </summary>
 public class MatchScreensSmoke : Component
 {
@@ -16,9 +18,12 @@ public class MatchScreensSmoke : Component
     public string m_playerName = "Tester";
     public int m_holdFrames = 60;
     public float m_cutToSeconds = 2;
+    public bool m_growInPlay;
+    public int m_growFrames = 20;
 
     int m_phase;
     int m_holdLeft;
+    int m_growLeft = -1;
 
     protected override void OnStart()
     {
@@ -34,15 +39,32 @@ public class MatchScreensSmoke : Component
             if (--m_holdLeft == 0) EndHold();
             return;
         }
+        if (m_growLeft > 0)
+        {
+            if (--m_growLeft == 0) BeginHold();
+            return;
+        }
         var screens = SceneQuery.FindFirst<UIGameController>();
         if (screens is null) return;
         NameThePlayer(screens.m_gameStart?.m_playerName);
-        if (PhaseBegun(screens)) BeginHold();
+        if (!PhaseBegun(screens)) return;
+        if (m_phase == 2 && m_growInPlay && m_growLeft < 0) GrowThePlayer();
+        else BeginHold();
+    }
+
+    void GrowThePlayer()
+    {
+        var player = GameController.Instance?.m_gameData?.m_peopleDatas.Find(p => p.IsPlayer);
+        var state = player?.m_peopleObj?.m_peopleStateData;
+        bool grew = state?.m_nextPeopleSizeData is { } next && state.GrowWith(next.NEED_FOODS);
+        EngineLog.Log($"MatchScreensSmoke: the player {(grew ? "grew" : "could not grow")} at frame {Clock.FrameCount}");
+        m_growLeft = Math.Max(1, m_growFrames);
     }
 
     void NameThePlayer(UIPlayerName? field)
     {
-        if (field is not { m_isShowing: true, m_playerNameInput: { } input }) return;
+        // An empty name leaves the field open with its tip, as a first start shows it.
+        if (string.IsNullOrEmpty(m_playerName) || field is not { m_isShowing: true, m_playerNameInput: { } input }) return;
         input.Content = m_playerName;
         input.DeactivateInputField();
     }

@@ -116,4 +116,21 @@ public sealed class BundlesStepTests : IDisposable
         Assert.StartsWith("content/bundles.json(3): asset \"Assets/AssetBundle/Food/apple.prefab\" does not load from bundle food:", line, StringComparison.Ordinal);
         Assert.Contains("Assets/AssetBundle/Words/w.txt", line, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("coin", null)]
+    [InlineData("gem", "content/scenes/Home.scene.json(3): object \"Top/Gold\", component Image, field Sprite: atlas \"Assets/AssetBundle/Atlas/Icons.spriteatlas\" has no sprite \"gem\"")]
+    public void A_scene_names_a_sprite_of_an_atlas_in_a_bundle_and_an_unknown_sprite_fails_the_build(string sprite, string? expected)
+    {
+        Write("bundles.json", """{ "bundles": { "atlas": {} }, "assets": { "Assets/AssetBundle/Atlas/Icons.spriteatlas": "atlas" } }""");
+        Write("bundles/Atlas/Icons.spriteatlas", """
+            { "image": "iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAYAAABytg0kAAAAEUlEQVR4nGP4z8DwH4QZYAwAR8oH+WdZbrcAAAAASUVORK5CYII=",
+              "sprites": [ { "name": "coin", "x": 0, "y": 0, "w": 2, "h": 2 } ] }
+            """);
+        Write("scenes/Home.scene.json", "{ \"objects\": [ { \"name\": \"Top\", \"children\": [ { \"name\": \"Gold\", \"components\": [\n { \"type\": \"Image\", \"fields\": {\n \"Sprite\": { \"atlas\": \"Assets/AssetBundle/Atlas/Icons.spriteatlas\", \"sprite\": \"" + sprite + "\" } } } ] } ] } ] }");
+        var result = ContentPipeline.Run(Content, Output);
+        Assert.Equal(expected is null ? [] : [expected], result.Diagnostics.Select(d => d.ToString()));
+        Assert.Equal(expected is null, File.Exists(Path.Combine(Output, "Resources", "Scenes", "Home.scene.json")));
+        Assert.Null(BundleReferences.Loader);
+    }
 }

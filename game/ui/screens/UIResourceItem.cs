@@ -1,11 +1,15 @@
 using Engine.UI;
+using TableArena.Assets.Icons;
 using TableArena.Core;
 using TableArena.Core.Events;
 using TableArena.Progress;
 
 namespace TableArena.UI.Screens;
 
-/// <summary>A resource counter that follows the bag's live stack of its item.</summary>
+/// <summary>
+/// A resource counter that follows the bag's live stack of its item. One template makes every counter of a title bar,
+/// so a counter shows the icon of the item it is set to, held or not; an item without one keeps the template's.
+/// </summary>
 public class UIResourceItem : UIBase
 {
     public Image? m_icon;
@@ -25,6 +29,7 @@ public class UIResourceItem : UIBase
 
     public void SetResource(int itemID)
     {
+        IconHelper.LoadSprite(m_icon, itemID);
         var item = GameSaver.Instance.Recoder.FindItem(itemID);
         if (item is null) return;
         m_item = item;

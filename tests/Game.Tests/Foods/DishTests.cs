@@ -134,7 +134,7 @@ public sealed class DishTests
     }
 
     [Fact]
-    public void The_marker_turns_to_face_the_camera_s_follow_point_after_the_frame_while_set_up()
+    public void The_marker_faces_the_camera_s_follow_point_in_full_while_set_up_and_keeps_its_turn_with_the_point_straight_above()
     {
         using var scope = new FoodScope();
         var d = Dish();
@@ -149,7 +149,17 @@ public sealed class DishTests
         Assert.True(Vector3.Distance(Vector3.UnitZ, d.Marker.Transform.Forward) < 1e-4f); // not set up: it stays as it is
         d.Dish.Init();
         scope.Host.Step();
-        Assert.True(Vector3.Distance(-Vector3.UnitX, d.Marker.Transform.Forward) < 1e-4f, d.Marker.Transform.Forward.ToString());
+
+        // The follow point stands 5 above and 10 aside: the marker looks up at it, upright (no roll).
+        var marker = d.Marker.Transform;
+        Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(-10, 5, 0)), marker.Forward) < 1e-4f, marker.Forward.ToString());
+        Assert.True(MathF.Abs(marker.Right.Y) < 1e-4f);
+        Assert.True(marker.Up.Y > 0);
+
+        var turned = marker.Rotation;
+        cam.m_targetTf.Position = new Vector3(0, 3, 0);
+        scope.Host.Step();
+        Assert.Equal(turned, marker.Rotation);
     }
 
     public static TheoryData<string, string?, string?, bool, string> Models => new()

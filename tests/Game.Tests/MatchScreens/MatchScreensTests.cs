@@ -166,6 +166,46 @@ public sealed class MatchScreensTests
         Assert.Single(Haptics.Requests.Skip(before), r => r.Milliseconds == 300);
     }
 
+    [Fact]
+    public void Nothing_the_start_panel_shows_lies_over_a_head_tip_while_the_player_names_itself()
+    {
+        using var run = new BootMatch(playerName: null);
+        Assert.True(run.StepUntil(() => run.Start.m_canTouch));
+        run.Step(2);
+        var name = run.Start.m_playerName!;
+        Assert.True(name.m_illegalTips!.SceneObject.ActiveInHierarchy);
+        var panel = new Component[] { name, name.m_illegalTips, run.Start.m_startGameTips!, run.Start.m_shopBtn!, run.Start.m_luckyDrawBtn!, run.Start.m_debugBtn! }
+            .Select(c => (c.SceneObject.Name, ((Engine.UI.RectTransform)c.Transform).WorldRect)).ToList();
+        var tips = run.Screens.m_ui3D!.m_peopleRankIcons.Values
+            .SelectMany(t => new[] { "Plate", "Name" }.Select(part => (t.m_peopleName!.Content + " " + part, ((Engine.UI.RectTransform)t.Transform.Find(part)!).WorldRect)))
+            .ToList();
+        Assert.Equal(8, tips.Count);
+        foreach (var (what, rect) in panel)
+            foreach (var (tip, tipRect) in tips)
+                Assert.False(rect.Overlaps(tipRect), $"{what} {rect} covers the head tip's {tip} {tipRect}");
+    }
+
+    [Fact]
+    public void The_size_up_display_pops_when_the_player_grows_in_play_and_not_for_the_size_it_starts_with()
+    {
+        using var run = new BootMatch();
+        var sizeUp = run.Running.m_sizeUp!;
+        var animator = sizeUp.m_animator!;
+        var plate = sizeUp.Transform.Find("Plate")!;
+        run.StartMatch();
+        run.Step(30);   // the display is up with the ready count: the first size set the match up, no growth
+        Assert.Equal(("Rest", false, 0f), (animator.GetCurrentStateName(), animator.GetTrigger("Normal"), plate.LocalScale.X));
+        Assert.True(run.StepUntil(() => run.Match.m_gameState == EGameState.Playing));
+
+        var state = run.Data.m_peopleDatas.Find(p => p.IsPlayer)!.m_peopleObj!.m_peopleStateData!;
+        Assert.True(state.GrowWith(state.m_nextPeopleSizeData!.NEED_FOODS));
+        run.Step(20);
+        Assert.Equal("Pop", animator.GetCurrentStateName());
+        Assert.InRange(plate.LocalScale.X, 0.95f, 1.3f);
+        run.Step(80);
+        Assert.Equal(("Rest", false, 0f), (animator.GetCurrentStateName(), animator.GetTrigger("Normal"), plate.LocalScale.X));
+    }
+
     public enum Dot { Nothing, NewVehicle, GoldForARole }
 
     [Theory]

@@ -68,6 +68,7 @@ public sealed class SystemPopoutTests
         Assert.Equal([false, false, true], items.Select(i => i.m_lockingGo!.SceneObject.ActiveSelf));
         Assert.Equal([0f, 1f, 0f], items.Select(i => i.m_redPoint!.Alpha));
         Assert.Equal(QuiloTextLocalizationText(single.m_gameTypeData!.NAME), items[1].m_typeName!.Content);
+        Assert.Equal(["mode_normal(Clone)", "mode_single_dish(Clone)", "mode_block(Clone)"], items.Select(i => i.m_typeIcon!.Sprite?.Name));
 
         var restarts = new List<ReStartLevelArgs>();
         GameSystem.EventMgr!.AddListener(EEventType.ReStartLevel, e => { restarts.Add((ReStartLevelArgs)e); return false; });

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using TableArena.Assets.Audio;
+using TableArena.Assets.Icons;
 using TableArena.Core;
 using TableArena.Core.Events;
 using TableArena.Progress;
@@ -163,6 +164,23 @@ public sealed class WidgetTests
         counter.SetResource((int)EItemId.Gold);
         Player.AddItem(EItemId.Gold, 2);
         Assert.Equal(DoubleTool.ToStringUnit(Player.GetItemCount((int)EItemId.Gold)), label.Content);
+    }
+
+    [Fact]
+    public void A_resource_counter_shows_the_icon_of_the_item_it_is_set_to_held_or_not()
+    {
+        using var w = new WidgetWorld();
+        Assert.True(TableArena.Assets.AssetBundleManager.Instance.LoadAssetBundleConfig());
+        _ = new ExcelDataHelper();
+        Player.AddItem(EItemId.Gold, 1);
+        Assert.Null(Player.FindItem((int)EItemId.RewardKey));
+        string? Shown(EItemId id)
+        {
+            var icon = Make<Image>("Icon");
+            Make<UIResourceItem>("Counter", r => r.m_icon = icon).SetResource((int)id);
+            return icon.Sprite?.Name;
+        }
+        Assert.Equal(["item_gold(Clone)", "item_key(Clone)"], new[] { EItemId.Gold, EItemId.RewardKey }.Select(Shown));
     }
 
     [Fact]
