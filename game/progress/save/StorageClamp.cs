@@ -1,5 +1,5 @@
 using System.Globalization;
-using TableArena.Core.Logging;
+using Engine;
 
 namespace TableArena.Progress.Save;
 
@@ -62,6 +62,7 @@ internal static class StorageClamp
         return clamped;
     }
 
+    // Straight to the engine log: the game's own log switch is off in a shipped build, and this must be seen.
     static void Warn(string member, string found, string used, string file) =>
-        Debugger.LogWarning("[Zym]存档数值超出范围:{0}: {1} is {2}, read as {3}", file, member, found, used);
+        EngineLog.Warning($"[Zym]存档数值超出范围:{file}: {member} is {found}, read as {used}");
 }
