@@ -4,7 +4,7 @@ namespace TableArena.ContentBuild.Steps;
 
 /// <summary>
 /// content/tables/&lt;TABLE&gt;.json -> Resources/Data/&lt;TABLE&gt;.bytes with the game's own writer, after the row
-/// checks. Content without a tables folder has no tables to build.
+/// checks, and Resources/Data/index.json, their lengths and SHA-256. Content without a tables folder has no tables to build.
 /// </summary>
 public sealed class TablesStep : IContentStep
 {
@@ -21,6 +21,6 @@ public sealed class TablesStep : IContentStep
             if (p.Place is { } place) context.Error(p.File, place, p.Message);
             else context.Error(p.File, 1, p.Message);
         }
-        foreach (var (name, bytes) in files) context.Write(Path.Combine(context.ResourcesDir, "Data", name + ".bytes"), bytes);
+        foreach (var (fileName, bytes) in TableBuild.Outputs(files)) context.Write(Path.Combine(context.ResourcesDir, "Data", fileName), bytes);
     }
 }

@@ -15,14 +15,25 @@ public static class TableBuild
         return (set.Names.ToDictionary(name => name, name => serializer.Serialize(set.Get(name)), StringComparer.Ordinal), []);
     }
 
-    /// <summary>Writes every table file as resourcesFolder/Data/&lt;TABLE&gt;.bytes unless a problem is found; returns the problems.</summary>
+    /// <summary>
+    /// What goes into the resource folder's Data/: each table as &lt;TABLE&gt;.bytes and the index of their lengths and
+    /// SHA-256 the game checks them against. Nothing for no tables.
+    /// </summary>
+    public static IEnumerable<(string FileName, byte[] Bytes)> Outputs(IReadOnlyDictionary<string, byte[]> files)
+    {
+        if (files.Count == 0) yield break;
+        foreach (var (name, bytes) in files) yield return (name + ".bytes", bytes);
+        yield return (TableIndex.FileName, TableIndex.Write(files));
+    }
+
+    /// <summary>Writes every table file and the index into resourcesFolder/Data/ unless a problem is found; returns the problems.</summary>
     public static IReadOnlyList<TableDiagnostic> Run(string tablesFolder, string resourcesFolder, string displayFolder = "content/tables")
     {
         var (files, problems) = Compile(tablesFolder, displayFolder);
-        foreach (var (name, bytes) in files)
+        foreach (var (fileName, bytes) in Outputs(files))
         {
             Directory.CreateDirectory(Path.Combine(resourcesFolder, "Data"));
-            File.WriteAllBytes(Path.Combine(resourcesFolder, "Data", name + ".bytes"), bytes);
+            File.WriteAllBytes(Path.Combine(resourcesFolder, "Data", fileName), bytes);
         }
         return problems;
     }

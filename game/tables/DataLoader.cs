@@ -14,7 +14,7 @@ public static class DataLoader
     /// </summary>
     public static Func<string, byte[]?> ReadAsset { get; set; } = ReadResourceFile;
 
-    /// <summary>The decoded table, or null when its file is missing or does not decode (both logged).</summary>
+    /// <summary>The decoded table, or null when its file is missing, differs from the table index or does not decode (each logged).</summary>
     public static T? Load<T>() where T : class
     {
         var name = typeof(T).Name;
@@ -26,6 +26,11 @@ public static class DataLoader
             {
                 // Every table is required; without this line a missing file would only show as a failed access.
                 EngineLog.Error("table file missing: " + path);
+                return null;
+            }
+            if (TableIndex.Check(name, bytes) is { } damage)
+            {
+                EngineLog.Error("table file damaged: " + damage);
                 return null;
             }
             return new QuiloDataSerializer().Deserialize<T>(bytes);

@@ -30,7 +30,7 @@ internal static class TableCache<TTable, TRow>
                 if (s_table is not null) return s_table.Para;
                 s_failed = true;
             }
-            throw new TableUnavailableException($"design table {typeof(TTable).Name} is unavailable: Data/{typeof(TTable).Name} is missing or did not decode (see the log)");
+            throw new TableUnavailableException($"design table {typeof(TTable).Name} is unavailable: Data/{typeof(TTable).Name} is missing, damaged or did not decode (see the log)");
         }
     }
 }

@@ -1,6 +1,6 @@
 namespace TableArena.Tables;
 
-/// <summary>Raised by every access to a table whose file was missing or did not decode; the load is never retried.</summary>
+/// <summary>Raised by every access to a table whose file was missing, damaged or did not decode; the load is never retried.</summary>
 public sealed class TableUnavailableException : InvalidOperationException
 {
     public TableUnavailableException() { }

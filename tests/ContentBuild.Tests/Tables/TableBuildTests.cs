@@ -17,7 +17,7 @@ public sealed class TableBuildTests
             StaticState.ResetAll();
             EngineLog.EchoToConsole = false;
             var errors = new List<string>();
-            EngineLog.Logged += (message, _, kind) => { if (kind == LogKind.Error) errors.Add(message); };
+            EngineLog.Logged += (message, _, kind) => { if (kind is LogKind.Error or LogKind.Warning) errors.Add(message); };
             App.ResourcesFolder = resources.FullName;
 
             DataInit.Init();

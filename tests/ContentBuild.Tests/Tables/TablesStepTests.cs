@@ -1,3 +1,7 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using TableArena.Tables;
+
 namespace TableArena.ContentBuild.Tests.Tables;
 
 /// <summary>The table step inside the whole content build, over a copy of the repository's tables.</summary>
@@ -18,12 +22,20 @@ public sealed class TablesStepTests : IDisposable
     public void Dispose() => work.Delete(recursive: true);
 
     [Fact]
-    public void Writes_one_file_per_table_into_the_resource_folder()
+    public void Writes_one_file_per_table_and_their_index_into_the_resource_folder()
     {
         var result = ContentPipeline.Run(Content, Output);
         Assert.Empty(result.Diagnostics);
-        var written = Directory.GetFiles(Path.Combine(Output, "Resources", "Data")).Select(Path.GetFileName).Order(StringComparer.Ordinal);
-        Assert.Equal(Directory.GetFiles(ContentFolder.Tables).Select(f => Path.GetFileNameWithoutExtension(f) + ".bytes").Order(StringComparer.Ordinal), written);
+        var data = Path.Combine(Output, "Resources", "Data");
+        var written = Directory.GetFiles(data).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        var tables = Directory.GetFiles(ContentFolder.Tables).Select(Path.GetFileNameWithoutExtension).ToList();
+        Assert.Equal(tables.Select(t => t + ".bytes").Append(TableIndex.FileName).Order(StringComparer.Ordinal), written);
+
+        using var index = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(data, TableIndex.FileName)));
+        Assert.Equal(tables.Order(StringComparer.Ordinal), index.RootElement.EnumerateObject().Select(e => e.Name));
+        var level = File.ReadAllBytes(Path.Combine(data, "LEVEL.bytes"));
+        Assert.Equal(level.Length, index.RootElement.GetProperty("LEVEL").GetProperty("length").GetInt64());
+        Assert.Equal(Convert.ToHexStringLower(SHA256.HashData(level)), index.RootElement.GetProperty("LEVEL").GetProperty("sha256").GetString());
     }
 
     [Fact]

@@ -18,15 +18,18 @@ internal sealed class TableScope : IDisposable
         EngineLog.Logged += (message, _, kind) =>
         {
             if (kind == LogKind.Error) Errors.Add(message);
+            if (kind == LogKind.Warning) Warnings.Add(message);
         };
         DataLoader.ReadAsset = path =>
         {
-            Reads.Add(path);
+            // the index is read once beside the first table; Reads lists the tables
+            if (path != TableIndex.ResourcePath) Reads.Add(path);
             return m_files.GetValueOrDefault(path);
         };
     }
 
     public List<string> Errors { get; } = [];
+    public List<string> Warnings { get; } = [];
     public List<string> Reads { get; } = [];
 
     public TableScope Put(string table, byte[] bytes)

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json;
+using Engine;
+
+namespace TableArena.Tables;
+
+/// <summary>
+/// The content build's record of every table file it wrote, "Data/index.json": each table's length and SHA-256,
+/// so a file cut short, emptied or changed on the disk is unavailable rather than read as a smaller table. A table
+/// set without the index (made by hand, as tests do) is read unchecked, with one warning for the run.
+/// </summary>
+public static class TableIndex
+{
+    /// <summary>The index's resource path, beside the tables.</summary>
+    public const string ResourcePath = "Data/index";
+    public const string FileName = "index.json";
+
+    static bool s_read;
+    static Dictionary<string, Entry>? s_entries;
+    static string? s_damaged;
+
+    static TableIndex() => StaticState.Register(() =>
+    {
+        s_read = false;
+        s_entries = null;
+        s_damaged = null;
+    });
+
+    public readonly record struct Entry(long Length, string Sha256);
+
+    /// <summary>The index of a set of table files, as the content build writes it.</summary>
+    public static byte[] Write(IEnumerable<KeyValuePair<string, byte[]>> files)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (var (name, bytes) in files.OrderBy(f => f.Key, StringComparer.Ordinal))
+            {
+                writer.WriteStartObject(name);
+                writer.WriteNumber("length", bytes.LongLength);
+                writer.WriteString("sha256", Hash(bytes));
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>Null when the table's bytes are the ones the build wrote (or there is no index); else what differs.</summary>
+    internal static string? Check(string name, byte[] bytes)
+    {
+        if (!s_read) Read();
+        if (s_damaged is not null) return s_damaged;
+        if (s_entries is null) return null;
+        if (!s_entries.TryGetValue(name, out var entry)) return $"Data/{name} is not in the table index {ResourcePath}.json";
+        if (entry.Length != bytes.LongLength)
+            return string.Create(CultureInfo.InvariantCulture, $"Data/{name} is {bytes.LongLength} bytes, the table index says {entry.Length}");
+        if (!string.Equals(entry.Sha256, Hash(bytes), StringComparison.OrdinalIgnoreCase))
+            return $"Data/{name} does not match the SHA-256 in the table index";
+        return null;
+    }
+
+    static void Read()
+    {
+        s_read = true;
+        var bytes = DataLoader.ReadAsset(ResourcePath);
+        if (bytes is null)
+        {
+            EngineLog.Warning($"no table index {ResourcePath}.json: the design tables are read unchecked");
+            return;
+        }
+        try
+        {
+            s_entries = Parse(bytes);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        {
+            // An install whose index is damaged is damaged: no table of it can be trusted.
+            s_damaged = $"the table index {ResourcePath}.json is damaged ({e.Message})";
+        }
+    }
+
+    static Dictionary<string, Entry> Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        foreach (var table in doc.RootElement.EnumerateObject())
+        {
+            var length = table.Value.GetProperty("length").GetInt64();
+            var hash = table.Value.GetProperty("sha256").GetString() ?? throw new FormatException($"table {table.Name} has no sha256");
+            entries.Add(table.Name, new Entry(length, hash));
+        }
+        return entries;
+    }
+
+    static string Hash(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
+}

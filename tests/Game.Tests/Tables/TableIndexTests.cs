@@ -1,0 +1,108 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Engine;
+using TableArena.Tables;
+
+namespace TableArena.Tests.Tables;
+
+/// <summary>The shipped table files checked against the index the content build wrote beside them.</summary>
+[Collection("Host")]
+public sealed class TableIndexTests : IDisposable
+{
+    readonly DirectoryInfo resources = Directory.CreateTempSubdirectory("tablearena-index-");
+    readonly List<(LogKind Kind, string Message)> log = [];
+
+    public TableIndexTests()
+    {
+        var shipped = Path.Combine(App.ResourcesFolder, "Data");
+        Directory.CreateDirectory(Data);
+        foreach (var file in Directory.GetFiles(shipped)) File.Copy(file, Path.Combine(Data, Path.GetFileName(file)));
+        StaticState.ResetAll();
+        App.ResourcesFolder = resources.FullName;
+        EngineLog.EchoToConsole = false;
+        EngineLog.Logged += (message, _, kind) => { if (kind is LogKind.Error or LogKind.Warning) log.Add((kind, message)); };
+    }
+
+    public void Dispose()
+    {
+        StaticState.ResetAll();
+        resources.Delete(recursive: true);
+    }
+
+    string Data => Path.Combine(resources.FullName, "Data");
+    string Level => Path.Combine(Data, "LEVEL.bytes");
+    string Index => Path.Combine(Data, TableIndex.FileName);
+
+    public static TheoryData<string, string> Damages => new()
+    {
+        { "emptied", "Data/LEVEL is 0 bytes, the table index says " },
+        { "cut after 3 rows", "Data/LEVEL is " },
+        { "one byte changed", "Data/LEVEL does not match the SHA-256 in the table index" },
+        { "left out of the index", "Data/LEVEL is not in the table index Data/index.json" },
+    };
+
+    void Damage(string how)
+    {
+        var bytes = File.ReadAllBytes(Level);
+        switch (how)
+        {
+            case "emptied": File.WriteAllBytes(Level, []); break;
+            case "cut after 3 rows":
+                // a cut at a row boundary still decodes, as a table of three rows
+                var table = new QuiloDataSerializer().Deserialize<LEVEL>(bytes);
+                var cut = new LEVEL();
+                foreach (var (key, row) in table.Para.Take(3)) cut.Para.Add(key, row);
+                Assert.True(table.Para.Count > 3);
+                File.WriteAllBytes(Level, new QuiloDataSerializer().Serialize(cut));
+                break;
+            case "one byte changed":
+                bytes[^1] ^= 1;
+                File.WriteAllBytes(Level, bytes);
+                break;
+            case "left out of the index":
+                var index = JsonNode.Parse(File.ReadAllText(Index))!.AsObject();
+                index.Remove("LEVEL");
+                File.WriteAllText(Index, index.ToJsonString());
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_table_is_unavailable_as_a_missing_one_is_and_the_others_still_load(string how, string message)
+    {
+        Damage(how);
+
+        Assert.Throws<TableUnavailableException>(() => DICT_LEVEL.Para);
+        Assert.Throws<TableUnavailableException>(() => DICT_LEVEL.Para);
+        Assert.NotEmpty(DICT_CHAPTER.Para);
+
+        var (kind, line) = Assert.Single(log);
+        Assert.Equal(LogKind.Error, kind);
+        Assert.StartsWith("table file damaged: " + message, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_the_index_tables_are_read_unchecked_with_one_warning()
+    {
+        File.Delete(Index);
+        File.WriteAllBytes(Level, []);
+
+        Assert.Empty(DICT_LEVEL.Para);
+        Assert.NotEmpty(DICT_CHAPTER.Para);
+
+        Assert.Equal([(LogKind.Warning, "no table index Data/index.json: the design tables are read unchecked")], log);
+    }
+
+    [Fact]
+    public void A_damaged_index_makes_every_table_unavailable_naming_the_index()
+    {
+        File.WriteAllText(Index, "{\"LEVEL\":{\"length\":\"many\"}}", Encoding.UTF8);
+
+        Assert.Throws<TableUnavailableException>(() => DICT_LEVEL.Para);
+        Assert.Throws<TableUnavailableException>(() => DICT_CHAPTER.Para);
+
+        Assert.Equal(2, log.Count);
+        Assert.All(log, l => Assert.StartsWith("table file damaged: the table index Data/index.json is damaged (", l.Message, StringComparison.Ordinal));
+    }
+}
