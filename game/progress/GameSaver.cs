@@ -32,11 +32,17 @@ public sealed class GameSaver : Singleton<GameSaver>
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            m_loadFailure = e.Message;
+            StartBrokeOff(e);
             throw;
         }
         m_alreadyLoad = true;
         m_loadFailure = null;
+    }
+
+    /// <summary>A step of the start before the model is whole failed: the saves that follow name it.</summary>
+    public void StartBrokeOff(Exception failure)
+    {
+        if (!m_alreadyLoad) m_loadFailure = failure.Message;
     }
 
     /// <summary>Writes nothing before a load has finished, saying why: the files keep the last whole save.</summary>
@@ -48,7 +54,7 @@ public sealed class GameSaver : Singleton<GameSaver>
                 Debugger.LogError("[Zym]saves are off: the save has not been loaded yet; nothing was written");
             else
             {
-                Debugger.LogError("[Zym]saves are off: the load broke off ({0}); nothing was written, the save files are kept as they were", m_loadFailure);
+                Debugger.LogError("[Zym]saves are off: the start broke off before the save was loaded whole ({0}); nothing was written, the save files are kept as they were", m_loadFailure);
                 Jq3Helper.ShowTips(SavesOffTip);
             }
             return;

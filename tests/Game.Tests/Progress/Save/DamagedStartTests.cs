@@ -15,7 +15,6 @@ namespace TableArena.Tests.Progress.Save;
 public sealed class DamagedStartTests
 {
     const string WaitsForFileReads = "waits for regular-files-only, bounded reads of the data folder";
-    const string WaitsForTableIndex = "waits for the table index that detects a cut table";
     const string WaitsForPreferences = "waits for the preferences file's catch-all";
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
@@ -25,8 +24,8 @@ public sealed class DamagedStartTests
     [InlineData("CHAPTER missing")]
     [InlineData("OFFLINE missing")]
     [InlineData("TABLE missing")]
-    [InlineData("LEVEL emptied", Skip = WaitsForTableIndex)]
-    [InlineData("LEVEL cut after 3 rows", Skip = WaitsForTableIndex)]
+    [InlineData("LEVEL emptied")]
+    [InlineData("LEVEL cut after 3 rows")]
     [InlineData("prefs.json with a key twice", Skip = WaitsForPreferences)]
     [InlineData("SaveData_1 a link to /dev/zero", Skip = WaitsForFileReads)]
     [InlineData("SaveData_1 a FIFO", Skip = WaitsForFileReads)]
@@ -51,7 +50,7 @@ public sealed class DamagedStartTests
             if (damage.SavesOff)
             {
                 Assert.False(damaged.ReachedHome, "a start on a damaged table reached its start panel");
-                Assert.Contains(damaged.Errors, e => e.Contains("[Zym]saves are off: the load broke off", StringComparison.Ordinal));
+                Assert.Contains(damaged.Errors, e => e.Contains("[Zym]saves are off: the start broke off", StringComparison.Ordinal));
                 Assert.Equal(Played.Main, File.ReadAllBytes(Path.Combine(data, GameSaverConstant.g_identifier)));
                 Assert.Equal(Played.Backup, File.ReadAllBytes(Path.Combine(data, GameSaverConstant.g_identifierBackUp)));
             }

@@ -58,7 +58,7 @@ public sealed class SavesOffTests
         GameSaver.Instance.Save();
         var off = SavesOff(world);
         Assert.Equal(3, off.Count);
-        Assert.All(off.Skip(1), e => Assert.Contains("the load broke off (design table CHAPTER is unavailable", e, StringComparison.Ordinal));
+        Assert.All(off.Skip(1), e => Assert.Contains("the start broke off before the save was loaded whole (design table CHAPTER is unavailable", e, StringComparison.Ordinal));
         Assert.Equal([GameSaver.SavesOffTip, GameSaver.SavesOffTip], tips);
         Assert.Equal(Kept, File.ReadAllBytes(main));
         Assert.Equal(Kept, File.ReadAllBytes(backup));
