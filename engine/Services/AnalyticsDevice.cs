@@ -1,14 +1,17 @@
 using System.Security.Cryptography;
+using System.Text;
 
 namespace Engine;
 
 /// <summary>
 /// The analytics device id: 32 hexadecimal digits from the cryptographic random source, made once and kept in
 /// analytics/device-id. It says nothing about the machine, its network or its user; match randomness is untouched.
+/// A link in the file's place is not followed (the game writes nothing outside its data folder): the run uses a new id.
 /// </summary>
 public static class AnalyticsDevice
 {
     public const string FileName = "device-id";
+    const int MaxBytes = 64;
     static string? s_id;
     static string? s_folder;
 
@@ -34,14 +37,26 @@ public static class AnalyticsDevice
         var path = Path.Combine(folder, FileName);
         try
         {
-            if (File.Exists(path))
+            var kind = DataFile.KindOf(path);
+            if (kind == DataFileKind.Link)
             {
-                var text = File.ReadAllText(path).Trim();
+                EngineLog.Warning($"Analytics: {RelativePath} is a link, which is not followed; this run uses a new device id");
+                return NewId();
+            }
+            if (kind is DataFileKind.Folder or DataFileKind.Other)
+            {
+                EngineLog.Error($"Analytics: cannot keep the device id in {RelativePath} ({DataFile.Describe(kind)}); this run uses a new one");
+                return NewId();
+            }
+            if (kind == DataFileKind.File)
+            {
+                var bytes = DataFile.ReadBounded(path, MaxBytes);
+                var text = bytes.Length > MaxBytes ? "" : Encoding.ASCII.GetString(bytes).Trim();
                 if (IsValid(text)) return text;
                 EngineLog.Warning($"Analytics: {RelativePath} does not hold 32 hexadecimal digits; a new device id replaces it");
             }
             var id = NewId();
-            File.WriteAllText(path, id);
+            using (var stream = DataFile.CreateFresh(path)) stream.Write(Encoding.ASCII.GetBytes(id));
             return id;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

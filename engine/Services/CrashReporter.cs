@@ -58,7 +58,8 @@ public static class CrashReporter
         try
         {
             var path = Path.Combine(App.DataFolder, ReportFileName);
-            File.WriteAllText(path, text.ToString(), new UTF8Encoding(false));
+            // made fresh: a link in its place would have the report written into its target
+            using (var stream = DataFile.CreateFresh(path)) stream.Write(new UTF8Encoding(false).GetBytes(text.ToString()));
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

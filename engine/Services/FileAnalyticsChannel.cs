@@ -6,7 +6,8 @@ namespace Engine;
 /// Appends each call as one line to analytics/&lt;sink&gt;.jsonl in the data folder. Lines wait in memory until
 /// <see cref="Flush"/>, so a frame never waits on the disk; nothing forces them to disk. A file above
 /// <see cref="RotateBytes"/> at start moves to &lt;sink&gt;.jsonl.1. When the folder or file cannot be made or
-/// written, one error names the file and the channel drops its lines for the run.
+/// written, one error names the file and the channel drops its lines for the run; so does a link in the file's place
+/// (one warning: the game writes nothing outside its data folder) or a FIFO, whose open would wait for a reader.
 /// </summary>
 public sealed class FileAnalyticsChannel : IAnalyticsChannel
 {
@@ -30,6 +31,7 @@ public sealed class FileAnalyticsChannel : IAnalyticsChannel
         try
         {
             m_path = Path.Combine(folder, sinkName + ".jsonl");
+            if (Refused()) return;
             var info = new FileInfo(m_path);
             if (info.Exists && info.Length > RotateBytes) File.Move(m_path, m_path + ".1", overwrite: true);
         }
@@ -85,6 +87,7 @@ public sealed class FileAnalyticsChannel : IAnalyticsChannel
         if (m_broken) return;
         try
         {
+            if (Refused()) return;
             using var stream = new FileStream(m_path, FileMode.Append, FileAccess.Write, FileShare.Read);
             var bytes = s_utf8.GetBytes(text);
             stream.Write(bytes, 0, bytes.Length);
@@ -95,11 +98,30 @@ public sealed class FileAnalyticsChannel : IAnalyticsChannel
         }
     }
 
-    void Break(Exception e)
+    // Looked at before each open: an append would follow a link, and would wait on a FIFO for a reader.
+    bool Refused()
+    {
+        switch (DataFile.KindOf(m_path))
+        {
+            case DataFileKind.Missing or DataFileKind.File: return false;
+            case DataFileKind.Link:
+                m_broken = true;
+                m_pending.Clear();
+                EngineLog.Warning($"Analytics: {RelativePath} is a link, which is not followed; its lines are dropped for this run");
+                return true;
+            case var kind:
+                Break(DataFile.Describe(kind));
+                return true;
+        }
+    }
+
+    // the exception text may hold the full path, which names the user: only its kind is logged
+    void Break(Exception e) => Break(e.GetType().Name);
+
+    void Break(string why)
     {
         m_broken = true;
         m_pending.Clear();
-        // the exception text may hold the full path, which names the user: only its kind is logged
-        EngineLog.Error($"Analytics: cannot write {RelativePath} ({e.GetType().Name}); its lines are dropped for this run");
+        EngineLog.Error($"Analytics: cannot write {RelativePath} ({why}); its lines are dropped for this run");
     }
 }

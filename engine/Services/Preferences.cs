@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -6,11 +7,15 @@ namespace Engine;
 
 /// <summary>
 /// Typed key-value settings kept in one JSON file of the data folder. Writes are visible to reads at once;
-/// <see cref="Save"/> (and quitting) writes the file atomically. A corrupt file is moved aside and defaults are used.
+/// <see cref="Save"/> (and quitting) writes the file atomically. A file that cannot be read or parsed, whatever the
+/// reason, is corrupt: it is moved aside and defaults are used.
 /// </summary>
 public static class Preferences
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>The most a preferences file may hold; a larger one is corrupt.</summary>
+    public const int MaxBytes = 1024 * 1024;
 
     enum Kind { Int, Float, String }
 
@@ -71,7 +76,7 @@ public static class Preferences
                 };
             var path = FilePath;
             var tmp = path + ".tmp";
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = DataFile.CreateFresh(tmp))
             {
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                     root.WriteTo(writer);
@@ -90,10 +95,13 @@ public static class Preferences
     {
         var result = new Dictionary<string, (Kind, object)>(StringComparer.Ordinal);
         var path = FilePath;
-        if (!File.Exists(path)) return result;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+            if (DataFile.KindOf(path) == DataFileKind.Missing) return result;
+            var bytes = DataFile.ReadBounded(path, MaxBytes);
+            if (bytes.Length > MaxBytes) throw new FormatException($"it is larger than the {MaxBytes} bytes preferences may hold");
+            using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            var root = JsonNode.Parse(reader.ReadToEnd()) as JsonObject
                 ?? throw new FormatException("the top level is not an object");
             foreach (var (key, node) in root)
             {
@@ -109,13 +117,30 @@ public static class Preferences
             }
             return result;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // a key given twice, a FIFO, a folder, no permission: all the same to the player, so all corrupt
             var aside = path + ".corrupt";
-            try { File.Move(path, aside, overwrite: true); } catch (IOException) { }
+            var moved = MoveAside(path, aside);
             EngineLog.Error(string.Format(CultureInfo.InvariantCulture,
-                "Preferences file {0} is corrupt ({1}); it was moved to {2} and defaults are used", path, e.Message, aside));
+                "Preferences file {0} is corrupt ({1}); {2} and defaults are used", path, e.Message,
+                moved is null ? "it was moved to " + aside : "it could not be moved aside (" + moved + ")"));
             return new Dictionary<string, (Kind, object)>(StringComparer.Ordinal);
+        }
+    }
+
+    // null when moved, else why not
+    static string? MoveAside(string path, string aside)
+    {
+        try
+        {
+            if (DataFile.KindOf(path) == DataFileKind.Folder) Directory.Move(path, aside);
+            else File.Move(path, aside, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
         }
     }
 

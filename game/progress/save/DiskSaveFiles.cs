@@ -1,3 +1,5 @@
+using Engine;
+
 namespace TableArena.Progress.Save;
 
 /// <summary>The real disk.</summary>
@@ -7,22 +9,23 @@ internal sealed class DiskSaveFiles : ISaveFiles
 
     public bool FileExists(string path) => File.Exists(path);
     public bool DirectoryExists(string path) => Directory.Exists(path);
-    public long Length(string path) => new FileInfo(path).Length;
-    public byte[] ReadAll(string path) => File.ReadAllBytes(path);
+    public DataFileKind KindOf(string path) => DataFile.KindOf(path);
+    public byte[] Read(string path, int limit) => DataFile.ReadBounded(path, limit);
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
-    public Stream Create(string path) => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+    public Stream Create(string path) => DataFile.CreateFresh(path);
     public void FlushToDisk(Stream stream) => ((FileStream)stream).Flush(flushToDisk: true);
     public void Replace(string from, string to) => File.Move(from, to, overwrite: true);
 
     public bool MoveAside(string from, string to)
     {
-        if (File.Exists(to) || Directory.Exists(to)) return false;
+        if (DataFile.KindOf(to) != DataFileKind.Missing) return false;
         try
         {
-            File.Move(from, to, overwrite: false);
+            if (DataFile.KindOf(from) == DataFileKind.Folder) Directory.Move(from, to);
+            else File.Move(from, to, overwrite: false);
             return true;
         }
-        catch (IOException) when (File.Exists(to)) { return false; }
+        catch (IOException) when (DataFile.KindOf(to) != DataFileKind.Missing) { return false; }
     }
 
     public void Delete(string path) => File.Delete(path);

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace TableArena.Progress.Save;
 
 /// <summary>The file operations of the save store, one per step, so a test can fail or tear each in turn.</summary>
@@ -5,11 +7,16 @@ internal interface ISaveFiles
 {
     bool FileExists(string path);
     bool DirectoryExists(string path);
-    long Length(string path);
-    byte[] ReadAll(string path);
+
+    /// <summary>What stands at the name, a link not followed.</summary>
+    DataFileKind KindOf(string path);
+
+    /// <summary>A regular file's bytes, at most <paramref name="limit"/> + 1; anything else fails without blocking.</summary>
+    byte[] Read(string path, int limit);
+
     void CreateDirectory(string path);
 
-    /// <summary>A new, empty file (an old one of that name is replaced).</summary>
+    /// <summary>A new, empty file: a stale file or link of that name is removed first, never written through.</summary>
     Stream Create(string path);
 
     /// <summary>Until this returns, the bytes may still be only in memory.</summary>
@@ -18,7 +25,7 @@ internal interface ISaveFiles
     /// <summary>Atomically puts <paramref name="from"/> in the place of <paramref name="to"/>.</summary>
     void Replace(string from, string to);
 
-    /// <summary>Renames without replacing anything; false when <paramref name="to"/> exists.</summary>
+    /// <summary>Renames a file, link or folder without replacing anything; false when <paramref name="to"/> exists.</summary>
     bool MoveAside(string from, string to);
 
     void Delete(string path);

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace TableArena.Progress.Save;
 
 public static partial class SaveGameJq3
@@ -6,8 +8,8 @@ public static partial class SaveGameJq3
 
     public static bool Exists(string identifier, int savePath)
     {
-        var path = ResolvePath(identifier, savePath);
-        return Files.FileExists(path) || Files.DirectoryExists(path);
+        // whatever stands there counts: a folder or a FIFO in the save's place is an unreadable save, not none
+        return Files.KindOf(ResolvePath(identifier, savePath)) != DataFileKind.Missing;
     }
 
     public static void Delete(string identifier) => Delete(identifier, SavePath);

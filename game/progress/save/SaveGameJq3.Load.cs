@@ -33,9 +33,11 @@ public static partial class SaveGameJq3
         T? value;
         try
         {
-            if (Files.Length(path) > SaveJsonParser.MaxBytes)
+            // read bounded whatever length the file reports: a device or /proc file says 0 and never ends
+            var bytes = Files.Read(path, SaveJsonParser.MaxBytes);
+            if (bytes.Length > SaveJsonParser.MaxBytes)
                 throw new SaveFormatException(path, 1, 1, null, string.Create(CultureInfo.InvariantCulture, $"the file is larger than the {SaveJsonParser.MaxBytes} bytes a save may hold"));
-            value = ser.Deserialize<T>(Files.ReadAll(path), path, text);
+            value = ser.Deserialize<T>(bytes, path, text);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -54,7 +56,14 @@ public static partial class SaveGameJq3
         var tmp = path + TempSuffix;
         try
         {
-            if (!Files.FileExists(tmp)) return;
+            var kind = Files.KindOf(tmp);
+            if (kind == DataFileKind.Missing) return;
+            if (kind == DataFileKind.Folder)
+            {
+                // not ours to delete, but in its place every save would fail
+                if (KeepAside(tmp) is { } aside) Debugger.LogError("[Zym]存档临时文件的位置上是文件夹,已移开:{0} -> {1}", tmp, Path.GetFileName(aside));
+                return;
+            }
             Files.Delete(tmp);
             Debugger.LogWarning("[Zym]删除未完成的存档临时文件:{0}", tmp);
         }
@@ -64,10 +73,10 @@ public static partial class SaveGameJq3
         }
     }
 
-    /// <summary>Moves an unreadable file out of the way; the game never deletes it. Null when it cannot be moved.</summary>
+    /// <summary>Moves an unreadable file (or folder, link, FIFO) out of the way; the game never deletes it. Null when it cannot be moved.</summary>
     static string? KeepAside(string path)
     {
-        if (!Files.FileExists(path)) return null;
+        if (Files.KindOf(path) == DataFileKind.Missing) return null;
         var stamp = App.WallClock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = path + CorruptInfix + stamp;
         try

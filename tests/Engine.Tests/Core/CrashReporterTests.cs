@@ -26,6 +26,21 @@ public sealed class CrashReporterTests : IDisposable
     }
 
     [Fact]
+    public void A_link_in_the_reports_place_is_replaced_and_its_target_left_alone()
+    {
+        var target = Path.Combine(host.DataFolder, "target");
+        File.WriteAllText(target, "not the game's");
+        File.CreateSymbolicLink(Path.Combine(host.DataFolder, CrashReporter.ReportFileName), target);
+        CrashReporter.Start("");
+
+        var path = CrashReporter.ReportUnhandled(new InvalidOperationException("boom"))!;
+
+        Assert.Contains("boom", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.Equal(DataFileKind.File, DataFile.KindOf(path));
+        Assert.Equal("not the game's", File.ReadAllText(target));
+    }
+
+    [Fact]
     public void The_registered_callback_is_stored_and_never_called()
     {
         CrashReporter.Start("");

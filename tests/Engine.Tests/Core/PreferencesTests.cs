@@ -26,21 +26,64 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(File.Exists(Path.Combine(folder, Preferences.FileName + ".tmp")));
     }
 
-    [Fact]
-    public void A_corrupt_file_is_moved_aside_and_defaults_are_used()
+    const string Vibrate0 = "{ \"Vibrate\": { \"type\": \"int\", \"value\": 0 }";
+
+    public static TheoryData<string> CorruptFiles => ["cut short", "a key twice", "an array", "a wrong type", "over 1 MiB", "a FIFO", "a link to /dev/zero", "a folder"];
+
+    void MakeCorrupt(string path, string how)
+    {
+        switch (how)
+        {
+            case "cut short": File.WriteAllText(path, Vibrate0[..^10]); break;
+            case "a key twice": File.WriteAllText(path, Vibrate0 + ", \"Vibrate\": { \"type\": \"int\", \"value\": 2 } }"); break;
+            case "an array": File.WriteAllText(path, "[]"); break;
+            case "a wrong type": File.WriteAllText(path, "{ \"Vibrate\": { \"type\": \"int\", \"value\": \"0\" } }"); break;
+            case "over 1 MiB": File.WriteAllText(path, Vibrate0 + new string(' ', Preferences.MaxBytes) + "}"); break;
+            case "a FIFO": Services.DataFileTests.MakeFifo(path); break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "a folder": Directory.CreateDirectory(path); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void A_file_that_does_not_read_or_parse_is_moved_aside_with_one_error_and_defaults_are_used(string how)
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, Preferences.FileName);
-        File.WriteAllText(path, "{ \"Vibrate\": { \"type\": \"int\", \"value\": ");
+        MakeCorrupt(path, how);
         using var host = new HeadlessHost(dataFolder: folder);
         var errors = new List<string>();
         EngineLog.Logged += (m, _, k) => { if (k == LogKind.Error) errors.Add(m); };
-        Assert.Equal(1, Preferences.GetInt("Vibrate", 1));
-        Assert.Single(errors);
-        Assert.Contains(path, errors[0], StringComparison.Ordinal);
-        Assert.True(File.Exists(path + ".corrupt"));
+
+        var read = Task.Run(() => Preferences.GetInt("Vibrate", 1));
+        Assert.True(read.Wait(TimeSpan.FromSeconds(20)), "the read did not end");
+        Assert.Equal(1, read.Result);
+        EngineLog.FlushQueued(); // lines from another thread wait for the main thread
+
+        Assert.StartsWith($"Preferences file {path} is corrupt (", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.EndsWith($"it was moved to {path}.corrupt and defaults are used", errors[0], StringComparison.Ordinal);
+        Assert.NotEqual(DataFileKind.Missing, DataFile.KindOf(path + ".corrupt"));
         Preferences.SetInt("Vibrate", 0);
         Preferences.Save();
+        Assert.Equal(DataFileKind.File, DataFile.KindOf(path));
         Assert.Contains("\"int\"", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_link_in_the_temp_files_place_is_replaced_and_its_target_left_alone()
+    {
+        Directory.CreateDirectory(folder);
+        var target = Path.Combine(folder, "target");
+        File.WriteAllText(target, "not the game's");
+        File.CreateSymbolicLink(Path.Combine(folder, Preferences.FileName + ".tmp"), target);
+        using var host = new HeadlessHost(dataFolder: folder);
+
+        Preferences.SetInt("Vibrate", 0);
+        Preferences.Save();
+
+        Assert.Equal("not the game's", File.ReadAllText(target));
+        Assert.Contains("\"Vibrate\"", File.ReadAllText(Path.Combine(folder, Preferences.FileName)), StringComparison.Ordinal);
+        Assert.Equal(DataFileKind.Missing, DataFile.KindOf(Path.Combine(folder, Preferences.FileName + ".tmp")));
     }
 }

@@ -128,6 +128,93 @@ public sealed class AnalyticsChannelTests
         }
     }
 
+    public static TheoryData<string> OddFiles => ["a link", "a FIFO", "a folder"];
+
+    static string MakeOdd(string path, string how, string target)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        switch (how)
+        {
+            case "a link": File.CreateSymbolicLink(path, target); break;
+            case "a FIFO": DataFileTests.MakeFifo(path); break;
+            default: Directory.CreateDirectory(path); break;
+        }
+        return how == "a link" ? "is a link, which is not followed" : "(" + (how == "a FIFO" ? "a FIFO, socket or device" : "a folder") + ")";
+    }
+
+    static void WithinLimit(Action run)
+    {
+        Assert.True(Task.Run(run).Wait(TimeSpan.FromSeconds(20)), "it did not end");
+        EngineLog.FlushQueued(); // lines from another thread wait for the main thread
+    }
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public void A_link_fifo_or_folder_as_a_channels_file_drops_its_lines_for_the_run_and_a_links_target_is_untouched(string how)
+    {
+        using var host = new HeadlessHost();
+        var log = new List<(LogKind, string)>();
+        EngineLog.Logged += (m, _, k) => { if (k is LogKind.Error or LogKind.Warning) log.Add((k, m)); };
+        var target = Path.Combine(host.DataFolder, "target");
+        File.WriteAllText(target, "not the game's\n");
+        var says = MakeOdd(FileOf(host, "GASDK"), how, target);
+
+        FileAnalyticsChannel channel = null!;
+        WithinLimit(() =>
+        {
+            channel = new FileAnalyticsChannel("GASDK");
+            for (int i = 0; i < 2; i++)
+            {
+                channel.Send("event", "e");
+                channel.Flush();
+            }
+        });
+
+        Assert.True(channel.IsBroken);
+        var (kind, line) = Assert.Single(log);
+        Assert.Equal(how == "a link" ? LogKind.Warning : LogKind.Error, kind);
+        Assert.StartsWith("Analytics: ", line, StringComparison.Ordinal);
+        Assert.Contains("analytics/GASDK.jsonl", line, StringComparison.Ordinal);
+        Assert.Contains(says, line, StringComparison.Ordinal);
+        Assert.Equal("not the game's\n", File.ReadAllText(target));
+    }
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public void A_link_fifo_or_folder_as_the_device_id_gives_a_new_id_for_the_run_and_a_links_target_is_untouched(string how)
+    {
+        using var host = new HeadlessHost();
+        var log = new List<(LogKind, string)>();
+        EngineLog.Logged += (m, _, k) => { if (k is LogKind.Error or LogKind.Warning) log.Add((k, m)); };
+        var target = Path.Combine(host.DataFolder, "target");
+        const string Kept = "0123456789abcdef0123456789abcdef";
+        File.WriteAllText(target, Kept);
+        MakeOdd(Path.Combine(host.DataFolder, "analytics", "device-id"), how, target);
+
+        string id = "";
+        WithinLimit(() => id = AnalyticsDevice.Id);
+
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.NotEqual(Kept, id);
+        Assert.Equal(id, AnalyticsDevice.Id);
+        var (kind, line) = Assert.Single(log);
+        Assert.Equal(how == "a link" ? LogKind.Warning : LogKind.Error, kind);
+        Assert.Contains("analytics/device-id", line, StringComparison.Ordinal);
+        Assert.Equal(Kept, File.ReadAllText(target));
+    }
+
+    [Fact]
+    public void A_device_id_longer_than_64_bytes_is_replaced()
+    {
+        using var host = new HeadlessHost();
+        var path = Path.Combine(host.DataFolder, "analytics", "device-id");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "0123456789abcdef0123456789abcdef" + new string(' ', 64));
+        var id = AnalyticsDevice.Id;
+        Assert.NotEqual("0123456789abcdef0123456789abcdef", id);
+        Assert.Equal(id, File.ReadAllText(path));
+    }
+
     [Fact]
     public void The_device_id_does_not_touch_the_shared_random_source()
     {

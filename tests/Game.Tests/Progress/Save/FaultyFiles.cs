@@ -1,3 +1,4 @@
+using Engine;
 using TableArena.Progress.Save;
 
 namespace TableArena.Tests.Progress.Save;
@@ -26,8 +27,8 @@ internal sealed class FaultyFiles(int failAtStep, bool tear) : ISaveFiles
 
     public bool FileExists(string path) => dead ? throw new IOException("gone") : disk.FileExists(path);
     public bool DirectoryExists(string path) => disk.DirectoryExists(path);
-    public long Length(string path) => disk.Length(path);
-    public byte[] ReadAll(string path) => disk.ReadAll(path);
+    public DataFileKind KindOf(string path) => dead ? throw new IOException("gone") : disk.KindOf(path);
+    public byte[] Read(string path, int limit) => disk.Read(path, limit);
     public void CreateDirectory(string path) => disk.CreateDirectory(path);
 
     public Stream Create(string path)
