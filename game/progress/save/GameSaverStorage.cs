@@ -59,11 +59,11 @@ public static partial class GameSaverStorage
         }
     }
 
-    /// <summary>
-    /// The main file's record, else the backup's, else a fresh one; never null and never fails. A record read from a
-    /// file is handed to <paramref name="mend"/> with the file's path first.
-    /// </summary>
-    internal static T LoadRecord<T>(Action<T, string>? mend = null) where T : class, new()
+    /// <summary>The main file's record, else the backup's, else a fresh one; never null and never fails.</summary>
+    internal static T LoadRecord<T>() where T : class, new() => LoadRecord<T>(null);
+
+    /// <summary>As <see cref="LoadRecord{T}()"/>; a record read from a file is handed to <paramref name="mend"/> with the file's path first.</summary>
+    internal static T LoadRecord<T>(Action<T, string>? mend) where T : class, new()
     {
         SetUp();
         var folder = SaveGameJq3.BaseFolder(SaveGameJq3.SavePath);

@@ -14,8 +14,6 @@ namespace TableArena.Tests.Progress.Save;
 [Collection("Host")]
 public sealed class DamagedStartTests
 {
-    const string WaitsForFileReads = "waits for regular-files-only, bounded reads of the data folder";
-    const string WaitsForPreferences = "waits for the preferences file's catch-all";
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
     static PlayedSave Played => PlayedSave.Shared.Value;
@@ -26,13 +24,13 @@ public sealed class DamagedStartTests
     [InlineData("TABLE missing")]
     [InlineData("LEVEL emptied")]
     [InlineData("LEVEL cut after 3 rows")]
-    [InlineData("prefs.json with a key twice", Skip = WaitsForPreferences)]
-    [InlineData("SaveData_1 a link to /dev/zero", Skip = WaitsForFileReads)]
-    [InlineData("SaveData_1 a FIFO", Skip = WaitsForFileReads)]
-    [InlineData("SaveData_1_BackUp a FIFO", Skip = WaitsForFileReads)]
-    [InlineData("prefs.json a FIFO", Skip = WaitsForFileReads)]
-    [InlineData("analytics/device-id a FIFO", Skip = WaitsForFileReads)]
-    [InlineData("analytics jsonl a FIFO", Skip = WaitsForFileReads)]
+    [InlineData("prefs.json with a key twice")]
+    [InlineData("SaveData_1 a link to /dev/zero")]
+    [InlineData("SaveData_1 a FIFO")]
+    [InlineData("SaveData_1_BackUp a FIFO")]
+    [InlineData("prefs.json a FIFO")]
+    [InlineData("analytics/device-id a FIFO")]
+    [InlineData("analytics jsonl a FIFO")]
     [InlineData("SaveData_1 a folder")]
     [InlineData("{} as SaveData_1 with a good backup")]
     public void The_start_names_the_damaged_file_and_after_the_repair_every_member_of_progress_is_back(string row)
@@ -116,13 +114,13 @@ public sealed class DamagedStartTests
             {
                 var id = Path.Combine(data, FileAnalyticsChannel.FolderName, AnalyticsDevice.FileName);
                 File.Delete(id);
-                return Fifo(id, id, Nothing);
+                return Fifo(id, FileAnalyticsChannel.FolderName + "/" + AnalyticsDevice.FileName, Nothing);
             }
             case "analytics jsonl a FIFO":
             {
                 var lines = Directory.GetFiles(Path.Combine(data, FileAnalyticsChannel.FolderName), "*.jsonl").Order(StringComparer.Ordinal).First();
                 File.Delete(lines);
-                return Fifo(lines, lines, Nothing);
+                return Fifo(lines, FileAnalyticsChannel.FolderName + "/" + Path.GetFileName(lines), Nothing);
             }
             case "SaveData_1 a folder":
                 File.Delete(main);
