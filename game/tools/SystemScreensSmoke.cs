@@ -11,7 +11,7 @@ namespace TableArena.Tools;
 /// <summary>
 /// Test component for the system screen fixtures, kept across scenes: boots the game and, once the first match
 /// waits at its start, enters the feature state, asks for the popout kind set in the scene (nothing in the game
-/// reaches these screens by itself), presses the start panel's debug button, or makes the main save fail.
+/// reaches these screens by itself), presses the start panel's debug button, makes the main save fail or shows a tip.
 /// </summary>
 public class SystemScreensSmoke : Component
 {
@@ -25,6 +25,9 @@ public class SystemScreensSmoke : Component
 
     /// <summary>Puts a folder where the main save's temporary file goes and saves, so the save fails and its tip shows.</summary>
     public bool m_failSave;
+
+    /// <summary>A text for the tips popout to show (none when empty).</summary>
+    public string m_tip = "";
 
     bool m_done;
 
@@ -47,5 +50,6 @@ public class SystemScreensSmoke : Component
             Directory.CreateDirectory(SaveGameJq3.ResolvePath(GameSaverConstant.g_identifier, SaveGameJq3.SavePath) + SaveGameJq3.TempSuffix);
             GameSaver.Instance.Save();
         }
+        if (m_tip.Length > 0) Jq3Helper.ShowTips(m_tip);
     }
 }
