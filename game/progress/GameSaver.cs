@@ -10,13 +10,13 @@ namespace TableArena.Progress;
 /// </summary>
 public sealed class GameSaver : Singleton<GameSaver>
 {
-    /// <summary>The tip a save shows when saves are off because the load broke off.</summary>
+    /// <summary>The tip a save shows when saves are off because the start broke off.</summary>
     public const string SavesOffTip = "存档没有读完,本次进度不会保存";
 
     public readonly ObjPlayer Recoder = new();
     bool m_alreadyLoad;
 
-    // Why the last load broke off; null before the first try and once a load has finished.
+    // Why the last start broke off before the model was whole; null before the first try and once a load has finished.
     string? m_loadFailure;
 
     public bool IsLoaded => m_alreadyLoad;
