@@ -74,6 +74,16 @@ public static class DataFile
         return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
     }
 
+    /// <summary>
+    /// Renames whatever stands at <paramref name="from"/>: a folder whole, a link itself (never its target). A folder
+    /// never replaces anything; a file or link replaces a file at <paramref name="to"/> only when told to.
+    /// </summary>
+    public static void Rename(string from, string to, bool overwrite)
+    {
+        if (KindOf(from) == DataFileKind.Folder) Directory.Move(from, to);
+        else File.Move(from, to, overwrite);
+    }
+
     static DataFileKind Look(string path, bool follow)
     {
         if (OperatingSystem.IsLinux() && !s_noStatx)

@@ -134,8 +134,7 @@ public static class Preferences
     {
         try
         {
-            if (DataFile.KindOf(path) == DataFileKind.Folder) Directory.Move(path, aside);
-            else File.Move(path, aside, overwrite: true);
+            DataFile.Rename(path, aside, overwrite: true);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

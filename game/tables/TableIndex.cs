@@ -27,7 +27,7 @@ public static class TableIndex
         s_damaged = null;
     });
 
-    public readonly record struct Entry(long Length, string Sha256);
+    readonly record struct Entry(long Length, string Sha256);
 
     /// <summary>The index of a set of table files, as the content build writes it.</summary>
     public static byte[] Write(IEnumerable<KeyValuePair<string, byte[]>> files)

@@ -21,8 +21,7 @@ internal sealed class DiskSaveFiles : ISaveFiles
         if (DataFile.KindOf(to) != DataFileKind.Missing) return false;
         try
         {
-            if (DataFile.KindOf(from) == DataFileKind.Folder) Directory.Move(from, to);
-            else File.Move(from, to, overwrite: false);
+            DataFile.Rename(from, to, overwrite: false);
             return true;
         }
         catch (IOException) when (DataFile.KindOf(to) != DataFileKind.Missing) { return false; }
