@@ -14,7 +14,15 @@ public class MainHomeSys : FeatureSystem
 {
     public override bool SysEnter()
     {
-        _ = new ExcelDataHelper();
+        try
+        {
+            _ = new ExcelDataHelper();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            GameSaver.Instance.StartBrokeOff(e);
+            throw;
+        }
         GameSaver.Instance.Load();
         GameDataManager.Instance.SetAccount("", "", "ZV", "None");
         Advertising.Instance.Init();

@@ -38,13 +38,15 @@ public class ObjExp
     public AddExpRes AddExp(int addExp)
     {
         var res = new AddExpRes { m_fromLevel = m_expLevel, m_fromExp = m_exp, m_fromLevelNeedExp = NeedExp };
-        m_exp += addExp;
-        m_totalExp += addExp;
-        // A need of 0 or less would never end the loop; such a table gives no level-up.
-        while (NeedExp > 0 && m_exp >= NeedExp)
+        m_exp = Saturating.Add(m_exp, addExp);
+        m_totalExp = Saturating.Add(m_totalExp, addExp);
+        // All whole levels at once: experience near the top would take millions of single steps. A need of 0 or
+        // less gives no level-up.
+        if (NeedExp > 0 && m_exp >= NeedExp)
         {
-            m_exp -= NeedExp;
-            m_expLevel++;
+            int levels = m_exp / NeedExp;
+            m_exp -= levels * NeedExp;
+            m_expLevel = Saturating.Add(m_expLevel, levels);
             res.m_isLevelUp = true;
         }
         res.m_toLevel = m_expLevel;

@@ -17,6 +17,8 @@ public class ObjFoodManager
     {
         foreach (var (id, row) in DICT_FOODS.Para)
             if (row is not null) m_foods[id] = new ObjFood(row);
+        // A start tried again after one that broke off builds the groups afresh.
+        m_foodGroups.Clear();
         foreach (var row in DICT_FOODS_GROUP.Para.Values)
             if (row is not null) m_foodGroups.Add(new ObjFoodGroup(this, row));
         foreach (var level in m_levels.m_levels.Values)

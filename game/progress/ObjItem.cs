@@ -34,7 +34,7 @@ public class ObjItem
         Count = other.Count;
     }
 
-    public void AddCount(double count) => Count = Math.Floor(Count + count);
+    public void AddCount(double count) => Count = Math.Floor(Saturating.Add(Count, count));
 
     public bool ReduceItem(double count)
     {

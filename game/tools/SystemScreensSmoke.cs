@@ -2,6 +2,8 @@ using Engine;
 using TableArena.Core;
 using TableArena.Core.Events;
 using TableArena.Match;
+using TableArena.Progress;
+using TableArena.Progress.Save;
 using TableArena.UI.Screens;
 
 namespace TableArena.Tools;
@@ -9,7 +11,7 @@ namespace TableArena.Tools;
 /// <summary>
 /// Test component for the system screen fixtures, kept across scenes: boots the game and, once the first match
 /// waits at its start, enters the feature state, asks for the popout kind set in the scene (nothing in the game
-/// reaches these screens by itself) or presses the start panel's debug button.
+/// reaches these screens by itself), presses the start panel's debug button, makes the main save fail or shows a tip.
 /// </summary>
 public class SystemScreensSmoke : Component
 {
@@ -20,6 +22,12 @@ public class SystemScreensSmoke : Component
 
     /// <summary>Presses the start panel's debug button, which opens the two debug panels.</summary>
     public bool m_openDebug;
+
+    /// <summary>Puts a folder where the main save's temporary file goes and saves, so the save fails and its tip shows.</summary>
+    public bool m_failSave;
+
+    /// <summary>A text for the tips popout to show (none when empty).</summary>
+    public string m_tip = "";
 
     bool m_done;
 
@@ -37,5 +45,11 @@ public class SystemScreensSmoke : Component
         if (m_state != EGameStateType.None) GameRoot.SwitchToState(m_state);
         if (m_popout != EPopoutType.None) GameSystem.EventMgr?.TriggerEvent(new ShowPopoutArgs(m_popout));
         if (m_openDebug) SceneQuery.FindFirst<UIGameStart>()?.m_debugBtn?.OnClick.Invoke();
+        if (m_failSave)
+        {
+            Directory.CreateDirectory(SaveGameJq3.ResolvePath(GameSaverConstant.g_identifier, SaveGameJq3.SavePath) + SaveGameJq3.TempSuffix);
+            GameSaver.Instance.Save();
+        }
+        if (m_tip.Length > 0) Jq3Helper.ShowTips(m_tip);
     }
 }

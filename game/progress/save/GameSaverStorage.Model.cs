@@ -15,5 +15,5 @@ public static partial class GameSaverStorage
         SaveSnapshot(() => new Storage_Player(objPlayer));
     }
 
-    public static Storage_Player Load() => LoadRecord<Storage_Player>();
+    public static Storage_Player Load() => LoadRecord<Storage_Player>(StorageClamp.Apply);
 }

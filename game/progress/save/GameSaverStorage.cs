@@ -60,7 +60,10 @@ public static partial class GameSaverStorage
     }
 
     /// <summary>The main file's record, else the backup's, else a fresh one; never null and never fails.</summary>
-    internal static T LoadRecord<T>() where T : class, new()
+    internal static T LoadRecord<T>() where T : class, new() => LoadRecord<T>(null);
+
+    /// <summary>As <see cref="LoadRecord{T}()"/>; a record read from a file is handed to <paramref name="mend"/> with the file's path first.</summary>
+    internal static T LoadRecord<T>(Action<T, string>? mend) where T : class, new()
     {
         SetUp();
         var folder = SaveGameJq3.BaseFolder(SaveGameJq3.SavePath);
@@ -77,6 +80,7 @@ public static partial class GameSaverStorage
             if (SaveGameJq3.Load<T>(GameSaverConstant.g_identifier) is { } main)
             {
                 Debugger.Log("[Zym]加载主存档成功");
+                mend?.Invoke(main, SaveGameJq3.ResolvePath(GameSaverConstant.g_identifier, SaveGameJq3.SavePath));
                 return main;
             }
         }
@@ -89,6 +93,7 @@ public static partial class GameSaverStorage
             if (SaveGameJq3.Load<T>(GameSaverConstant.g_identifierBackUp) is { } backup)
             {
                 Debugger.LogError("[Zym]加载备份存档成功");
+                mend?.Invoke(backup, SaveGameJq3.ResolvePath(GameSaverConstant.g_identifierBackUp, SaveGameJq3.SavePath));
                 return backup;
             }
         }

@@ -15,6 +15,13 @@ public static class SaveJson
     {
         var text = SaveJsonParser.ToText(bytes, file);
         var root = SaveJsonParser.Parse(text, file);
+        // A file of none of the record's members ("{}", another program's JSON) is no save: read as one, it
+        // would start a fresh game whose first save replaces the backup.
+        if (shape.HoldsNothingOf(root))
+        {
+            var (line, column) = SaveJsonParser.Place(text, root.Offset);
+            throw new SaveFormatException(file, line, column, null, "the record holds none of the save's members");
+        }
         try { return shape.Read(root); }
         catch (SaveBindError e)
         {

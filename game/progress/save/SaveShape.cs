@@ -25,6 +25,10 @@ public sealed class SaveShape<T> : SaveValue<T> where T : class, new()
 
     public IEnumerable<string> MemberNames => members.Select(m => m.Name);
 
+    /// <summary>A record holding none of this record's members.</summary>
+    public override bool HoldsNothingOf(SaveJsonNode node) =>
+        node.Kind == SaveJsonKind.Object && !node.Members!.Any(m => byName.ContainsKey(m.Key));
+
     public SaveShape<T> Add<V>(string name, SaveValue<V> value, Func<T, V> get, Action<T, V> set)
     {
         var member = new Member<V>(name, value, get, set);

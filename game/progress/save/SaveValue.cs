@@ -7,4 +7,7 @@ public abstract class SaveValue<V>
 
     /// <summary>Throws <see cref="SaveBindError"/> for a value of the wrong kind.</summary>
     public abstract V Read(SaveJsonNode node);
+
+    /// <summary>Whether the node holds none of what this value is made of (only a record can say so).</summary>
+    public virtual bool HoldsNothingOf(SaveJsonNode node) => false;
 }

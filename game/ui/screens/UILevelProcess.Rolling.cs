@@ -9,7 +9,8 @@ public partial class UILevelProcess
     protected override void Update()
     {
         if (!m_hasNewValue) return;
-        if (m_newValue != (int)m_curValue)
+        // Compared as floats: above 2^24 a whole number may have no float of its own, and its cast back would never match.
+        if (m_curValue != m_newValue)
         {
             float step = (m_newValue - m_curValue) * m_lerp;
             // With less than a point left, or going down, the rest is closed at once.

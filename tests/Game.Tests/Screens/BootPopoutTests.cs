@@ -30,6 +30,7 @@ public sealed class BootPopoutTests
             [EPopoutType.LuckyDraw] = (EPopoutShowSequence.Level1, EPopoutDepth.Death0),
             [EPopoutType.Debug] = (EPopoutShowSequence.Level1, EPopoutDepth.Death1),
             [EPopoutType.AdBreak] = (EPopoutShowSequence.Level1, EPopoutDepth.Death1),
+            [EPopoutType.Tips] = (EPopoutShowSequence.Level1, EPopoutDepth.Death1),
         }, registry);
 
         var canvas = Canvas.Of(mgr.m_popupDepth0!)!;

@@ -8,7 +8,7 @@ namespace TableArena.Tests.Progress.Save;
 [Collection("Host")]
 public sealed class SaveFallbackTests
 {
-    public enum FileState { Absent, Broken, WrongKind, Ok }
+    public enum FileState { Absent, Broken, WrongKind, Empty, Foreign, Ok }
 
     public static TheoryData<FileState, FileState> Matrix()
     {
@@ -37,6 +37,9 @@ public sealed class SaveFallbackTests
             case FileState.Broken: File.WriteAllText(path, good[..^40]); break;
             // Valid JSON, and the record before the null would read: it must not be handed on half read.
             case FileState.WrongKind: File.WriteAllText(path, good.Replace("\"m_keyMgr\":{\"m_keyInLevel\":[]}", "\"m_keyMgr\":{\"m_keyInLevel\":null}", StringComparison.Ordinal)); break;
+            // Valid JSON of none of the save's members: read as a save it would be a fresh game.
+            case FileState.Empty: File.WriteAllText(path, "{}"); break;
+            case FileState.Foreign: File.WriteAllText(path, "{\"a\":1}"); break;
             case FileState.Ok: File.WriteAllBytes(path, Bytes(Player(level))); break;
         }
     }
@@ -51,7 +54,7 @@ public sealed class SaveFallbackTests
 
         var record = GameSaverStorage.Load();
 
-        bool mainBad = main is FileState.Broken or FileState.WrongKind;
+        bool mainBad = main is FileState.Broken or FileState.WrongKind or FileState.Empty or FileState.Foreign;
         bool backupRead = main != FileState.Ok;
         int expected = main == FileState.Ok ? 1 : backup == FileState.Ok ? 2 : 0;
         Assert.Equal(expected == 0 ? Bytes(new Storage_Player()) : Bytes(Player(expected)), Bytes(record));

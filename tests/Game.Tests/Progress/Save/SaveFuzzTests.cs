@@ -71,7 +71,7 @@ public sealed partial class SaveFuzzTests
     {
         using var s = new SaveScope();
         var good = Bytes(Rich());
-        var backupRecord = new Storage_Player { m_playerName = "backup" };
+        var backupRecord = new Storage_Player { m_playerName = "backup", m_exp = { m_expLevel = 1 } };
         var fresh = Bytes(new Storage_Player());
         var random = new Random(goodBackup ? 1 : 2);
         int unreadable = 0;
@@ -86,7 +86,13 @@ public sealed partial class SaveFuzzTests
             var loaded = Bytes(GameSaverStorage.Load());
 
             byte[]? whole = null;
-            try { whole = Bytes(SaveJson.Read(mutated, StorageShapes.Player, "f")); }
+            try
+            {
+                // The load brings a mutated number back into range, as it does for any file.
+                var read = SaveJson.Read(mutated, StorageShapes.Player, "f");
+                StorageClamp.Apply(read, "f");
+                whole = Bytes(read);
+            }
             catch (SaveFormatException) { }
             if (whole is not null)
             {

@@ -91,7 +91,7 @@ public sealed class SaveReaderTests
     public void Nesting_is_read_to_a_depth_of_64(int depth, bool readable)
     {
         // An unknown member carries the nesting, so only the depth limit can refuse it.
-        var text = "{\"x\":" + new string('[', depth - 1) + new string(']', depth - 1) + "}";
+        var text = "{\"m_id\":1,\"x\":" + new string('[', depth - 1) + new string(']', depth - 1) + "}";
         if (readable) Read(text);
         else Assert.Contains("deeper than 64", Assert.Throws<SaveFormatException>(() => Read(text)).Reason, StringComparison.Ordinal);
     }

@@ -1,0 +1,92 @@
+using TableArena.Core;
+using TableArena.Core.Events;
+using TableArena.Progress;
+using TableArena.Progress.Save;
+using TableArena.Tables;
+
+namespace TableArena.Tests.Progress.Save;
+
+/// <summary>Saves are off until a load has run to its end: what each save then does, and what a later home entry does.</summary>
+[Collection("Host")]
+public sealed class SavesOffTests
+{
+    static readonly byte[] Kept = SaveJson.Write(new Storage_Player { m_playerName = "kept", m_exp = { m_expLevel = 3 } }, StorageShapes.Player);
+
+    static (string Main, string Backup) WriteSave(ProgressWorld world)
+    {
+        var main = Path.Combine(world.Host.DataFolder, GameSaverConstant.g_identifier);
+        File.WriteAllBytes(main, Kept);
+        File.WriteAllBytes(main + "_BackUp", Kept);
+        return (main, main + "_BackUp");
+    }
+
+    static List<string> Tips()
+    {
+        var tips = new List<string>();
+        GameSystem.EventMgr!.AddListener((int)EEventType.ShowPopout, e =>
+        {
+            if (e is ShowTipsArgs t) tips.Add(t.m_tipsContent);
+            return false;
+        });
+        return tips;
+    }
+
+    static void EnterHome(ProgressWorld world)
+    {
+        GameRoot.SwitchToState(EGameStateType.MainHome);
+        world.Host.StepFrames(3);
+    }
+
+    static List<string> SavesOff(ProgressWorld world) => [.. world.Errors.Where(e => e.Contains("[Zym]saves are off: ", StringComparison.Ordinal))];
+
+    [Fact]
+    public void A_load_that_breaks_off_writes_nothing_at_each_save_says_why_and_is_tried_again_at_the_next_home_entry()
+    {
+        using var world = new ProgressWorld();
+        var tables = DataLoader.ReadAsset;
+        DataLoader.ReadAsset = path => path == "Data/CHAPTER" ? null : tables(path);
+        var (main, backup) = WriteSave(world);
+        var tips = Tips();
+
+        GameSaver.Instance.Save();
+        Assert.Contains("the save has not been loaded yet", Assert.Single(SavesOff(world)), StringComparison.Ordinal);
+        Assert.Empty(tips);
+
+        EnterHome(world);
+        Assert.False(GameSaver.Instance.IsLoaded);
+        GameSaver.Instance.Save();
+        GameSaver.Instance.Save();
+        var off = SavesOff(world);
+        Assert.Equal(3, off.Count);
+        Assert.All(off.Skip(1), e => Assert.Contains("the start broke off before the save was loaded whole (design table CHAPTER is unavailable", e, StringComparison.Ordinal));
+        Assert.Equal([GameSaver.SavesOffTip, GameSaver.SavesOffTip], tips);
+        Assert.Equal(Kept, File.ReadAllBytes(main));
+        Assert.Equal(Kept, File.ReadAllBytes(backup));
+
+        // A failed entry leaves the game in MainHome; it is entered again from another state.
+        GameRoot.SwitchToState(EGameStateType.Empty);
+        world.Host.StepFrames(2);
+        EnterHome(world);
+        Assert.Equal(2, world.Log.Messages.Count(m => m.EndsWith("[Ovik] 加载游戏数据记录", StringComparison.Ordinal)));
+        Assert.False(GameSaver.Instance.IsLoaded);
+        Assert.Equal(Kept, File.ReadAllBytes(main));
+    }
+
+    [Fact]
+    public void Once_a_load_has_finished_a_later_failure_of_the_home_entry_leaves_saves_on()
+    {
+        using var world = new ProgressWorld();
+        var (main, _) = WriteSave(world);
+        GameSystem.EventMgr!.AddListener((int)EEventType.StartLevel, _ => throw new InvalidOperationException("a level that does not start"));
+
+        EnterHome(world);
+        Assert.Contains(world.Errors, e => e.Contains("a level that does not start", StringComparison.Ordinal));
+        Assert.True(GameSaver.Instance.IsLoaded);
+        Assert.Equal("kept", GameSaver.Instance.Recoder.m_playerName);
+        GameSaver.Instance.Recoder.m_playerName = "changed";
+
+        GameSaver.Instance.Save();
+        Assert.Empty(SavesOff(world));
+        Assert.Equal("changed", SaveJson.Read(File.ReadAllBytes(main), StorageShapes.Player, main).m_playerName);
+    }
+}
