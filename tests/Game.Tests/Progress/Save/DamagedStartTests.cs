@@ -48,7 +48,9 @@ public sealed class DamagedStartTests
             if (damage.SavesOff)
             {
                 Assert.False(damaged.ReachedHome, "a start on a damaged table reached its start panel");
-                Assert.Contains(damaged.Errors, e => e.Contains("[Zym]saves are off: the start broke off", StringComparison.Ordinal));
+                // The start stops there with its one line, and quits without the saves a quit makes.
+                Assert.Equal(StartFailure.ExitCode, damaged.ExitCode);
+                Assert.Contains(damaged.Errors, e => e.StartsWith("TableArena: cannot start: design table ", StringComparison.Ordinal));
                 Assert.Equal(Played.Main, File.ReadAllBytes(Path.Combine(data, GameSaverConstant.g_identifier)));
                 Assert.Equal(Played.Backup, File.ReadAllBytes(Path.Combine(data, GameSaverConstant.g_identifierBackUp)));
             }

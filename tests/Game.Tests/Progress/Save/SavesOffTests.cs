@@ -1,3 +1,4 @@
+using Engine;
 using TableArena.Core;
 using TableArena.Core.Events;
 using TableArena.Progress;
@@ -40,7 +41,7 @@ public sealed class SavesOffTests
     static List<string> SavesOff(ProgressWorld world) => [.. world.Errors.Where(e => e.Contains("[Zym]saves are off: ", StringComparison.Ordinal))];
 
     [Fact]
-    public void A_load_that_breaks_off_writes_nothing_at_each_save_says_why_and_is_tried_again_at_the_next_home_entry()
+    public void A_load_that_breaks_off_writes_nothing_at_each_save_says_why_and_is_tried_again_at_the_next_load()
     {
         using var world = new ProgressWorld();
         var tables = DataLoader.ReadAsset;
@@ -52,8 +53,14 @@ public sealed class SavesOffTests
         Assert.Contains("the save has not been loaded yet", Assert.Single(SavesOff(world)), StringComparison.Ordinal);
         Assert.Empty(tips);
 
+        // A design table gone stops the start: the app quits without its quit saves.
         EnterHome(world);
         Assert.False(GameSaver.Instance.IsLoaded);
+        Assert.True(world.Host.HasQuit);
+        Assert.Equal(StartFailure.ExitCode, world.Host.World.ExitCode);
+        Assert.Single(SavesOff(world));
+
+        // Whatever still asks for a save writes nothing and says why.
         GameSaver.Instance.Save();
         GameSaver.Instance.Save();
         var off = SavesOff(world);
@@ -63,10 +70,8 @@ public sealed class SavesOffTests
         Assert.Equal(Kept, File.ReadAllBytes(main));
         Assert.Equal(Kept, File.ReadAllBytes(backup));
 
-        // A failed entry leaves the game in MainHome; it is entered again from another state.
-        GameRoot.SwitchToState(EGameStateType.Empty);
-        world.Host.StepFrames(2);
-        EnterHome(world);
+        // A load that broke off is run again by the next call, not taken as done.
+        Assert.Throws<TableUnavailableException>(() => GameSaver.Instance.Load());
         Assert.Equal(2, world.Log.Messages.Count(m => m.EndsWith("[Ovik] 加载游戏数据记录", StringComparison.Ordinal)));
         Assert.False(GameSaver.Instance.IsLoaded);
         Assert.Equal(Kept, File.ReadAllBytes(main));

@@ -18,6 +18,7 @@ internal sealed class ShippedStart
     const float FrameTime = 1f / 30f;
 
     public bool ReachedHome { get; private set; }
+    public int ExitCode { get; private set; }
     public SavedProgress? Progress { get; private set; }
     public List<string> Errors { get; } = [];
     public List<string> Warnings { get; } = [];
@@ -47,6 +48,7 @@ internal sealed class ShippedStart
             beforeQuit?.Invoke(run, host);
             host.World.RequestQuit();
             host.Step(FrameTime);
+            run.ExitCode = host.World.ExitCode;
         }
         finally { EngineLog.Logged -= run.Keep; }
         return run;
