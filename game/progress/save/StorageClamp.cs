@@ -5,13 +5,26 @@ namespace TableArena.Progress.Save;
 
 /// <summary>
 /// Brings the values of a save read from a file into the range the game works in: experience level at least 1,
-/// experience and counts at least 0, item counts (gold, keys) finite and at least 0. Each value changed is named
-/// in one warning; the rest of the save stays as read.
+/// experience and counts at least 0, item counts (gold, keys) finite and at least 0, time stamps within the dates
+/// the clock can name. Each value changed is named in one warning; the rest of the save stays as read.
 /// </summary>
 internal static class StorageClamp
 {
+    // 0001-01-01 00:00:00 and 9999-12-31 23:59:59 in the clock's seconds from 1970: the clock names dates without a
+    // time zone, so any stamp in here turns into a date and a day without throwing.
+    public const long FirstStamp = -62135596800;
+    public const long LastStamp = 253402300799;
+
     public static void Apply(Storage_Player record, string file)
     {
+        var time = record.m_time;
+        time.m_enterTimeStamp = Stamp(time.m_enterTimeStamp, "m_time.m_enterTimeStamp", file);
+        time.m_exitTimeStamp = Stamp(time.m_exitTimeStamp, "m_time.m_exitTimeStamp", file);
+        record.m_gameRecord.m_lastResetTime = Stamp(record.m_gameRecord.m_lastResetTime, "m_gameRecord.m_lastResetTime", file);
+        var ads = record.m_advertise;
+        ads.m_lastRefreshRewardADTime = Stamp(ads.m_lastRefreshRewardADTime, "m_advertise.m_lastRefreshRewardADTime", file);
+        ads.m_unlockInterstitalTime = Stamp(ads.m_unlockInterstitalTime, "m_advertise.m_unlockInterstitalTime", file);
+
         var exp = record.m_exp;
         exp.m_expLevel = AtLeast(exp.m_expLevel, 1, "m_exp.m_expLevel", file);
         exp.m_exp = AtLeast(exp.m_exp, 0, "m_exp.m_exp", file);
@@ -51,6 +64,13 @@ internal static class StorageClamp
         if (value >= least) return value;
         Warn(member, value.ToString(CultureInfo.InvariantCulture), least.ToString(CultureInfo.InvariantCulture), file);
         return least;
+    }
+
+    static long Stamp(long value, string member, string file)
+    {
+        long clamped = Math.Clamp(value, FirstStamp, LastStamp);
+        if (clamped != value) Warn(member, value.ToString(CultureInfo.InvariantCulture), clamped.ToString(CultureInfo.InvariantCulture), file);
+        return clamped;
     }
 
     // An infinite count would make every later sum infinite too; the largest finite value keeps it a number.

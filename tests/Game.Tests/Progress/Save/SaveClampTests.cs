@@ -28,6 +28,10 @@ public sealed class SaveClampTests
     [InlineData("experience level 0")]
     [InlineData("experience -7")]
     [InlineData("a level's play count -3")]
+    [InlineData("experience level 2147483647 with a level-up")]
+    [InlineData("exit stamp in milliseconds")]
+    [InlineData("exit stamp at the smallest 64-bit value")]
+    [InlineData("all five stamps out of range")]
     public void Values_out_of_range_are_brought_into_range_on_load_and_sums_stop_at_the_largest_value(string row)
     {
         var data = DamagedStartTests.Temp("clamp");
@@ -35,7 +39,7 @@ public sealed class SaveClampTests
         {
             var record = SaveJson.Read(PlayedSave.Shared.Value.Main, StorageShapes.Player, "played");
             int goldAt = record.m_bag.m_items.FindIndex(i => i.m_id == (int)EItemId.Gold);
-            string? member = Harm(row, record, goldAt);
+            string[] members = Harm(row, record, goldAt);
             var bytes = SaveJson.Write(record, StorageShapes.Player);
             File.WriteAllBytes(Path.Combine(data, GameSaverConstant.g_identifier), bytes);
             File.WriteAllBytes(Path.Combine(data, GameSaverConstant.g_identifierBackUp), bytes);
@@ -43,7 +47,7 @@ public sealed class SaveClampTests
             using var host = new HeadlessHost(ShippedStart.Seed, data);
             App.WallClock = ShippedStart.FixedClock();
             var log = new LogCapture();
-            if (row.EndsWith("a match's experience", StringComparison.Ordinal) || row.EndsWith("a match's gold", StringComparison.Ordinal))
+            if (row.EndsWith("a match's experience", StringComparison.Ordinal) || row.EndsWith("a match's gold", StringComparison.Ordinal) || row.EndsWith("a level-up", StringComparison.Ordinal))
                 PlayTwoMatches(host, row);
             else
             {
@@ -56,8 +60,8 @@ public sealed class SaveClampTests
             }
 
             var warnings = log.Entries.Where(e => e.Kind == LogKind.Warning && e.Message.Contains("[Zym]存档数值超出范围:", StringComparison.Ordinal)).Select(e => e.Message).ToList();
-            if (member is null) Assert.Empty(warnings);
-            else Assert.Contains(warnings, w => w.Contains(": " + member + " is ", StringComparison.Ordinal));
+            Assert.Equal(members.Length, warnings.Count);
+            foreach (var member in members) Assert.Single(warnings, w => w.Contains(": " + member + " is ", StringComparison.Ordinal));
             Assert.DoesNotContain(log.Errors, e => e.Contains("saves are off", StringComparison.Ordinal));
 
             // What the quit saved reads back in range.
@@ -68,18 +72,31 @@ public sealed class SaveClampTests
         finally { DamagedStartTests.Delete(data); }
     }
 
-    /// <summary>Puts the row's value into the record; the member the load must name, or null when it names none.</summary>
-    static string? Harm(string row, Storage_Player record, int goldAt)
+    /// <summary>Puts the row's value into the record; the members the load must name, one warning each.</summary>
+    static string[] Harm(string row, Storage_Player record, int goldAt)
     {
         switch (row)
         {
-            case "experience 2147483647 plus a match's experience": record.m_exp.m_exp = int.MaxValue; return null;
-            case "total experience 2147483647 plus a match's experience": record.m_exp.m_totalExp = int.MaxValue; return null;
-            case "gold at its largest plus a match's gold": record.m_bag.m_items[goldAt].m_count = double.MaxValue; return null;
-            case "gold -5": record.m_bag.m_items[goldAt].m_count = -5; return $"m_bag.m_items[{goldAt}].m_count";
-            case "experience level 0": record.m_exp.m_expLevel = 0; return "m_exp.m_expLevel";
-            case "experience -7": record.m_exp.m_exp = -7; return "m_exp.m_exp";
-            case "a level's play count -3": record.m_levelMgr.m_levels[0].m_playCount = -3; return "m_levelMgr.m_levels[0].m_playCount";
+            case "experience 2147483647 plus a match's experience": record.m_exp.m_exp = int.MaxValue; return [];
+            case "total experience 2147483647 plus a match's experience": record.m_exp.m_totalExp = int.MaxValue; return [];
+            case "gold at its largest plus a match's gold": record.m_bag.m_items[goldAt].m_count = double.MaxValue; return [];
+            case "gold -5": record.m_bag.m_items[goldAt].m_count = -5; return [$"m_bag.m_items[{goldAt}].m_count"];
+            case "experience level 0": record.m_exp.m_expLevel = 0; return ["m_exp.m_expLevel"];
+            case "experience -7": record.m_exp.m_exp = -7; return ["m_exp.m_exp"];
+            case "a level's play count -3": record.m_levelMgr.m_levels[0].m_playCount = -3; return ["m_levelMgr.m_levels[0].m_playCount"];
+            case "experience level 2147483647 with a level-up":
+                record.m_exp.m_expLevel = int.MaxValue;
+                record.m_exp.m_exp = int.MaxValue;
+                return [];
+            case "exit stamp in milliseconds": record.m_time.m_exitTimeStamp = 1797668842000; return ["m_time.m_exitTimeStamp"];
+            case "exit stamp at the smallest 64-bit value": record.m_time.m_exitTimeStamp = long.MinValue; return ["m_time.m_exitTimeStamp"];
+            case "all five stamps out of range":
+                record.m_time.m_enterTimeStamp = long.MaxValue;
+                record.m_time.m_exitTimeStamp = 253402300800;
+                record.m_gameRecord.m_lastResetTime = long.MinValue;
+                record.m_advertise.m_lastRefreshRewardADTime = -62135596801;
+                record.m_advertise.m_unlockInterstitalTime = long.MinValue;
+                return ["m_time.m_enterTimeStamp", "m_time.m_exitTimeStamp", "m_gameRecord.m_lastResetTime", "m_advertise.m_lastRefreshRewardADTime", "m_advertise.m_unlockInterstitalTime"];
             default: throw new ArgumentException("no such row: " + row, nameof(row));
         }
     }
@@ -90,6 +107,9 @@ public sealed class SaveClampTests
         "experience level 0" => Player.m_exp.m_expLevel == 1,
         "experience -7" => Player.m_exp.m_exp == 0 && Player.m_exp.m_expLevel == saved.m_exp.m_expLevel,
         "a level's play count -3" => Player.m_levelMgr.GetLevelData(saved.m_levelMgr.m_levels[0].m_levelID)!.m_playCount == 0,
+        // A stamp no date can be made of must not cost the progress: the played level and gold are there.
+        _ when row.Contains("stamp", StringComparison.Ordinal) =>
+            Player.m_exp.m_expLevel == saved.m_exp.m_expLevel && Gold == saved.m_bag.m_items.Single(i => i.m_id == (int)EItemId.Gold).m_count,
         _ => false,
     };
 
@@ -106,6 +126,7 @@ public sealed class SaveClampTests
         var exp = Player.m_exp;
         Assert.True(exp.m_exp >= 0 && exp.m_exp < exp.NeedExp, $"experience {exp.m_exp} of {exp.NeedExp}");
         if (row.StartsWith("total", StringComparison.Ordinal)) Assert.Equal(int.MaxValue, exp.m_totalExp);
+        else if (row.EndsWith("a level-up", StringComparison.Ordinal)) Assert.Equal(int.MaxValue, exp.m_expLevel);
         else if (row.StartsWith("experience", StringComparison.Ordinal)) Assert.True(exp.m_expLevel > levelBefore + 1_000_000, $"level {levelBefore} became {exp.m_expLevel}");
         else Assert.Equal(double.MaxValue, Gold);
     }
