@@ -22,6 +22,14 @@ public static class SaveJson
             var (line, column) = SaveJsonParser.Place(text, root.Offset);
             throw new SaveFormatException(file, line, column, null, "the record holds none of the save's members");
         }
+        // Nor is a save record with a member or two ({"m_playerName":"X"}): the same fresh game would follow. Other
+        // members may be missing, as a save written before they existed lacks them.
+        if (ReferenceEquals(shape, StorageShapes.Player) && root.Kind == SaveJsonKind.Object
+            && StorageShapes.PlayerRequired.FirstOrDefault(name => !root.Members!.Exists(m => m.Key == name)) is { } lacking)
+        {
+            var (line, column) = SaveJsonParser.Place(text, root.Offset);
+            throw new SaveFormatException(file, line, column, null, $"the record lacks {lacking}, which every save holds");
+        }
         try { return shape.Read(root); }
         catch (SaveBindError e)
         {

@@ -6,6 +6,9 @@ namespace TableArena.Progress.Save;
 /// </summary>
 public static class StorageShapes
 {
+    /// <summary>The members every save has held since the first: a save record lacking one is no save.</summary>
+    public static readonly string[] PlayerRequired = ["m_time", "m_exp", "m_bag", "m_levelMgr"];
+
     public static readonly SaveShape<Storage_Time> Time = new SaveShape<Storage_Time>()
         .Long("m_enterTimeStamp", r => r.m_enterTimeStamp, (r, v) => r.m_enterTimeStamp = v)
         .Long("m_exitTimeStamp", r => r.m_exitTimeStamp, (r, v) => r.m_exitTimeStamp = v);

@@ -8,7 +8,7 @@ namespace TableArena.Tests.Progress.Save;
 [Collection("Host")]
 public sealed class SaveFallbackTests
 {
-    public enum FileState { Absent, Broken, WrongKind, Empty, Foreign, Ok }
+    public enum FileState { Absent, Broken, WrongKind, Empty, Foreign, FewMembers, Older, Ok }
 
     public static TheoryData<FileState, FileState> Matrix()
     {
@@ -40,6 +40,14 @@ public sealed class SaveFallbackTests
             // Valid JSON of none of the save's members: read as a save it would be a fresh game.
             case FileState.Empty: File.WriteAllText(path, "{}"); break;
             case FileState.Foreign: File.WriteAllText(path, "{\"a\":1}"); break;
+            // Save members, but not those every save holds: the same fresh game.
+            case FileState.FewMembers: File.WriteAllText(path, "{\"m_playerName\":\"X\",\"m_exp\":{}}"); break;
+            // A save from before the later records: the members are the contract, so it reads whole.
+            case FileState.Older:
+                var older = System.Text.Json.Nodes.JsonNode.Parse(good)!.AsObject();
+                foreach (var name in new[] { "m_luckyDraw", "m_keyMgr", "m_advertise", "m_spendGold", "m_vehicleMgr" }) Assert.True(older.Remove(name), name);
+                File.WriteAllText(path, older.ToJsonString());
+                break;
             case FileState.Ok: File.WriteAllBytes(path, Bytes(Player(level))); break;
         }
     }
@@ -54,9 +62,10 @@ public sealed class SaveFallbackTests
 
         var record = GameSaverStorage.Load();
 
-        bool mainBad = main is FileState.Broken or FileState.WrongKind or FileState.Empty or FileState.Foreign;
-        bool backupRead = main != FileState.Ok;
-        int expected = main == FileState.Ok ? 1 : backup == FileState.Ok ? 2 : 0;
+        bool mainBad = main is FileState.Broken or FileState.WrongKind or FileState.Empty or FileState.Foreign or FileState.FewMembers;
+        bool mainGood = main is FileState.Ok or FileState.Older;
+        bool backupRead = !mainGood;
+        int expected = mainGood ? 1 : backup == FileState.Ok ? 2 : 0;
         Assert.Equal(expected == 0 ? Bytes(new Storage_Player()) : Bytes(Player(expected)), Bytes(record));
 
         var errors = s.ErrorLines;
@@ -67,7 +76,7 @@ public sealed class SaveFallbackTests
         Assert.Equal(wanted.Count, errors.Count);
         for (int i = 0; i < wanted.Count; i++) Assert.StartsWith(wanted[i], errors[i], StringComparison.Ordinal);
         if (mainBad) Assert.Contains("kept aside as SaveData_1.corrupt-20261218T150405Z", errors[0], StringComparison.Ordinal);
-        Assert.Equal(main == FileState.Ok, s.Log.Messages.Any(m => m.EndsWith("[Zym]加载主存档成功", StringComparison.Ordinal)));
+        Assert.Equal(mainGood, s.Log.Messages.Any(m => m.EndsWith("[Zym]加载主存档成功", StringComparison.Ordinal)));
 
         Assert.Equal(mainBad ? 1 : 0, s.KeptAside(s.Main).Length);
         Assert.Equal(backupRead && backup == FileState.Broken ? 1 : 0, s.KeptAside(s.Backup).Length);
