@@ -6,13 +6,18 @@ namespace TableArena.Tables;
 /// <summary>Loads a table's file "Data/&lt;TABLE&gt;" from the resource folder and decodes it.</summary>
 public static class DataLoader
 {
-    static DataLoader() => StaticState.Register(() => ReadAsset = ReadResourceFile);
+    static readonly Func<string, byte[]?> s_install = ReadResourceFile;
+
+    static DataLoader() => StaticState.Register(() => ReadAsset = s_install);
 
     /// <summary>
     /// The raw bytes of the text asset at a resource path, or null when there is none. The one place the loader
     /// touches the resource folder; tests swap it.
     /// </summary>
-    public static Func<string, byte[]?> ReadAsset { get; set; } = ReadResourceFile;
+    public static Func<string, byte[]?> ReadAsset { get; set; } = s_install;
+
+    /// <summary>Whether the tables come from the installed resource folder, not from a rig that made its own.</summary>
+    internal static bool ReadsInstall => ReferenceEquals(ReadAsset, s_install);
 
     /// <summary>The decoded table, or null when its file is missing, differs from the table index or does not decode (each logged).</summary>
     public static T? Load<T>() where T : class

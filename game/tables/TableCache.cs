@@ -30,7 +30,7 @@ internal static class TableCache<TTable, TRow>
                 if (s_table is not null) return s_table.Para;
                 s_failed = true;
             }
-            throw new TableUnavailableException($"design table {typeof(TTable).Name} is unavailable: {Path.Combine(App.ResourcesFolder, "Data", typeof(TTable).Name + ".bytes")} is missing, damaged or did not decode (see Debug.log)");
+            throw new TableUnavailableException(TableIndex.InstallProblem ?? $"design table {typeof(TTable).Name} is unavailable: {Path.Combine(App.ResourcesFolder, "Data", typeof(TTable).Name + ".bytes")} is missing, damaged or did not decode (see Debug.log)");
         }
     }
 }

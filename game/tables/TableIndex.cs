@@ -7,8 +7,9 @@ namespace TableArena.Tables;
 
 /// <summary>
 /// The content build's record of every table file it wrote, "Data/index.json": each table's length and SHA-256,
-/// so a file cut short, emptied or changed on the disk is unavailable rather than read as a smaller table. A table
-/// set without the index (made by hand, as tests do) is read unchecked, with one warning for the run.
+/// so a file cut short, emptied or changed on the disk is unavailable rather than read as a smaller table. An install
+/// without its index is damaged like one with a damaged index: no table of it is read. A table set made by hand (as
+/// tests make theirs, through their own <see cref="DataLoader.ReadAsset"/>) is read unchecked, with one warning.
 /// </summary>
 public static class TableIndex
 {
@@ -19,13 +20,21 @@ public static class TableIndex
     static bool s_read;
     static Dictionary<string, Entry>? s_entries;
     static string? s_damaged;
+    static string? s_installDamaged;
 
     static TableIndex() => StaticState.Register(() =>
     {
         s_read = false;
         s_entries = null;
         s_damaged = null;
+        s_installDamaged = null;
     });
+
+    /// <summary>
+    /// What is wrong with the index itself, naming its file in the resource folder, once a table has been checked;
+    /// none while the index is sound or absent from a hand-made set. The start names this, not the first table read.
+    /// </summary>
+    internal static string? InstallProblem => s_installDamaged;
 
     readonly record struct Entry(long Length, string Sha256);
 
@@ -66,8 +75,16 @@ public static class TableIndex
     {
         s_read = true;
         var bytes = DataLoader.ReadAsset(ResourcePath);
+        var installed = Path.Combine(App.ResourcesFolder, "Data", FileName);
         if (bytes is null)
         {
+            if (DataLoader.ReadsInstall)
+            {
+                // Unchecked, a table cut at a row boundary would read as a smaller one and drop the progress it lost.
+                s_damaged = $"the table index {ResourcePath}.json is missing";
+                s_installDamaged = $"the table index {installed} is missing: the install is damaged";
+                return;
+            }
             EngineLog.Warning($"no table index {ResourcePath}.json: the design tables are read unchecked");
             return;
         }
@@ -79,6 +96,7 @@ public static class TableIndex
         {
             // An install whose index is damaged is damaged: no table of it can be trusted.
             s_damaged = $"the table index {ResourcePath}.json is damaged ({e.Message})";
+            s_installDamaged = $"the table index {installed} is damaged ({e.Message}): the install is damaged";
         }
     }
 

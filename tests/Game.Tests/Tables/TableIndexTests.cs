@@ -47,14 +47,7 @@ public sealed class TableIndexTests : IDisposable
         switch (how)
         {
             case "emptied": File.WriteAllBytes(Level, []); break;
-            case "cut after 3 rows":
-                // a cut at a row boundary still decodes, as a table of three rows
-                var table = new QuiloDataSerializer().Deserialize<LEVEL>(bytes);
-                var cut = new LEVEL();
-                foreach (var (key, row) in table.Para.Take(3)) cut.Para.Add(key, row);
-                Assert.True(table.Para.Count > 3);
-                File.WriteAllBytes(Level, new QuiloDataSerializer().Serialize(cut));
-                break;
+            case "cut after 3 rows": CutLevelAfterThreeRows(); break;
             case "one byte changed":
                 bytes[^1] ^= 1;
                 File.WriteAllBytes(Level, bytes);
@@ -65,6 +58,16 @@ public sealed class TableIndexTests : IDisposable
                 File.WriteAllText(Index, index.ToJsonString());
                 break;
         }
+    }
+
+    // A cut at a row boundary still decodes, as a table of three rows.
+    void CutLevelAfterThreeRows()
+    {
+        var table = new QuiloDataSerializer().Deserialize<LEVEL>(File.ReadAllBytes(Level));
+        var cut = new LEVEL();
+        foreach (var (key, row) in table.Para.Take(3)) cut.Para.Add(key, row);
+        Assert.True(table.Para.Count > 3);
+        File.WriteAllBytes(Level, new QuiloDataSerializer().Serialize(cut));
     }
 
     [Theory]
@@ -83,10 +86,25 @@ public sealed class TableIndexTests : IDisposable
     }
 
     [Fact]
-    public void Without_the_index_tables_are_read_unchecked_with_one_warning()
+    public void An_install_without_its_index_has_no_table_and_the_failure_names_the_index()
+    {
+        File.Delete(Index);
+        CutLevelAfterThreeRows();
+
+        var e = Assert.Throws<TableUnavailableException>(() => DICT_LEVEL.Para);
+        Assert.Equal($"the table index {Index} is missing: the install is damaged", e.Message);
+        Assert.Equal(e.Message, Assert.Throws<TableUnavailableException>(() => DICT_CHAPTER.Para).Message);
+
+        Assert.Equal(2, log.Count);
+        Assert.All(log, l => Assert.Equal((LogKind.Error, "table file damaged: the table index Data/index.json is missing"), l));
+    }
+
+    [Fact]
+    public void A_table_set_made_by_hand_without_an_index_is_read_unchecked_with_one_warning()
     {
         File.Delete(Index);
         File.WriteAllBytes(Level, []);
+        DataLoader.ReadAsset = path => File.Exists(Path.Combine(resources.FullName, path + ".bytes")) ? File.ReadAllBytes(Path.Combine(resources.FullName, path + ".bytes")) : null;
 
         Assert.Empty(DICT_LEVEL.Para);
         Assert.NotEmpty(DICT_CHAPTER.Para);

@@ -24,6 +24,7 @@ public sealed class DamagedStartTests
     [InlineData("TABLE missing")]
     [InlineData("LEVEL emptied")]
     [InlineData("LEVEL cut after 3 rows")]
+    [InlineData("Data/index.json removed and LEVEL cut after 3 rows")]
     [InlineData("prefs.json with a key twice")]
     [InlineData("SaveData_1 a link to /dev/zero")]
     [InlineData("SaveData_1 a FIFO")]
@@ -50,7 +51,7 @@ public sealed class DamagedStartTests
                 Assert.False(damaged.ReachedHome, "a start on a damaged table reached its start panel");
                 // The start stops there with its one line, and quits without the saves a quit makes.
                 Assert.Equal(StartFailure.ExitCode, damaged.ExitCode);
-                Assert.Contains(damaged.Errors, e => e.StartsWith("TableArena: cannot start: design table ", StringComparison.Ordinal));
+                Assert.Contains(damaged.Errors, e => e.StartsWith("TableArena: cannot start: ", StringComparison.Ordinal) && e.Contains(damage.File, StringComparison.Ordinal));
                 Assert.Equal(Played.Main, File.ReadAllBytes(Path.Combine(data, GameSaverConstant.g_identifier)));
                 Assert.Equal(Played.Backup, File.ReadAllBytes(Path.Combine(data, GameSaverConstant.g_identifierBackUp)));
             }
@@ -90,6 +91,19 @@ public sealed class DamagedStartTests
                 var good = File.ReadAllBytes(table);
                 File.WriteAllBytes(table, row == "LEVEL emptied" ? [] : FirstRows(good, 3));
                 return new("LEVEL", true, () => File.WriteAllBytes(table, good), Nothing);
+            }
+            case "Data/index.json removed and LEVEL cut after 3 rows":
+            {
+                // Without the index the cut table would read as a level table of three rows.
+                string index = Path.Combine(resources(), "Data", TableIndex.FileName), table = TableFile(resources(), "LEVEL");
+                byte[] goodIndex = File.ReadAllBytes(index), good = File.ReadAllBytes(table);
+                File.Delete(index);
+                File.WriteAllBytes(table, FirstRows(good, 3));
+                return new("Data/" + TableIndex.FileName, true, () =>
+                {
+                    File.WriteAllBytes(index, goodIndex);
+                    File.WriteAllBytes(table, good);
+                }, Nothing);
             }
             case "prefs.json with a key twice":
                 File.WriteAllText(prefs, "{\"LANGUAGE\":1,\"LANGUAGE\":2}");
