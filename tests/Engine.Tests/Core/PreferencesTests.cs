@@ -28,7 +28,7 @@ public sealed class PreferencesTests : IDisposable
 
     const string Vibrate0 = "{ \"Vibrate\": { \"type\": \"int\", \"value\": 0 }";
 
-    public static TheoryData<string> CorruptFiles => ["cut short", "a key twice", "an array", "a wrong type", "over 1 MiB", "a FIFO", "a link to /dev/zero", "a folder"];
+    public static TheoryData<string> CorruptFiles => ["cut short", "a key twice", "an array", "a wrong type", "over 1 MiB", "a whole object, then over 1 MiB of spaces", "a FIFO", "a link to /dev/zero", "a folder"];
 
     void MakeCorrupt(string path, string how)
     {
@@ -39,6 +39,8 @@ public sealed class PreferencesTests : IDisposable
             case "an array": File.WriteAllText(path, "[]"); break;
             case "a wrong type": File.WriteAllText(path, "{ \"Vibrate\": { \"type\": \"int\", \"value\": \"0\" } }"); break;
             case "over 1 MiB": File.WriteAllText(path, Vibrate0 + new string(' ', Preferences.MaxBytes) + "}"); break;
+            // The first MiB alone parses: only the bound makes it corrupt.
+            case "a whole object, then over 1 MiB of spaces": File.WriteAllText(path, Vibrate0 + " }" + new string(' ', Preferences.MaxBytes)); break;
             case "a FIFO": Services.DataFileTests.MakeFifo(path); break;
             case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "a folder": Directory.CreateDirectory(path); break;

@@ -40,12 +40,15 @@ public sealed class SavesOffTests
 
     static List<string> SavesOff(ProgressWorld world) => [.. world.Errors.Where(e => e.Contains("[Zym]saves are off: ", StringComparison.Ordinal))];
 
-    [Fact]
-    public void A_load_that_breaks_off_writes_nothing_at_each_save_says_why_and_is_tried_again_at_the_next_load()
+    // CHAPTER is read by the load; COMMON_ICON by the icon registry, before the load.
+    [Theory]
+    [InlineData("CHAPTER")]
+    [InlineData("COMMON_ICON")]
+    public void A_load_that_breaks_off_writes_nothing_at_each_save_says_why_and_is_tried_again_at_the_next_load(string table)
     {
         using var world = new ProgressWorld();
         var tables = DataLoader.ReadAsset;
-        DataLoader.ReadAsset = path => path == "Data/CHAPTER" ? null : tables(path);
+        DataLoader.ReadAsset = path => path == "Data/" + table ? null : tables(path);
         var (main, backup) = WriteSave(world);
         var tips = Tips();
 
@@ -65,12 +68,13 @@ public sealed class SavesOffTests
         GameSaver.Instance.Save();
         var off = SavesOff(world);
         Assert.Equal(3, off.Count);
-        Assert.All(off.Skip(1), e => Assert.Contains("the start broke off before the save was loaded whole (design table CHAPTER is unavailable", e, StringComparison.Ordinal));
+        Assert.All(off.Skip(1), e => Assert.Contains($"the start broke off before the save was loaded whole (design table {table} is unavailable", e, StringComparison.Ordinal));
         Assert.Equal([GameSaver.SavesOffTip, GameSaver.SavesOffTip], tips);
         Assert.Equal(Kept, File.ReadAllBytes(main));
         Assert.Equal(Kept, File.ReadAllBytes(backup));
 
         // A load that broke off is run again by the next call, not taken as done.
+        if (table != "CHAPTER") return;
         Assert.Throws<TableUnavailableException>(() => GameSaver.Instance.Load());
         Assert.Equal(2, world.Log.Messages.Count(m => m.EndsWith("[Ovik] 加载游戏数据记录", StringComparison.Ordinal)));
         Assert.False(GameSaver.Instance.IsLoaded);
