@@ -6,8 +6,9 @@ namespace Engine;
 /// Appends each call as one line to analytics/&lt;sink&gt;.jsonl in the data folder. Lines wait in memory until
 /// <see cref="Flush"/>, so a frame never waits on the disk; nothing forces them to disk. A file above
 /// <see cref="RotateBytes"/> at start moves to &lt;sink&gt;.jsonl.1. When the folder or file cannot be made or
-/// written, one error names the file and the channel drops its lines for the run; so does a link in the file's place
-/// (one warning: the game writes nothing outside its data folder) or a FIFO, whose open would wait for a reader.
+/// written, one error names the file and the channel drops its lines for the run; so does a link in the file's or
+/// the folder's place (one warning: the game writes nothing outside its data folder) or a FIFO, whose open would
+/// wait for a reader.
 /// </summary>
 public sealed class FileAnalyticsChannel : IAnalyticsChannel
 {
@@ -46,8 +47,10 @@ public sealed class FileAnalyticsChannel : IAnalyticsChannel
     static FileAnalyticsChannel() => StaticState.Register(() => s_folderFailed = false);
 
     /// <summary>
-    /// The analytics folder, made if need be; null when it cannot be. Its failure is logged once for the run, naming
-    /// the file that wanted it, so five sinks over one broken folder give one error.
+    /// The analytics folder, made if need be; null when it cannot be or is not a folder. A link there is not followed
+    /// (the game writes nothing outside its data folder; the data folder itself may be a link, the user chose it).
+    /// Its failure is logged once for the run, naming the file that wanted it, so five sinks over one broken folder
+    /// give one line.
     /// </summary>
     internal static string? FolderOrNull(string forFile)
     {
@@ -55,15 +58,32 @@ public sealed class FileAnalyticsChannel : IAnalyticsChannel
         try
         {
             var folder = Path.Combine(App.DataFolder, FolderName);
-            Directory.CreateDirectory(folder);
-            return folder;
+            if (DataFile.KindOf(folder) == DataFileKind.Missing) Directory.CreateDirectory(folder);
+            // looked at after the make too: CreateDirectory accepts a link to a folder made in between
+            switch (DataFile.KindOf(folder))
+            {
+                case DataFileKind.Folder: return folder;
+                case DataFileKind.Link:
+                    FolderFailed(LogKind.Warning, forFile, $"{FolderName} is a link, which is not followed");
+                    return null;
+                case var kind:
+                    FolderFailed(LogKind.Error, forFile, $"{FolderName} is {DataFile.Describe(kind)}, not a folder");
+                    return null;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            s_folderFailed = true;
-            EngineLog.Error($"Analytics: cannot write {forFile}: the folder {FolderName} cannot be made ({e.GetType().Name}); analytics lines are dropped for this run");
+            FolderFailed(LogKind.Error, forFile, $"the folder {FolderName} cannot be made ({e.GetType().Name})");
             return null;
         }
+    }
+
+    static void FolderFailed(LogKind kind, string forFile, string why)
+    {
+        s_folderFailed = true;
+        var line = $"Analytics: cannot write {forFile}: {why}; analytics lines are dropped and the device id is kept in memory for this run";
+        if (kind == LogKind.Warning) EngineLog.Warning(line);
+        else EngineLog.Error(line);
     }
 
     public string SinkName { get; }
@@ -98,9 +118,16 @@ public sealed class FileAnalyticsChannel : IAnalyticsChannel
         }
     }
 
-    // Looked at before each open: an append would follow a link, and would wait on a FIFO for a reader.
+    // Looked at before each open: an append would follow a link, and would wait on a FIFO for a reader. The folder
+    // is looked at again too, since it may have been swapped for a link since the channel was made.
     bool Refused()
     {
+        if (FolderOrNull(RelativePath) is null)
+        {
+            m_broken = true;
+            m_pending.Clear();
+            return true;
+        }
         switch (DataFile.KindOf(m_path))
         {
             case DataFileKind.Missing or DataFileKind.File: return false;

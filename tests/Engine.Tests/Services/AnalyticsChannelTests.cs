@@ -53,30 +53,86 @@ public sealed class AnalyticsChannelTests
         Assert.False(File.Exists(FileOf(host, "TalkingDataSDK") + ".1"));
     }
 
-    [Fact]
-    public void A_folder_that_cannot_be_made_gives_one_error_for_the_run_naming_a_file_and_every_line_is_dropped()
+    public static TheoryData<string, bool> OddFolders => new()
+    {
+        { "a link to an outside folder", false },
+        { "a link to an outside folder", true },
+        { "a file", false },
+        { "a file", true },
+        { "a FIFO", false },
+        { "a FIFO", true },
+    };
+
+    static Dictionary<string, string> Snapshot(string folder) =>
+        Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories)
+            .ToDictionary(p => Path.GetRelativePath(folder, p), p => File.Exists(p) ? Convert.ToHexString(File.ReadAllBytes(p)) : "folder");
+
+    [Theory]
+    [MemberData(nameof(OddFolders))]
+    public void Something_not_a_folder_as_analytics_gives_one_line_for_the_run_drops_every_line_and_writes_nothing_through_it(string how, bool afterMade)
     {
         using var host = new HeadlessHost();
-        var errors = new List<string>();
-        EngineLog.Logged += (m, _, k) => { if (k == LogKind.Error) errors.Add(m); };
-        File.WriteAllText(Path.Combine(host.DataFolder, "analytics"), "a file in the folder's place");
-
-        var channel = new FileAnalyticsChannel("GASDK");
-        var other = new FileAnalyticsChannel("TalkingDataSDK");
-        for (int i = 0; i < 3; i++)
+        var log = new List<(LogKind, string)>();
+        EngineLog.Logged += (m, _, k) => { if (k is LogKind.Error or LogKind.Warning) log.Add((k, m)); };
+        var outside = Path.Combine(Path.GetTempPath(), "tablearena-outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        const string Kept = "0123456789abcdef0123456789abcdef";
+        File.WriteAllText(Path.Combine(outside, "device-id"), Kept);
+        File.WriteAllText(Path.Combine(outside, "TalkingDataSDK.jsonl"), "not the game's\n");
+        var before = Snapshot(outside);
+        var analytics = Path.Combine(host.DataFolder, "analytics");
+        void Plant()
         {
-            channel.Send("event", "e");
-            channel.Flush();
-            other.Send("event", "e");
-            other.Flush();
+            switch (how)
+            {
+                case "a link to an outside folder": Directory.CreateSymbolicLink(analytics, outside); break;
+                case "a FIFO": DataFileTests.MakeFifo(analytics); break;
+                default: File.WriteAllText(analytics, "a file in the folder's place"); break;
+            }
         }
-        Assert.Matches("^[0-9a-f]{32}$", AnalyticsDevice.Id);
+        if (!afterMade) Plant();
+
+        FileAnalyticsChannel channel = null!, other = null!;
+        string id = "";
+        WithinLimit(() =>
+        {
+            channel = new FileAnalyticsChannel("GASDK");
+            other = new FileAnalyticsChannel("TalkingDataSDK");
+            if (afterMade)
+            {
+                // the folder made and written to, then swapped while the channels are open
+                channel.Send("event", "e");
+                channel.Flush();
+                Directory.Delete(analytics, recursive: true);
+                Plant();
+            }
+            for (int i = 0; i < 3; i++)
+            {
+                channel.Send("event", "e");
+                channel.Flush();
+                other.Send("event", "e");
+                other.Flush();
+            }
+            id = AnalyticsDevice.Id;
+        });
 
         Assert.True(channel.IsBroken);
         Assert.True(other.IsBroken);
-        var error = Assert.Single(errors);
-        Assert.Contains("analytics/GASDK.jsonl", error, StringComparison.Ordinal);
-        Assert.DoesNotContain(host.DataFolder, error, StringComparison.Ordinal);
+        Assert.Matches("^[0-9a-f]{32}$", id);
+        Assert.NotEqual(Kept, id);
+        Assert.Equal(id, AnalyticsDevice.Id);
+        var (kind, line) = Assert.Single(log);
+        Assert.Equal(how.StartsWith("a link", StringComparison.Ordinal) ? LogKind.Warning : LogKind.Error, kind);
+        Assert.Contains("analytics/GASDK.jsonl", line, StringComparison.Ordinal);
+        Assert.Contains(how switch
+        {
+            "a file" => "analytics is a regular file, not a folder",
+            "a FIFO" => "analytics is a FIFO, socket or device, not a folder",
+            _ => "analytics is a link, which is not followed",
+        }, line, StringComparison.Ordinal);
+        Assert.DoesNotContain(host.DataFolder, line, StringComparison.Ordinal);
+        Assert.Equal(before, Snapshot(outside));
+        Directory.Delete(outside, recursive: true);
     }
 
     [Fact]
@@ -148,21 +204,39 @@ public sealed class AnalyticsChannelTests
         EngineLog.FlushQueued(); // lines from another thread wait for the main thread
     }
 
+    public static TheoryData<string, bool> OddFilesBeforeOrAfter => new()
+    {
+        { "a link", false },
+        { "a link", true },
+        { "a FIFO", false },
+        { "a FIFO", true },
+        { "a folder", false },
+        { "a folder", true },
+    };
+
     [Theory]
-    [MemberData(nameof(OddFiles))]
-    public void A_link_fifo_or_folder_as_a_channels_file_drops_its_lines_for_the_run_and_a_links_target_is_untouched(string how)
+    [MemberData(nameof(OddFilesBeforeOrAfter))]
+    public void A_link_fifo_or_folder_as_a_channels_file_drops_its_lines_for_the_run_and_a_links_target_is_untouched(string how, bool afterMade)
     {
         using var host = new HeadlessHost();
         var log = new List<(LogKind, string)>();
         EngineLog.Logged += (m, _, k) => { if (k is LogKind.Error or LogKind.Warning) log.Add((k, m)); };
         var target = Path.Combine(host.DataFolder, "target");
         File.WriteAllText(target, "not the game's\n");
-        var says = MakeOdd(FileOf(host, "GASDK"), how, target);
+        var says = afterMade ? "" : MakeOdd(FileOf(host, "GASDK"), how, target);
 
         FileAnalyticsChannel channel = null!;
         WithinLimit(() =>
         {
             channel = new FileAnalyticsChannel("GASDK");
+            if (afterMade)
+            {
+                // the file made and written to, then swapped before the next flush
+                channel.Send("event", "e");
+                channel.Flush();
+                File.Delete(FileOf(host, "GASDK"));
+                says = MakeOdd(FileOf(host, "GASDK"), how, target);
+            }
             for (int i = 0; i < 2; i++)
             {
                 channel.Send("event", "e");
