@@ -2,13 +2,16 @@ namespace TableArena.Tests.Tools;
 
 /// <summary>
 /// The built app started as a new user would on a machine that is not set up right: a wrong option, an unusable
-/// data folder, a damaged install, no display. Each ends with its exit code and one line saying what is wrong
+/// data folder, a damaged install, no display or one that does not answer. Each ends with its exit code and one line saying what is wrong
 /// and where, never a stack trace, and leaves the player's data folder as it was.
 /// </summary>
 public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFixture<AppStartErrorTests.Runs>
 {
-    /// <summary>A case: how to break the run, the exit code, what its line names, whether a good data folder rides along.</summary>
-    public sealed record Case(string Name, int Exit, string Names, bool GoodFolder, string? Damage = null, bool Window = false);
+    /// <summary>
+    /// A case: how to break the run, the exit code, what its line names, whether a good data folder rides along;
+    /// a window case with DisplayStopped gets a DISPLAY that takes the connection and never answers.
+    /// </summary>
+    public sealed record Case(string Name, int Exit, string Names, bool GoodFolder, string? Damage = null, bool Window = false, bool DisplayStopped = false);
 
     static readonly Case[] s_cases =
     [
@@ -24,6 +27,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         new("no Resources", 2, "Resources folder is missing", GoodFolder: true, Damage: "resources"),
         new("window without a display", 3, "cannot open a window (no display): run with --headless, or under xvfb-run", GoodFolder: true, Window: true),
         new("window without raylib's native library", 3, "the native library raylib", GoodFolder: true, Damage: "raylib", Window: true),
+        new("window on a display that does not answer", 3, "did not answer within 5 s: run with --headless, or under xvfb-run", GoodFolder: true, Window: true, DisplayStopped: true),
     ];
 
     public static TheoryData<string> Cases => [.. s_cases.Select(c => c.Name)];
@@ -82,6 +86,8 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             var app = c.Damage is null ? null : Damaged(c.Damage, Path.Combine(dir, "app"));
             var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(dir, "share") };
             if (c.Window) env["DISPLAY"] = env["WAYLAND_DISPLAY"] = null;
+            using var stopped = c.DisplayStopped ? new StoppedDisplay() : null;
+            if (stopped is not null) env["DISPLAY"] = stopped.Name;
             List<string> args = c.Window ? ["--frames", "30"] : ["--headless", "--frames", "600"];
             string place;
             switch (c.Name)
@@ -108,8 +114,11 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     place = app is null || c.Window ? "" : Path.GetDirectoryName(app)!;
                     break;
             }
+            if (stopped is not null) place = $"the display {stopped.Name} did not answer";
             using var child = new AppProcess(args, app, env);
-            if (!child.WaitForExit(120_000)) return new(-1, child.Output, child.Error + "\n(timed out)", place, good);
+            // The probe gives up on a silent display after 5 s; a start that waits much longer is the hang itself.
+            int limitMs = stopped is null ? 120_000 : 20_000;
+            if (!child.WaitForExit(limitMs)) return new(-1, child.Output, child.Error + $"\n(timed out after {limitMs / 1000} s)", place, good);
             return new(child.ExitCode, child.Output, child.Error, place, good);
         }
 
