@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using TableArena.Tests.Progress.Save;
+
 namespace TableArena.Tests.Tools;
 
 /// <summary>
@@ -48,6 +51,47 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         Assert.False((run.Output + run.Error).Contains("   at ", StringComparison.Ordinal), "a stack trace on the console:\n" + said);
         Assert.False(run.Error.Contains("Unhandled exception", StringComparison.Ordinal), said);
         if (run.Good is { } good) runs.AssertUnchanged(good, logsMayGrow: c.Damage is "level" or "data" or "layers" or "manifest");
+    }
+
+    [Theory]
+    [InlineData("TERM", 15)]
+    [InlineData("INT", 2)]
+    [InlineData("HUP", 1)]
+    public void A_quit_signal_while_the_start_waits_on_a_silent_display_ends_the_app_by_that_signal_and_saves_nothing(string signal, int number)
+    {
+        Assert.False(AppSignalTests.IgnoredHere(number), $"SIG{signal} is ignored by the test process (SigIgn in /proc/self/status) and so by the app it starts: run the tests from a shell that does not ignore it");
+        var data = Path.Combine(Path.GetTempPath(), "tablearena-probe-signal-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var display = new StoppedDisplay();
+            using var app = new AppProcess(["--frames", "30", "--data-dir", data], environment: new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
+            Assert.True(InTheProbe(app.Id, 20_000), "the app never got to the display open:\n" + app.AllOutput);
+            Thread.Sleep(500);
+            StoppedDisplay.Signal(app.Id, signal);
+            Assert.True(app.WaitForExit(5_000), $"the app did not end on SIG{signal}:\n" + app.AllOutput);
+            Assert.True(128 + number == app.ExitCode, $"exit {app.ExitCode}, not ended by SIG{signal}:\n" + app.AllOutput);
+            Assert.Empty(Directory.Exists(data) ? Directory.EnumerateFiles(data, "SaveData*", SearchOption.AllDirectories) : []);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>Waits for the probe's display-open thread (named by the app; Linux shows it in the task's comm).</summary>
+    static bool InTheProbe(int pid, int timeoutMs)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.ElapsedMilliseconds < timeoutMs)
+        {
+            try
+            {
+                if (Directory.EnumerateDirectories($"/proc/{pid}/task").Any(t => File.ReadAllText(Path.Combine(t, "comm")).StartsWith("WindowProbe", StringComparison.Ordinal))) return true;
+            }
+            catch (IOException) { } // a thread or the process ended while it was read
+            Thread.Sleep(50);
+        }
+        return false;
     }
 
     /// <summary>What one run left: its exit code, its two streams, what its line must name, and its good data folder.</summary>
