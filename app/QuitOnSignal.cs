@@ -5,7 +5,8 @@ namespace TableArena.App;
 
 /// <summary>
 /// SIGTERM, SIGINT and SIGHUP ask the world to quit, so the frame ends, every component hears OnAppQuit and the
-/// game saves. A second signal while the quit is under way is left to its default action.
+/// game saves. Before there is a world (the start may be blocked, in the window probe say) there is nothing to save,
+/// so the signal keeps its default action and ends the process; so does a second signal while the quit is under way.
 /// </summary>
 internal sealed class QuitOnSignal : IDisposable
 {
@@ -16,19 +17,15 @@ internal sealed class QuitOnSignal : IDisposable
     public QuitOnSignal() =>
         registrations = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP }.Select(s => PosixSignalRegistration.Create(s, OnSignal))];
 
-    /// <summary>The world to stop; a signal that came before it existed stops it at once.</summary>
-    public void Attach(World running)
-    {
-        world = running;
-        if (requested) running.RequestQuit();
-    }
+    /// <summary>The world to stop from now on.</summary>
+    public void Attach(World running) => world = running;
 
     void OnSignal(PosixSignalContext context)
     {
-        if (requested) return;
+        if (world is not World running || requested) return;
         requested = true;
         context.Cancel = true;
-        world?.RequestQuit();
+        running.RequestQuit();
     }
 
     public void Dispose()

@@ -7,6 +7,8 @@ namespace Engine.Raylib;
 /// crashes. The native library and the system libraries GLFW cannot do without must load, and the X display must
 /// open: the shipped raylib's GLFW opens its windows through X11 alone (a Wayland session reaches it through
 /// XWayland's DISPLAY), so a session with only WAYLAND_DISPLAY set has no display for it, as GLFW finds too.
+/// A display that takes the connection and never answers (a stopped X server) would block the open for ever, so the
+/// open runs on a background thread and the probe gives up on it after <see cref="DisplayLimit"/>.
 /// </summary>
 public static partial class WindowProbe
 {
@@ -16,6 +18,13 @@ public static partial class WindowProbe
     public const string Packages = "libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1";
 
     public const string NoDisplay = "cannot open a window (no display): run with --headless, or under xvfb-run";
+
+    /// <summary>How long the display has to answer the open.</summary>
+    public static readonly TimeSpan DisplayLimit = TimeSpan.FromSeconds(5);
+
+    /// <summary>The line for a display that took the connection and did not answer in time.</summary>
+    public static string NoAnswer(string? display) =>
+        $"cannot open a window: the display {display} did not answer within {DisplayLimit.TotalSeconds:0} s: run with --headless, or under xvfb-run";
 
     const string X11 = "libX11.so.6";
 
@@ -33,10 +42,23 @@ public static partial class WindowProbe
             if (!NativeLibrary.TryLoad(library, out var handle)) return $"cannot open a window: the system library {library} is missing (install the packages {Packages})";
             NativeLibrary.Free(handle);
         }
-        var display = XOpenDisplay(IntPtr.Zero);
-        if (display == IntPtr.Zero) return NoDisplay;
-        _ = XCloseDisplay(display);
-        return null;
+        return DisplayProblem();
+    }
+
+    static string? DisplayProblem()
+    {
+        // The thread closes what it opened, even after the probe gave up on it; a background thread blocked in
+        // XOpenDisplay does not keep the process alive.
+        bool opened = false;
+        var open = new Thread(() =>
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display != IntPtr.Zero) _ = XCloseDisplay(display);
+            opened = display != IntPtr.Zero;
+        }) { IsBackground = true, Name = "WindowProbe" };
+        open.Start();
+        if (!open.Join(DisplayLimit)) return NoAnswer(Environment.GetEnvironmentVariable("DISPLAY"));
+        return opened ? null : NoDisplay;
     }
 
     /// <summary>The line for a native library that did not load, naming it (as its message quotes it) and the packages.</summary>

@@ -1,14 +1,20 @@
+using System.Diagnostics;
+using TableArena.Tests.Progress.Save;
+
 namespace TableArena.Tests.Tools;
 
 /// <summary>
 /// The built app started as a new user would on a machine that is not set up right: a wrong option, an unusable
-/// data folder, a damaged install, no display. Each ends with its exit code and one line saying what is wrong
+/// data folder, a damaged install, no display or one that does not answer. Each ends with its exit code and one line saying what is wrong
 /// and where, never a stack trace, and leaves the player's data folder as it was.
 /// </summary>
 public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFixture<AppStartErrorTests.Runs>
 {
-    /// <summary>A case: how to break the run, the exit code, what its line names, whether a good data folder rides along.</summary>
-    public sealed record Case(string Name, int Exit, string Names, bool GoodFolder, string? Damage = null, bool Window = false);
+    /// <summary>
+    /// A case: how to break the run, the exit code, what its line names, whether a good data folder rides along;
+    /// a window case with DisplayStopped gets a DISPLAY that takes the connection and never answers.
+    /// </summary>
+    public sealed record Case(string Name, int Exit, string Names, bool GoodFolder, string? Damage = null, bool Window = false, bool DisplayStopped = false);
 
     static readonly Case[] s_cases =
     [
@@ -24,6 +30,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         new("no Resources", 2, "Resources folder is missing", GoodFolder: true, Damage: "resources"),
         new("window without a display", 3, "cannot open a window (no display): run with --headless, or under xvfb-run", GoodFolder: true, Window: true),
         new("window without raylib's native library", 3, "the native library raylib", GoodFolder: true, Damage: "raylib", Window: true),
+        new("window on a display that does not answer", 3, "did not answer within 5 s: run with --headless, or under xvfb-run", GoodFolder: true, Window: true, DisplayStopped: true),
     ];
 
     public static TheoryData<string> Cases => [.. s_cases.Select(c => c.Name)];
@@ -44,6 +51,47 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         Assert.False((run.Output + run.Error).Contains("   at ", StringComparison.Ordinal), "a stack trace on the console:\n" + said);
         Assert.False(run.Error.Contains("Unhandled exception", StringComparison.Ordinal), said);
         if (run.Good is { } good) runs.AssertUnchanged(good, logsMayGrow: c.Damage is "level" or "data" or "layers" or "manifest");
+    }
+
+    [Theory]
+    [InlineData("TERM", 15)]
+    [InlineData("INT", 2)]
+    [InlineData("HUP", 1)]
+    public void A_quit_signal_while_the_start_waits_on_a_silent_display_ends_the_app_by_that_signal_and_saves_nothing(string signal, int number)
+    {
+        Assert.False(AppSignalTests.IgnoredHere(number), $"SIG{signal} is ignored by the test process (SigIgn in /proc/self/status) and so by the app it starts: run the tests from a shell that does not ignore it");
+        var data = Path.Combine(Path.GetTempPath(), "tablearena-probe-signal-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var display = new StoppedDisplay();
+            using var app = new AppProcess(["--frames", "30", "--data-dir", data], environment: new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
+            Assert.True(InTheProbe(app.Id, 20_000), "the app never got to the display open:\n" + app.AllOutput);
+            Thread.Sleep(500);
+            StoppedDisplay.Signal(app.Id, signal);
+            Assert.True(app.WaitForExit(5_000), $"the app did not end on SIG{signal}:\n" + app.AllOutput);
+            Assert.True(128 + number == app.ExitCode, $"exit {app.ExitCode}, not ended by SIG{signal}:\n" + app.AllOutput);
+            Assert.Empty(Directory.Exists(data) ? Directory.EnumerateFiles(data, "SaveData*", SearchOption.AllDirectories) : []);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>Waits for the probe's display-open thread (named by the app; Linux shows it in the task's comm).</summary>
+    static bool InTheProbe(int pid, int timeoutMs)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.ElapsedMilliseconds < timeoutMs)
+        {
+            try
+            {
+                if (Directory.EnumerateDirectories($"/proc/{pid}/task").Any(t => File.ReadAllText(Path.Combine(t, "comm")).StartsWith("WindowProbe", StringComparison.Ordinal))) return true;
+            }
+            catch (IOException) { } // a thread or the process ended while it was read
+            Thread.Sleep(50);
+        }
+        return false;
     }
 
     /// <summary>What one run left: its exit code, its two streams, what its line must name, and its good data folder.</summary>
@@ -82,6 +130,8 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             var app = c.Damage is null ? null : Damaged(c.Damage, Path.Combine(dir, "app"));
             var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(dir, "share") };
             if (c.Window) env["DISPLAY"] = env["WAYLAND_DISPLAY"] = null;
+            using var stopped = c.DisplayStopped ? new StoppedDisplay() : null;
+            if (stopped is not null) env["DISPLAY"] = stopped.Name;
             List<string> args = c.Window ? ["--frames", "30"] : ["--headless", "--frames", "600"];
             string place;
             switch (c.Name)
@@ -108,8 +158,11 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     place = app is null || c.Window ? "" : Path.GetDirectoryName(app)!;
                     break;
             }
+            if (stopped is not null) place = $"the display {stopped.Name} did not answer";
             using var child = new AppProcess(args, app, env);
-            if (!child.WaitForExit(120_000)) return new(-1, child.Output, child.Error + "\n(timed out)", place, good);
+            // The probe gives up on a silent display after 5 s; a start that waits much longer is the hang itself.
+            int limitMs = stopped is null ? 120_000 : 20_000;
+            if (!child.WaitForExit(limitMs)) return new(-1, child.Output, child.Error + $"\n(timed out after {limitMs / 1000} s)", place, good);
             return new(child.ExitCode, child.Output, child.Error, place, good);
         }
 

@@ -36,7 +36,7 @@ public sealed class AppSignalTests
     }
 
     /// <summary>Whether this process ignores the signal: bit (number - 1) of the SigIgn mask.</summary>
-    static bool IgnoredHere(int number)
+    internal static bool IgnoredHere(int number)
     {
         var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
         if (line is null) return false;
