@@ -19,7 +19,7 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
         Rl.InitWindow(options.Width, options.Height, "TableArena");
         if (!Rl.IsWindowReady())
         {
-            EngineLog.Error("TableArena: " + WindowProbe.NoDisplay);
+            EngineLog.Verdict("TableArena: " + WindowProbe.NoDisplay);
             return WindowProbe.ExitCode;
         }
         Rl.SetExitKey(KeyboardKey.Null);

@@ -42,18 +42,22 @@ public static class SceneLoader
     /// <summary>Loads at once, inside the call; null (with a logged error) for an unknown name or a broken document.</summary>
     public static Scene? Load(string name, SceneLoadMode mode = SceneLoadMode.Single)
     {
+        var scene = TryLoad(name, out var error, mode);
+        if (scene is null) EngineLog.Error(error);
+        return scene;
+    }
+
+    /// <summary>As <see cref="Load"/>, but what went wrong is the caller's to say: null with the error, nothing logged.</summary>
+    public static Scene? TryLoad(string name, out string error, SceneLoadMode mode = SceneLoadMode.Single)
+    {
         var world = World.Require();
-        var document = Find(name, out var error);
-        if (document is null)
-        {
-            EngineLog.Error(error);
-            return null;
-        }
+        var document = Find(name, out error);
+        if (document is null) return null;
         DocumentTree tree;
         try { tree = document.Build(); }
         catch (DocumentException e)
         {
-            EngineLog.Error(e.Message);
+            error = e.Message;
             return null;
         }
         return Activate(world, document.Name, tree, mode);

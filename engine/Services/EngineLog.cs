@@ -35,6 +35,15 @@ public static class EngineLog
     /// <summary>An error whose stack text is given (an exception's, say): the console gets the message alone, subscribers both.</summary>
     public static void Error(object? message, string stackTrace) => Write(message?.ToString() ?? "Null", LogKind.Error, stackTrace);
 
+    /// <summary>
+    /// The one line a start that cannot go on prints ("TableArena: ..."), as the README's exit codes promise: an error
+    /// for subscribers, on stderr as it stands, without the kind before it.
+    /// </summary>
+    public static void Verdict(string line, string? stackTrace = null) => Write(line, LogKind.Error, stackTrace, Echoed.Bare);
+
+    /// <summary>An entry for the subscribers only (Debug.log): the console keeps the lines it has.</summary>
+    public static void Unechoed(object? message, LogKind kind = LogKind.Log) => Write(message?.ToString() ?? "Null", kind, null, Echoed.Not);
+
     public static void Assert(bool condition, object? message = null)
     {
         if (!condition) Write(message?.ToString() ?? "Assertion failed", LogKind.Assert, null);
@@ -46,12 +55,15 @@ public static class EngineLog
         Write($"{e.GetType().Name}: {e.Message}", LogKind.Exception, e.StackTrace ?? "");
     }
 
-    static void Write(string message, LogKind kind, string? stack)
+    enum Echoed { WithKind, Bare, Not }
+
+    static void Write(string message, LogKind kind, string? stack, Echoed echoed = Echoed.WithKind)
     {
         try
         {
             stack ??= kind == LogKind.Log ? "" : CaptureStack();
-            if (EchoToConsole) Echo(message, kind);
+            if (EchoToConsole && echoed == Echoed.Bare) Console.Error.WriteLine(message);
+            else if (EchoToConsole && echoed == Echoed.WithKind) Echo(message, kind);
             if (Environment.CurrentManagedThreadId != s_mainThread)
             {
                 s_queued.Enqueue((message, stack, kind));
