@@ -17,7 +17,7 @@ internal sealed class Boot(HostOptions options)
         ComponentTypes.AddAssembly(Assembly.Load("Game"));
         if (!Directory.Exists(Engine.App.ResourcesFolder))
         {
-            EngineLog.Error($"TableArena: the game's Resources folder is missing (looked for {Engine.App.ResourcesFolder}): the install is incomplete");
+            EngineLog.Verdict($"TableArena: the game's Resources folder is missing (looked for {Engine.App.ResourcesFolder}): the install is incomplete");
             return null;
         }
         var name = options.Scene ?? BootScene;
@@ -25,7 +25,7 @@ internal sealed class Boot(HostOptions options)
         {
             if (!File.Exists(name))
             {
-                EngineLog.Error($"Scene document \"{name}\" does not exist");
+                EngineLog.Verdict($"TableArena: scene document \"{name}\" does not exist");
                 return null;
             }
             RegisterSiblings(name);
@@ -33,7 +33,7 @@ internal sealed class Boot(HostOptions options)
         }
         if (!SceneLoader.Exists(name))
         {
-            EngineLog.Error($"Unknown scene \"{name}\"; known scenes: {string.Join(", ", SceneLoader.Names)}");
+            EngineLog.Verdict($"TableArena: unknown scene \"{name}\"; known scenes: {string.Join(", ", SceneLoader.Names)}");
             return null;
         }
         return name;
@@ -52,15 +52,21 @@ internal sealed class Boot(HostOptions options)
 
     public void Start(World world, string scene)
     {
-        // Read before any scene: a broken layer file would otherwise fail every scene load that follows, one by one.
-        try { PhysicsLayers.LoadShipped(); }
+        // Read before any scene: a broken layer file would otherwise fail every scene load that follows, one by one,
+        // and a font or bundle gone would show a table with nobody at it.
+        try
+        {
+            PhysicsLayers.LoadShipped();
+            ShippedContent.Check();
+        }
         catch (DocumentException e)
         {
             StartFailure.Report(e.Message, e);
             return;
         }
-        if (SceneLoader.Load(scene) is null)
+        if (SceneLoader.TryLoad(scene, out var error) is null)
         {
+            EngineLog.Verdict("TableArena: " + error);
             ExitCode = 2;
             world.RequestQuit();
         }

@@ -61,7 +61,7 @@ public static class UiFontReader
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, AssetKinds.AuthoredJson); }
-        catch (JsonException e) { throw new DocumentException(source, (int)(e.LineNumber ?? 0) + 1, e.Message); }
+        catch (JsonException e) { throw DocumentException.FromJson(source, e, DocumentException.WithoutPosition(e)); }
         using (doc)
         {
             var lines = new LineMap(json);

@@ -17,6 +17,8 @@ public sealed partial class ResourceManager : OrvaneSingleton<ResourceManager>
     public Dictionary<uint, ResourceItem> AssetDic { get; } = [];
     CMapList<ResourceItem> m_NoRefrenceAssetMapList = new();
     bool m_Inited;
+    // A load asked for every frame would log its failure (and stack) every frame: once per path says it.
+    readonly HashSet<string> m_ReportedLoadFailures = new(StringComparer.Ordinal);
 
     public int UnreferencedCount => m_NoRefrenceAssetMapList.Size();
     public bool IsUnreferenced(ResourceItem item) => m_NoRefrenceAssetMapList.Find(item);
@@ -72,12 +74,12 @@ public sealed partial class ResourceManager : OrvaneSingleton<ResourceManager>
         WashOut();
         if (item is null)
         {
-            EngineLog.Error("ResouceItem is null, path: " + path);
+            if (m_ReportedLoadFailures.Add(path)) EngineLog.Error("ResouceItem is null, path: " + path);
             return;
         }
         if (obj is null)
         {
-            EngineLog.Error("ResouceLoad Fail :  " + path);
+            if (m_ReportedLoadFailures.Add(path)) EngineLog.Error("ResouceLoad Fail :  " + path);
             return;
         }
         item.m_Obj = obj;
@@ -214,7 +216,7 @@ public sealed partial class ResourceManager : OrvaneSingleton<ResourceManager>
         var item = AssetBundleManager.Instance.LoadResouceAssetBundle(crc);
         if (item is null)
         {
-            EngineLog.Error("ResouceItem is null, path: " + path);
+            if (m_ReportedLoadFailures.Add(path)) EngineLog.Error("ResouceItem is null, path: " + path);
             return;
         }
         var asset = IsAlive(item.m_AssetBundle) ? item.m_AssetBundle!.LoadAsset(item.m_AssetName, typeof(EngineObject)) as EngineObject : null;

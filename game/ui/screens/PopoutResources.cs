@@ -9,6 +9,7 @@ public class PopoutResources : Component
 {
     public List<PopoutResData> m_popoutDatas = [];
     public readonly Dictionary<EPopoutType, PopoutResData> m_popoutTypes = [];
+    readonly HashSet<string> m_reportedFailures = new(StringComparer.Ordinal);
 
     protected override void OnWake()
     {
@@ -23,7 +24,8 @@ public class PopoutResources : Component
             if (data.m_prefab is null && !string.IsNullOrEmpty(data.m_prefabPath))
             {
                 data.m_prefab = ResourceManager.Instance.LoadResource<SceneObject>(data.m_prefabPath);
-                if (data.m_prefab is null) Debugger.LogError("[Zym] popout template {0} of kind {1} cannot be loaded", data.m_prefabPath, type.ToString());
+                // asked again at every try to open it: one line says it
+                if (data.m_prefab is null && m_reportedFailures.Add(data.m_prefabPath)) Debugger.LogError("[Zym] popout template {0} of kind {1} cannot be loaded", data.m_prefabPath, type.ToString());
             }
             return data;
         }

@@ -114,7 +114,9 @@ public sealed class ResourceCacheTests : IDisposable
         f.Boot();
         Assert.Null(Res.LoadResource<TextAsset>(AssetFixture.PathOf("apple")));
         Assert.Null(Res.LoadResource<SceneObject>("lost"));
-        Assert.Contains(f.Errors, e => e == "ResouceLoad Fail :  lost");
+        // asked again every frame, as a popout being opened is: one line for the path
+        for (int frame = 0; frame < 3; frame++) Assert.Null(Res.LoadResource<SceneObject>("lost"));
+        Assert.Single(f.Errors, e => e == "ResouceLoad Fail :  lost");
         Assert.Equal(0, Bundles.LoadedBundleCount);
 
         Res.LoadResource<SceneObject>(AssetFixture.PathOf("apple"));

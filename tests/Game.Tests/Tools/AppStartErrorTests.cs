@@ -26,6 +26,10 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         new("LEVEL garbled", 5, "Resources/Data/LEVEL.bytes", GoodFolder: true, Damage: "level"),
         new("Resources/Data removed", 5, "Resources/Data/", GoodFolder: true, Damage: "data"),
         new("PhysicsLayers.json broken", 5, "Resources/PhysicsLayers.json(2,5): not valid JSON", GoodFolder: true, Damage: "layers"),
+        new("PhysicsLayers.json removed", 5, "Resources/PhysicsLayers.json: the file is missing: the install is damaged", GoodFolder: true, Damage: "no layers"),
+        new("Resources/Fonts removed", 5, "Resources/Fonts/Default.font.json: the file is missing: the install is damaged", GoodFolder: true, Damage: "fonts"),
+        new("Default.font.json broken", 5, "Resources/Fonts/Default.font.json(1,3): ", GoodFolder: true, Damage: "font"),
+        new("the ui bundle removed", 5, "StreamingAssets/AssetBundle/ui: the bundle ui the manifest names is missing: the install is damaged", GoodFolder: true, Damage: "ui"),
         new("bundle manifest removed", 5, "StreamingAssets/AssetBundle/assetbundleconfig_bytes cannot be read", GoodFolder: true, Damage: "manifest"),
         new("no Resources", 2, "Resources folder is missing", GoodFolder: true, Damage: "resources"),
         new("window without a display", 3, "cannot open a window (no display): run with --headless, or under xvfb-run", GoodFolder: true, Window: true),
@@ -44,13 +48,14 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         var said = $"exit {run.Exit}\nstderr:\n{run.Error}\nstdout:\n{run.Output}";
         Assert.True(c.Exit == run.Exit, said);
         var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        var verdicts = lines.Where(l => l.StartsWith("TableArena:", StringComparison.Ordinal) || l.StartsWith("[Error] TableArena:", StringComparison.Ordinal)).ToList();
+        var verdicts = lines.Where(l => l.Contains("TableArena:", StringComparison.Ordinal)).ToList();
+        Assert.True(verdicts.TrueForAll(l => l.StartsWith("TableArena:", StringComparison.Ordinal)), "a line with more before \"TableArena:\":\n" + said);
         Assert.True(verdicts.Count == 1, said);
         Assert.True(verdicts[0].Contains(c.Names, StringComparison.Ordinal), said);
         Assert.True(verdicts[0].Contains(run.Place, StringComparison.Ordinal), said);
         Assert.False((run.Output + run.Error).Contains("   at ", StringComparison.Ordinal), "a stack trace on the console:\n" + said);
         Assert.False(run.Error.Contains("Unhandled exception", StringComparison.Ordinal), said);
-        if (run.Good is { } good) runs.AssertUnchanged(good, logsMayGrow: c.Damage is "level" or "data" or "layers" or "manifest");
+        if (run.Good is { } good) runs.AssertUnchanged(good, logsMayGrow: c.Damage is "level" or "data" or "layers" or "no layers" or "fonts" or "font" or "ui" or "manifest");
     }
 
     [Theory]
@@ -183,6 +188,10 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                 case "data": Directory.Delete(Path.Combine(resources, "Data"), recursive: true); break;
                 case "layers": File.WriteAllText(Path.Combine(resources, "PhysicsLayers.json"), "{ \"layers\": [\n    broken ] }"); break;
                 case "resources": Directory.Delete(resources, recursive: true); break;
+                case "no layers": File.Delete(Path.Combine(resources, "PhysicsLayers.json")); break;
+                case "fonts": Directory.Delete(Path.Combine(resources, "Fonts"), recursive: true); break;
+                case "font": File.WriteAllText(Path.Combine(resources, "Fonts", "Default.font.json"), "{ broken"); break;
+                case "ui": File.Delete(Path.Combine(to, "StreamingAssets", "AssetBundle", "ui")); break;
                 case "manifest": File.Delete(Path.Combine(to, "StreamingAssets", "AssetBundle", "assetbundleconfig_bytes")); break;
                 case "raylib":
                     foreach (var lib in Directory.EnumerateFiles(Path.Combine(to, "runtimes"), "*raylib*", SearchOption.AllDirectories)) File.Delete(lib);
