@@ -2,6 +2,7 @@ using System.Collections;
 using System.Runtime.ExceptionServices;
 using Engine;
 using TableArena.Core.Logging;
+using TableArena.Progress;
 using TableArena.Tables;
 
 namespace TableArena.Core;
@@ -120,8 +121,9 @@ public sealed partial class GameRoot
             try { wait = system.SysEnter(); }
             catch (Exception e)
             {
-                if (!StopsTheStart(e)) Debugger.LogError("Exception in {1}'s SysEnter: {0}", e.ToString(), system.Name);
+                if (!StopsTheStart(e) && !StopsTheFirstHome(system, e)) Debugger.LogError("Exception in {1}'s SysEnter: {0}", e.ToString(), system.Name);
             }
+            if (system is MainHomeSys) m_homeEntered = true;
             if (wait)
             {
                 var failures = new List<Exception>();
@@ -152,6 +154,15 @@ public sealed partial class GameRoot
     {
         if (e is not TableUnavailableException) return false;
         StartFailure.Report(e.Message, e);
+        return true;
+    }
+
+    // The first home entry is where the start ends: failing there leaves an empty sky, and the next entry that would
+    // try again never comes. Later entries fail as any system does, logged, with the game going on.
+    bool StopsTheFirstHome(GameSystem system, Exception e)
+    {
+        if (system is not MainHomeSys || m_homeEntered) return false;
+        StartFailure.Report($"entering {system.Name} failed ({e.GetType().Name}: {e.Message}); the stack is in Debug.log", e, StartFailure.GameErrorExitCode);
         return true;
     }
 

@@ -36,6 +36,7 @@ public sealed partial class GameRoot : OrvaneSingleton<GameRoot>
     readonly Dictionary<Type, GameSystem> m_systemMap = [];
     bool m_isInitialed;
     bool m_running;
+    bool m_homeEntered;
     readonly Queue<EGameStateType> m_switchQueue = new();
 
     public static event GameStateChangeEventHandler OnStateChange

@@ -22,9 +22,10 @@ internal sealed class ProgressWorld : IDisposable
     public FakeTimeProvider Wall { get; }
     public LogCapture Log { get; }
 
-    public ProgressWorld(ProgressTables? tables = null, DateTimeOffset? now = null, int seed = 1)
+    public ProgressWorld(ProgressTables? tables = null, DateTimeOffset? now = null, int seed = 1, Func<GameRootCfg>? config = null)
     {
         Host = new HeadlessHost(seed);
+        GameRoot.ConfigForTests = config;
         Wall = new FakeTimeProvider(now ?? Afternoon);
         App.WallClock = Wall;
         (tables ?? new ProgressTables()).Install();

@@ -1,6 +1,7 @@
 using Engine;
 using TableArena.Core;
 using TableArena.Core.Events;
+using TableArena.Core.Time;
 using TableArena.Progress;
 using TableArena.Progress.Save;
 using TableArena.Tables;
@@ -97,5 +98,44 @@ public sealed class SavesOffTests
         GameSaver.Instance.Save();
         Assert.Empty(SavesOff(world));
         Assert.Equal("changed", SaveJson.Read(File.ReadAllBytes(main), StorageShapes.Player, main).m_playerName);
+    }
+
+    /// <summary>A home whose entry loads the save, starts the level, then fails.</summary>
+    sealed class FailingHomeSys : MainHomeSys
+    {
+        public override bool SysEnter()
+        {
+            base.SysEnter();
+            throw new InvalidOperationException("the home broke");
+        }
+    }
+
+    static GameRootCfg WithFailingHome() => new(root =>
+        [
+            GameRootCfg.CreateGameSys<EventManager>(root),
+            GameRootCfg.CreateGameSys<GameTime>(root),
+            GameRootCfg.CreateGameSys<TimeManager>(root),
+            GameRootCfg.CreateGameSys<CommonToolManager>(root),
+            GameRootCfg.CreateGameSys<FailingHomeSys>(root),
+        ],
+        new GameState(EGameStateType.Root, [typeof(EventManager), typeof(CommonToolManager)],
+            [new GameState(EGameStateType.MainHome, [typeof(FailingHomeSys)], [])]));
+
+    [Fact]
+    public void An_error_in_the_first_home_entry_stops_the_start_with_one_line_and_no_quit_save()
+    {
+        using var world = new ProgressWorld(config: WithFailingHome);
+        var (main, backup) = WriteSave(world);
+
+        EnterHome(world);
+        Assert.True(world.Host.HasQuit);
+        Assert.Equal(StartFailure.GameErrorExitCode, world.Host.World.ExitCode);
+        var line = Assert.Single(world.Errors, e => e.StartsWith("TableArena: cannot start: ", StringComparison.Ordinal));
+        Assert.Contains("InvalidOperationException: the home broke", line, StringComparison.Ordinal);
+        Assert.Equal(line["TableArena: cannot start: ".Length..], StartFailure.Message);
+        Assert.DoesNotContain(world.Errors, e => e.StartsWith("Exception in ", StringComparison.Ordinal));
+        world.Host.Step();
+        Assert.Equal(Kept, File.ReadAllBytes(main));
+        Assert.Equal(Kept, File.ReadAllBytes(backup));
     }
 }
