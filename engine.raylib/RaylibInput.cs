@@ -3,22 +3,39 @@ using Raylib_cs;
 
 namespace Engine.Raylib;
 
-/// <summary>Samples the keyboard and mouse; the mouse stands for the primary touch (y measured from the bottom).</summary>
-internal sealed class RaylibInput : IInputSource
+/// <summary>
+/// Samples the keyboard and mouse; the mouse stands for the primary touch (y measured from the bottom). raylib keeps
+/// only the state at each poll, so presses come also from its key queue and the left button's from X itself
+/// (<see cref="XButtonEvents"/>): a key or click pressed and released between two frames still lands.
+/// </summary>
+internal sealed class RaylibInput : IInputSource, IDisposable
 {
     static readonly (KeyboardKey raw, KeyCode key)[] Keys = BuildKeys();
+    static readonly Dictionary<KeyboardKey, KeyCode> ByRaw = Keys.ToDictionary(k => k.raw, k => k.key);
+
+    readonly PointerEvents clicks = new();
+    readonly XButtonEvents? buttons = XButtonEvents.TryOpen();
 
     public void Sample(InputState state)
     {
         foreach (var (raw, key) in Keys) state.SetKey(key, Raylib_cs.Raylib.IsKeyDown(raw));
+        int k;
+        while ((k = Raylib_cs.Raylib.GetKeyPressed()) != 0)
+            if (ByRaw.TryGetValue((KeyboardKey)k, out var key)) state.AddKeyPress(key);
         int c;
         while ((c = Raylib_cs.Raylib.GetCharPressed()) != 0)
             if (c <= char.MaxValue) state.AddTypedChar((char)c);
         var m = Raylib_cs.Raylib.GetMousePosition();
         int height = Raylib_cs.Raylib.GetScreenHeight();
-        state.SetPointer(new Vector2(m.X, height - m.Y), Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
+        buttons?.Drain(clicks);
+        clicks.Apply(state, new Vector2(m.X, height - m.Y), Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
         state.Wheel = Raylib_cs.Raylib.GetMouseWheelMove();
     }
+
+    /// <summary>Drops the clicks that came while no frame ran (minimised): they were meant for other windows.</summary>
+    public void Skip() => buttons?.Drain(null);
+
+    public void Dispose() => buttons?.Dispose();
 
     static (KeyboardKey, KeyCode)[] BuildKeys()
     {

@@ -27,15 +27,16 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
         Audio.Backend = audio ?? (IAudioBackend)SilentAudio.Instance;
         if (audio is null) EngineLog.Log("No audio device: sound is silent");
         var ownRenderer = renderer is null ? new RaylibRenderer() : null;
+        using var input = new RaylibInput();
         try
         {
-            var world = new World { InputSource = new RaylibInput(), Renderer = renderer ?? ownRenderer, Physics = new PhysicsWorld() };
+            var world = new World { InputSource = input, Renderer = renderer ?? ownRenderer, Physics = new PhysicsWorld() };
             if (world.Renderer is RaylibRenderer drawing) CameraCapture.Backend = drawing.Capture;
             if (overlays is not null) world.Overlays.AddRange(overlays);
             World.Current = world;
             UpdateScreen();
             boot(world);
-            int rc = Loop(world, out int frames);
+            int rc = Loop(world, input, out int frames);
             if (StartFailure.Message is string failure) ShowFailure(failure, frames);
             beforeClose?.Invoke();
             return rc;
@@ -51,7 +52,7 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
         }
     }
 
-    int Loop(World world, out int frames)
+    int Loop(World world, RaylibInput input, out int frames)
     {
         frames = 0;
         int appliedRate = int.MinValue;
@@ -68,6 +69,7 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
             if (world.IsPaused && !world.QuitRequested)
             {
                 Rl.PollInputEvents();
+                input.Skip();
                 Rl.WaitTime(0.05);
                 world.AdvanceRealTime(0.05);
                 continue;
