@@ -92,10 +92,33 @@ public static class EngineLog
         finally { t_depth--; }
     }
 
+    // The stack starts at the log's caller. The frames to drop are found by their types, never counted: the JIT
+    // inlines small methods once they are hot (and at once in an optimised build), which changes the count.
     static string CaptureStack()
     {
-        var trace = new StackTrace(3, fNeedFileInfo: false);
-        return trace.ToString();
+        var frames = new StackTrace(0, fNeedFileInfo: false).GetFrames();
+        int skip = LeadingLogFrames([.. frames.Select(f => f.GetMethod())]);
+        return new StackTrace(skip, fNeedFileInfo: false).ToString();
+    }
+
+    /// <summary>
+    /// How many frames from the top belong to the log itself: methods of <see cref="EngineLog"/> and of types marked
+    /// <see cref="StackTraceHiddenAttribute"/> (a facade over this log), nested types included.
+    /// </summary>
+    internal static int LeadingLogFrames(IReadOnlyList<System.Reflection.MethodBase?> methods)
+    {
+        int n = 0;
+        while (n < methods.Count && IsLogFrame(methods[n])) n++;
+        return n;
+    }
+
+    static bool IsLogFrame(System.Reflection.MethodBase? method)
+    {
+        if (method is null) return false;
+        if (method.IsDefined(typeof(StackTraceHiddenAttribute), inherit: false)) return true;
+        for (var type = method.DeclaringType; type is not null; type = type.DeclaringType)
+            if (type == typeof(EngineLog) || type.IsDefined(typeof(StackTraceHiddenAttribute), inherit: false)) return true;
+        return false;
     }
 
     static void Echo(string message, LogKind kind)

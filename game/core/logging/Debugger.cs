@@ -8,8 +8,9 @@ namespace TableArena.Core.Logging;
 /// The logging facade. Lines are stamped "[HH:mm:ss.fff]: text" with the local time. Log and Warning are written only
 /// while <see cref="logSwitch"/> is on, Debug while <see cref="isDebug"/> is on, Error always. The first use opens
 /// "Debug.log" and hooks the engine log, so every engine entry from then on also goes to the file.
-/// A log call never throws into the game.
+/// A log call never throws into the game. Its frames are left out of an entry's stack, which starts at the caller.
 /// </summary>
+[System.Diagnostics.StackTraceHidden]
 public static class Debugger
 {
     const int HistorySize = 16;
