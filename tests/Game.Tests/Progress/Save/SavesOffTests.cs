@@ -12,7 +12,12 @@ namespace TableArena.Tests.Progress.Save;
 [Collection("Host")]
 public sealed class SavesOffTests
 {
-    static readonly byte[] Kept = SaveJson.Write(new Storage_Player { m_playerName = "kept", m_exp = { m_expLevel = 3 } }, StorageShapes.Player);
+    static readonly byte[] Kept = SaveJson.Write(new Storage_Player
+    {
+        m_playerName = "kept",
+        m_exp = { m_expLevel = 3 },
+        m_levelMgr = { m_levels = [new Storage_Level { m_levelID = ProgressTables.LevelA1, m_isUnlock = true }] },
+    }, StorageShapes.Player);
 
     static (string Main, string Backup) WriteSave(ProgressWorld world)
     {
