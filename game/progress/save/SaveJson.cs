@@ -22,13 +22,13 @@ public static class SaveJson
             var (line, column) = SaveJsonParser.Place(text, root.Offset);
             throw new SaveFormatException(file, line, column, null, "the record holds none of the save's members");
         }
-        // Nor is a save record with a member or two ({"m_playerName":"X"}): the same fresh game would follow. Other
-        // members may be missing, as a save written before they existed lacks them.
-        if (ReferenceEquals(shape, StorageShapes.Player) && root.Kind == SaveJsonKind.Object
-            && StorageShapes.PlayerRequired.FirstOrDefault(name => !root.Members!.Exists(m => m.Key == name)) is { } lacking)
+        // Nor is a save record with a member or two ({"m_playerName":"X"}), or with those every save holds but
+        // empty ({"m_exp":{},...}): the same fresh game would follow. Other members may be missing, as a save
+        // written before they existed lacks them.
+        if (ReferenceEquals(shape, StorageShapes.Player) && root.Kind == SaveJsonKind.Object && Incomplete(root) is { } gap)
         {
-            var (line, column) = SaveJsonParser.Place(text, root.Offset);
-            throw new SaveFormatException(file, line, column, null, $"the record lacks {lacking}, which every save holds");
+            var (line, column) = SaveJsonParser.Place(text, gap.Node.Offset);
+            throw new SaveFormatException(file, line, column, gap.Member, gap.Reason);
         }
         try { return shape.Read(root); }
         catch (SaveBindError e)
@@ -36,5 +36,34 @@ public static class SaveJson
             var (line, column) = SaveJsonParser.Place(text, e.Offset);
             throw new SaveFormatException(file, line, column, e.MemberPath, e.Message);
         }
+    }
+
+    /// <summary>
+    /// The first of what every save holds that the record lacks: the node to place it at, the member path (null for
+    /// the record itself) and the reason. A member of the wrong kind is left to the read, which names it.
+    /// </summary>
+    static (SaveJsonNode Node, string? Member, string Reason)? Incomplete(SaveJsonNode root)
+    {
+        foreach (var required in StorageShapes.PlayerRequired)
+        {
+            if (Last(root, required.Name) is not { } record) return (root, null, Lacks(required.Name));
+            if (record.Kind != SaveJsonKind.Object) continue;
+            foreach (var name in required.Members)
+                if (Last(record, name) is null) return (record, required.Name, Lacks(name));
+            if (required.FilledList is { } list && Last(record, list) is { Kind: SaveJsonKind.Array, Items.Count: 0 } empty)
+                return (empty, required.Name + "." + list, "the list is empty; every save holds at least one entry");
+        }
+        return null;
+    }
+
+    static string Lacks(string name) => $"the record lacks {name}, which every save holds";
+
+    // Of a repeated member the last one counts, as in the read.
+    static SaveJsonNode? Last(SaveJsonNode record, string name)
+    {
+        SaveJsonNode? found = null;
+        foreach (var (key, value) in record.Members!)
+            if (key == name) found = value;
+        return found;
     }
 }

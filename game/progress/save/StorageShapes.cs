@@ -6,8 +6,18 @@ namespace TableArena.Progress.Save;
 /// </summary>
 public static class StorageShapes
 {
-    /// <summary>The members every save has held since the first: a save record lacking one is no save.</summary>
-    public static readonly string[] PlayerRequired = ["m_time", "m_exp", "m_bag", "m_levelMgr"];
+    /// <summary>A member of the save record that every save has held since the first, with the members it always holds.</summary>
+    public sealed record Required(string Name, string[] Members, string? FilledList = null);
+
+    /// <summary>What every save has held since the first: a save record lacking any of it, or holding it empty, is no save.</summary>
+    public static readonly Required[] PlayerRequired =
+    [
+        new("m_time", ["m_enterTimeStamp", "m_exitTimeStamp"]),
+        new("m_exp", ["m_expLevel"]),
+        new("m_bag", ["m_items"]),
+        // The first level is unlocked from the start, so every save written lists it.
+        new("m_levelMgr", ["m_levels"], FilledList: "m_levels"),
+    ];
 
     public static readonly SaveShape<Storage_Time> Time = new SaveShape<Storage_Time>()
         .Long("m_enterTimeStamp", r => r.m_enterTimeStamp, (r, v) => r.m_enterTimeStamp = v)

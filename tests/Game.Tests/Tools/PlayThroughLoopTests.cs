@@ -152,7 +152,8 @@ public sealed class PlayThroughLoopTests
     public void A_save_holding_keys_opens_the_lucky_draw_spends_every_key_and_the_prize_shop_leads_to_the_next_level()
     {
         using var host = new HeadlessHost(35);
-        var saved = new Storage_Player { m_playerName = "Tester" };
+        // The first level, unlocked, as every save lists it.
+        var saved = new Storage_Player { m_playerName = "Tester", m_levelMgr = { m_levels = [new Storage_Level { m_levelID = 3010101, m_isUnlock = true }] } };
         int need = ExcelConstantHelper.GetIntData(EExcelConstantID.LUCKY_DRAW_SHOW_NEED_KEY);
         saved.m_bag.m_items.Add(new Storage_ItemData { m_id = (int)EItemId.RewardKey, m_count = need });
         File.WriteAllBytes(Path.Combine(host.DataFolder, "SaveData_1"), SaveJson.Write(saved, StorageShapes.Player));

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json.Nodes;
 using TableArena.Progress;
 using TableArena.Progress.Save;
 
@@ -8,7 +9,33 @@ namespace TableArena.Tests.Progress.Save;
 [Collection("Host")]
 public sealed class SaveFallbackTests
 {
-    public enum FileState { Absent, Broken, WrongKind, Empty, Foreign, FewMembers, Older, Ok }
+    public enum FileState { Absent, Broken, WrongKind, Empty, Foreign, FewMembers, NoTime, NoExp, NoBag, NoLevelMgr, EmptyRequired, Emptied, EmptyLists, Older, Ok }
+
+    /// <summary>What the error line says of each unreadable file, after the file's name.</summary>
+    static readonly Dictionary<FileState, string> Reasons = new()
+    {
+        [FileState.Broken] = "(1,1149): the save ends inside a text",
+        [FileState.WrongKind] = "(1,1080): m_keyMgr.m_keyInLevel: expected a list, found null",
+        [FileState.Empty] = "(1,1): the record holds none of the save's members",
+        [FileState.Foreign] = "(1,1): the record holds none of the save's members",
+        [FileState.FewMembers] = "(1,1): the record lacks m_time, which every save holds",
+        [FileState.NoTime] = "(1,1): the record lacks m_time, which every save holds",
+        [FileState.NoExp] = "(1,1): the record lacks m_exp, which every save holds",
+        [FileState.NoBag] = "(1,1): the record lacks m_bag, which every save holds",
+        [FileState.NoLevelMgr] = "(1,1): the record lacks m_levelMgr, which every save holds",
+        [FileState.EmptyRequired] = "(1,11): m_time: the record lacks m_enterTimeStamp, which every save holds",
+        [FileState.Emptied] = "(1,31): m_time: the record lacks m_enterTimeStamp, which every save holds",
+        [FileState.EmptyLists] = "(1,172): m_levelMgr.m_levels: the list is empty; every save holds at least one entry",
+    };
+
+    /// <summary>The real save with one of the members every save holds taken out.</summary>
+    static readonly Dictionary<FileState, string> TakenOut = new()
+    {
+        [FileState.NoTime] = "m_time",
+        [FileState.NoExp] = "m_exp",
+        [FileState.NoBag] = "m_bag",
+        [FileState.NoLevelMgr] = "m_levelMgr",
+    };
 
     public static TheoryData<FileState, FileState> Matrix()
     {
@@ -29,6 +56,13 @@ public sealed class SaveFallbackTests
 
     static byte[] Bytes(Storage_Player record) => SaveJson.Write(record, StorageShapes.Player);
 
+    static void PutEdited(string path, string good, Action<JsonObject> edit)
+    {
+        var record = JsonNode.Parse(good)!.AsObject();
+        edit(record);
+        File.WriteAllText(path, record.ToJsonString());
+    }
+
     static void Put(string path, FileState state, int level)
     {
         var good = Encoding.ASCII.GetString(Bytes(Player(level)).AsSpan(3));
@@ -42,11 +76,29 @@ public sealed class SaveFallbackTests
             case FileState.Foreign: File.WriteAllText(path, "{\"a\":1}"); break;
             // Save members, but not those every save holds: the same fresh game.
             case FileState.FewMembers: File.WriteAllText(path, "{\"m_playerName\":\"X\",\"m_exp\":{}}"); break;
+            case var _ when TakenOut.TryGetValue(state, out var member): PutEdited(path, good, r => Assert.True(r.Remove(member))); break;
+            // The members every save holds, there but empty: the same fresh game.
+            case FileState.EmptyRequired: File.WriteAllText(path, "{\"m_time\":{},\"m_exp\":{},\"m_bag\":{},\"m_levelMgr\":{}}"); break;
+            case FileState.Emptied:
+                PutEdited(path, good, r =>
+                {
+                    foreach (var name in new[] { "m_time", "m_exp", "m_bag", "m_levelMgr" }) r[name] = new JsonObject();
+                });
+                break;
+            // No level at all, where the game always writes the first one.
+            case FileState.EmptyLists:
+                PutEdited(path, good, r =>
+                {
+                    r["m_bag"] = new JsonObject { ["m_items"] = new JsonArray() };
+                    r["m_levelMgr"] = new JsonObject { ["m_levels"] = new JsonArray(), ["m_chapters"] = new JsonArray() };
+                });
+                break;
             // A save from before the later records: the members are the contract, so it reads whole.
             case FileState.Older:
-                var older = System.Text.Json.Nodes.JsonNode.Parse(good)!.AsObject();
-                foreach (var name in new[] { "m_luckyDraw", "m_keyMgr", "m_advertise", "m_spendGold", "m_vehicleMgr" }) Assert.True(older.Remove(name), name);
-                File.WriteAllText(path, older.ToJsonString());
+                PutEdited(path, good, r =>
+                {
+                    foreach (var name in new[] { "m_luckyDraw", "m_keyMgr", "m_advertise", "m_spendGold", "m_vehicleMgr" }) Assert.True(r.Remove(name), name);
+                });
                 break;
             case FileState.Ok: File.WriteAllBytes(path, Bytes(Player(level))); break;
         }
@@ -62,8 +114,8 @@ public sealed class SaveFallbackTests
 
         var record = GameSaverStorage.Load();
 
-        bool mainBad = main is FileState.Broken or FileState.WrongKind or FileState.Empty or FileState.Foreign or FileState.FewMembers;
         bool mainGood = main is FileState.Ok or FileState.Older;
+        bool mainBad = !mainGood && main != FileState.Absent;
         bool backupRead = !mainGood;
         int expected = mainGood ? 1 : backup == FileState.Ok ? 2 : 0;
         Assert.Equal(expected == 0 ? Bytes(new Storage_Player()) : Bytes(Player(expected)), Bytes(record));
@@ -75,17 +127,18 @@ public sealed class SaveFallbackTests
         if (backupRead && backup == FileState.Broken) wanted.Add("[Zym]加载存档失败:");
         Assert.Equal(wanted.Count, errors.Count);
         for (int i = 0; i < wanted.Count; i++) Assert.StartsWith(wanted[i], errors[i], StringComparison.Ordinal);
-        if (mainBad) Assert.Contains("kept aside as SaveData_1.corrupt-20261218T150405Z", errors[0], StringComparison.Ordinal);
+        if (mainBad) Assert.Contains($"{s.Main}{Reasons[main]} (kept aside as SaveData_1.corrupt-20261218T150405Z)", errors[0], StringComparison.Ordinal);
         Assert.Equal(mainGood, s.Log.Messages.Any(m => m.EndsWith("[Zym]加载主存档成功", StringComparison.Ordinal)));
 
         Assert.Equal(mainBad ? 1 : 0, s.KeptAside(s.Main).Length);
         Assert.Equal(backupRead && backup == FileState.Broken ? 1 : 0, s.KeptAside(s.Backup).Length);
 
-        // The next save writes one snapshot to both files and leaves the copies kept aside alone.
-        GameSaverStorage.SaveSnapshot(() => Player(9));
-        Assert.Equal(Bytes(Player(9)), File.ReadAllBytes(s.Main));
-        Assert.Equal(Bytes(Player(9)), File.ReadAllBytes(s.Backup));
-        Assert.Equal(9, GameSaverStorage.Load().m_exp.m_expLevel);
+        // The quit save writes the progress loaded to both files, so an odd main file never costs the backup's
+        // progress, and leaves the copies kept aside alone.
+        GameSaverStorage.SaveSnapshot(() => record);
+        Assert.Equal(Bytes(record), File.ReadAllBytes(s.Main));
+        Assert.Equal(Bytes(record), File.ReadAllBytes(s.Backup));
+        if (expected != 0) Assert.Equal(expected, GameSaverStorage.Load().m_exp.m_expLevel);
         Assert.Equal(mainBad ? 1 : 0, s.KeptAside(s.Main).Length);
     }
 

@@ -71,7 +71,7 @@ public sealed partial class SaveFuzzTests
     {
         using var s = new SaveScope();
         var good = Bytes(Rich());
-        var backupRecord = new Storage_Player { m_playerName = "backup", m_exp = { m_expLevel = 1 } };
+        var backupRecord = new Storage_Player { m_playerName = "backup", m_exp = { m_expLevel = 1 }, m_levelMgr = { m_levels = [new Storage_Level { m_levelID = 1000 }] } };
         var fresh = Bytes(new Storage_Player());
         var random = new Random(goodBackup ? 1 : 2);
         int unreadable = 0;

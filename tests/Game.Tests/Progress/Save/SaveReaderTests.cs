@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json.Nodes;
 using TableArena.Progress;
 using TableArena.Progress.Save;
 
@@ -76,6 +77,42 @@ public sealed class SaveReaderTests
         Assert.Equal(member, e.Member ?? "");
         Assert.Contains(reason, e.Reason, StringComparison.Ordinal);
         Assert.StartsWith("SaveData_1(1,", e.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>A save's edits: null where it still reads, else the member and reason the error names.</summary>
+    public static TheoryData<Action<JsonObject>, string?, string?> PlayerEdits => new()
+    {
+        { r => r["m_time"]!.AsObject().Remove("m_exitTimeStamp"), "m_time", "the record lacks m_exitTimeStamp, which every save holds" },
+        { r => r["m_exp"]!.AsObject().Remove("m_expLevel"), "m_exp", "the record lacks m_expLevel, which every save holds" },
+        { r => r["m_bag"]!.AsObject().Remove("m_items"), "m_bag", "the record lacks m_items, which every save holds" },
+        { r => r["m_levelMgr"]!["m_levels"] = new JsonArray(), "m_levelMgr.m_levels", "the list is empty; every save holds at least one entry" },
+        // A wrong kind is named by the read, as anywhere else.
+        { r => r["m_time"] = null, "m_time", "expected a record, found null" },
+        { r => r["m_levelMgr"]!["m_levels"] = new JsonObject(), "m_levelMgr.m_levels", "expected a list, found a record" },
+        // Only those members are required: the others may be missing, and an empty bag is a bag.
+        { r => r["m_exp"] = new JsonObject { ["m_expLevel"] = 2 }, null, null },
+        { r => r["m_levelMgr"] = new JsonObject { ["m_levels"] = new JsonArray(new JsonObject()) }, null, null },
+        { r => r["m_bag"]!["m_items"] = new JsonArray(), null, null },
+        { r => r["m_guideManager"] = new JsonObject(), null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlayerEdits))]
+    public void A_save_lacking_what_every_save_holds_inside_its_records_is_unreadable(Action<JsonObject> edit, string? member, string? reason)
+    {
+        var good = new Storage_Player();
+        good.m_levelMgr.m_levels.Add(new Storage_Level { m_levelID = 1001, m_isUnlock = true });
+        var record = JsonNode.Parse(SaveJson.Write(good, StorageShapes.Player).AsSpan(3))!.AsObject();
+        edit(record);
+        var bytes = Encoding.UTF8.GetBytes(record.ToJsonString());
+
+        if (reason is null)
+        {
+            SaveJson.Read(bytes, StorageShapes.Player, "SaveData_1");
+            return;
+        }
+        var e = Assert.Throws<SaveFormatException>(() => SaveJson.Read(bytes, StorageShapes.Player, "SaveData_1"));
+        Assert.Equal((member, reason), (e.Member, e.Reason));
     }
 
     [Fact]

@@ -12,7 +12,12 @@ namespace TableArena.Tests.Progress.Save;
 [Collection("Host")]
 public sealed class SavesOffTests
 {
-    static readonly byte[] Kept = SaveJson.Write(new Storage_Player { m_playerName = "kept", m_exp = { m_expLevel = 3 } }, StorageShapes.Player);
+    static readonly byte[] Kept = SaveJson.Write(new Storage_Player
+    {
+        m_playerName = "kept",
+        m_exp = { m_expLevel = 3 },
+        m_levelMgr = { m_levels = [new Storage_Level { m_levelID = ProgressTables.LevelA1, m_isUnlock = true }] },
+    }, StorageShapes.Player);
 
     static (string Main, string Backup) WriteSave(ProgressWorld world)
     {
@@ -110,21 +115,35 @@ public sealed class SavesOffTests
         }
     }
 
-    static GameRootCfg WithFailingHome() => new(root =>
+    /// <summary>A home whose first entry runs as the game's does and whose second (home again after a match) fails.</summary>
+    sealed class FailingAgainHomeSys : MainHomeSys
+    {
+        int entries;
+
+        public override bool SysEnter()
+        {
+            base.SysEnter();
+            if (++entries == 2) throw new InvalidOperationException("the home broke the second time");
+            return false;
+        }
+    }
+
+    /// <summary>The boot systems and the home, with a match state to leave home for.</summary>
+    static GameRootCfg WithHome<THome>() where THome : MainHomeSys, new() => new(root =>
         [
             GameRootCfg.CreateGameSys<EventManager>(root),
             GameRootCfg.CreateGameSys<GameTime>(root),
             GameRootCfg.CreateGameSys<TimeManager>(root),
             GameRootCfg.CreateGameSys<CommonToolManager>(root),
-            GameRootCfg.CreateGameSys<FailingHomeSys>(root),
+            GameRootCfg.CreateGameSys<THome>(root),
         ],
         new GameState(EGameStateType.Root, [typeof(EventManager), typeof(CommonToolManager)],
-            [new GameState(EGameStateType.MainHome, [typeof(FailingHomeSys)], [])]));
+            [new GameState(EGameStateType.MainHome, [typeof(THome)], []), new GameState(EGameStateType.Game, [], [])]));
 
     [Fact]
     public void An_error_in_the_first_home_entry_stops_the_start_with_one_line_and_no_quit_save()
     {
-        using var world = new ProgressWorld(config: WithFailingHome);
+        using var world = new ProgressWorld(config: WithHome<FailingHomeSys>);
         var (main, backup) = WriteSave(world);
 
         EnterHome(world);
@@ -133,9 +152,33 @@ public sealed class SavesOffTests
         var line = Assert.Single(world.Errors, e => e.StartsWith("TableArena: cannot start: ", StringComparison.Ordinal));
         Assert.Contains("InvalidOperationException: the home broke", line, StringComparison.Ordinal);
         Assert.Equal(line["TableArena: cannot start: ".Length..], StartFailure.Message);
-        Assert.DoesNotContain(world.Errors, e => e.StartsWith("Exception in ", StringComparison.Ordinal));
+        Assert.DoesNotContain(world.Errors, e => e.Contains("Exception in ", StringComparison.Ordinal));
         world.Host.Step();
         Assert.Equal(Kept, File.ReadAllBytes(main));
         Assert.Equal(Kept, File.ReadAllBytes(backup));
+    }
+
+    [Fact]
+    public void An_error_in_a_later_home_entry_is_logged_as_any_systems_and_the_game_goes_on()
+    {
+        using var world = new ProgressWorld(config: WithHome<FailingAgainHomeSys>);
+        var (main, _) = WriteSave(world);
+        // Each entry starts the level, so home goes on to the match.
+        EnterHome(world);
+        Assert.Equal(EGameStateType.Game, GameRoot.CurState);
+
+        EnterHome(world);
+        var line = Assert.Single(world.Errors, e => e.Contains("Exception in ", StringComparison.Ordinal));
+        Assert.Contains("Exception in FailingAgainHomeSys's SysEnter: System.InvalidOperationException: the home broke the second time", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(world.Errors, e => e.Contains("cannot start", StringComparison.Ordinal));
+        Assert.Null(StartFailure.Message);
+        Assert.False(world.Host.HasQuit);
+        Assert.Equal((EGameStateType.MainHome, EGameStateType.Game), (GameRoot.PreState, GameRoot.CurState));
+
+        // Saves stay on.
+        GameSaver.Instance.Recoder.m_playerName = "changed";
+        GameSaver.Instance.Save();
+        Assert.Empty(SavesOff(world));
+        Assert.Equal("changed", SaveJson.Read(File.ReadAllBytes(main), StorageShapes.Player, main).m_playerName);
     }
 }
