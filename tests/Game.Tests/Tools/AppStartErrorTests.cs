@@ -30,6 +30,9 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         new("Resources/Fonts removed", 5, "Resources/Fonts/Default.font.json: the file is missing: the install is damaged", GoodFolder: true, Damage: "fonts"),
         new("Default.font.json broken", 5, "Resources/Fonts/Default.font.json(1,3): ", GoodFolder: true, Damage: "font"),
         new("the ui bundle removed", 5, "StreamingAssets/AssetBundle/ui: the bundle ui the manifest names is missing: the install is damaged", GoodFolder: true, Damage: "ui"),
+        // content that passes the file checks but that no match could use
+        new("PhysicsLayers.json without layers", 5, "Resources/PhysicsLayers.json: defines no layer \"Stage\", which the game's code names", GoodFolder: true, Damage: "layers empty"),
+        new("the content's layer list removed", 5, "Resources/Scenes/Layers.json: the file is missing: the install is damaged", GoodFolder: true, Damage: "layer list"),
         new("bundle manifest removed", 5, "StreamingAssets/AssetBundle/assetbundleconfig_bytes cannot be read", GoodFolder: true, Damage: "manifest"),
         new("no Resources", 2, "Resources folder is missing", GoodFolder: true, Damage: "resources"),
         new("window without a display", 3, "cannot open a window (no display): run with --headless, or under xvfb-run", GoodFolder: true, Window: true),
@@ -55,7 +58,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         Assert.True(verdicts[0].Contains(run.Place, StringComparison.Ordinal), said);
         Assert.False((run.Output + run.Error).Contains("   at ", StringComparison.Ordinal), "a stack trace on the console:\n" + said);
         Assert.False(run.Error.Contains("Unhandled exception", StringComparison.Ordinal), said);
-        if (run.Good is { } good) runs.AssertUnchanged(good, logsMayGrow: c.Damage is "level" or "data" or "layers" or "no layers" or "fonts" or "font" or "ui" or "manifest");
+        if (run.Good is { } good) runs.AssertUnchanged(good, logsMayGrow: c.Damage is not (null or "resources" or "raylib"));
     }
 
     [Theory]
@@ -193,6 +196,8 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                 case "font": File.WriteAllText(Path.Combine(resources, "Fonts", "Default.font.json"), "{ broken"); break;
                 case "ui": File.Delete(Path.Combine(to, "StreamingAssets", "AssetBundle", "ui")); break;
                 case "manifest": File.Delete(Path.Combine(to, "StreamingAssets", "AssetBundle", "assetbundleconfig_bytes")); break;
+                case "layers empty": File.WriteAllText(Path.Combine(resources, "PhysicsLayers.json"), """{"layers":[]}"""); break;
+                case "layer list": File.Delete(Path.Combine(resources, "Scenes", "Layers.json")); break;
                 case "raylib":
                     foreach (var lib in Directory.EnumerateFiles(Path.Combine(to, "runtimes"), "*raylib*", SearchOption.AllDirectories)) File.Delete(lib);
                     break;
