@@ -58,6 +58,7 @@ internal sealed class Boot(HostOptions options)
         {
             PhysicsLayers.LoadShipped();
             ShippedContent.Check();
+            ShippedContent.CheckLayers();
         }
         catch (DocumentException e)
         {

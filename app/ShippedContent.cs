@@ -1,6 +1,7 @@
 using Engine;
 using Engine.UI;
 using TableArena.Assets;
+using TableArena.Core;
 
 namespace TableArena.App;
 
@@ -35,6 +36,27 @@ internal static class ShippedContent
                     ? $"the bundle {bundle} the manifest names is missing: the install is damaged"
                     : $"the bundle {bundle} the manifest names is {DataFile.Describe(kind)}, not a regular file: the install is damaged");
         }
+    }
+
+    /// <summary>
+    /// The layer file (read already) defines every layer the game's code and the shipped documents name: a scene or
+    /// template naming one it lacks does not load, so without it no match could start.
+    /// </summary>
+    public static void CheckLayers()
+    {
+        var resources = Engine.App.ResourcesFolder;
+        var record = Path.Combine(resources, PhysicsLayers.NeededFileName);
+        if (DataFile.TargetKindOf(record) is var kind && kind != DataFileKind.File)
+            throw new DocumentException(record, 0, kind == DataFileKind.Missing ? "the file is missing: the install is damaged" : $"is {DataFile.Describe(kind)}, not a regular file: the install is damaged");
+        byte[] bytes;
+        try { bytes = DataFile.ReadBounded(record, PhysicsLayers.NeededLimit); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new DocumentException(record, 0, "cannot be read: " + e.Message); }
+        if (bytes.Length > PhysicsLayers.NeededLimit) throw new DocumentException(record, 0, $"is larger than {PhysicsLayers.NeededLimit} bytes: the install is damaged");
+        var needed = GameLayers.All.Select(n => (Name: n, By: "the game's code names"))
+            .Concat(PhysicsLayers.ReadNeeded(bytes, record).Select(n => (Name: n, By: $"the shipped scenes and templates name (listed in {record})")));
+        foreach (var (name, by) in needed)
+            if (PhysicsLayers.NameToLayer(name) < 0)
+                throw new DocumentException(Path.Combine(resources, PhysicsLayers.FileName), 0, $"defines no layer \"{name}\", which {by}: the install is damaged");
     }
 
     static void Require(string path)

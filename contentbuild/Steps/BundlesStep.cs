@@ -22,9 +22,10 @@ public sealed class BundlesStep : IContentStep
 
     public const string SourceFolder = "bundles";
 
-    /// <summary>The file that holds an asset: its path under content/bundles/, or that plus ".json" (documents).</summary>
+    /// <summary>The file that holds an asset: its path under content/bundles/, or that plus ".json" (documents); none for a path outside the bundles.</summary>
     public static string? SourceOf(ContentContext context, string assetPath)
     {
+        if (!assetPath.StartsWith(PathPrefix, StringComparison.Ordinal)) return null;
         var rel = assetPath[PathPrefix.Length..].Replace('/', Path.DirectorySeparatorChar);
         var file = Path.Combine(context.ContentRoot, SourceFolder, rel);
         if (File.Exists(file)) return file;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine;
 using TableArena.Actors;
+using TableArena.Core;
 using TableArena.Match;
 using TableArena.UI.Screens;
 
@@ -92,12 +93,12 @@ public sealed class MatchScenesStep : IContentStep
             context.Error(file, 1, $"holds no {nameof(TableObj)}");
             return;
         }
-        var stage = PhysicsLayers.NameToLayer("Stage");
+        var stage = PhysicsLayers.NameToLayer(GameLayers.Stage);
         var tableParts = table.m_tableParts.Where(p => p is not null).ToList();
         if (tableParts.Count != parts)
             context.Error(file, 1, $"{nameof(TableObj)} lists {tableParts.Count} table part(s); the TABLE row's {partsColumn} has {parts}");
         foreach (var part in tableParts.Where(p => !p.SceneObject.FindAllInChildren<BoxCollider>(includeInactive: true).Any(c => c.SceneObject.Layer == stage)))
-            context.Error(file, 1, $"table part \"{part.SceneObject.Name}\" needs a BoxCollider on layer \"Stage\" on it or below it");
+            context.Error(file, 1, $"table part \"{part.SceneObject.Name}\" needs a BoxCollider on layer \"{GameLayers.Stage}\" on it or below it");
         var dishes = table.m_dishParent?.SceneObject.FindAllInChildren<DishObj>(includeInactive: true) ?? [];
         var found = dishes.Select(d => d.m_id).ToList();
         if (!found.SequenceEqual(dishIds))

@@ -86,6 +86,22 @@ public sealed class SceneDocument
         return Build(assets).Roots[0];
     }
 
+    /// <summary>The layers the document's objects give by name ("layer": "Stage"), each once; a numbered layer names none.</summary>
+    public IReadOnlySet<string> LayerNames()
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        void Visit(JsonElement e)
+        {
+            if (e.ValueKind != JsonValueKind.Object) return;
+            if (e.TryGetProperty("layer", out var layer) && layer.ValueKind == JsonValueKind.String) names.Add(layer.GetString()!);
+            if (e.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
+                foreach (var child in children.EnumerateArray()) Visit(child);
+        }
+        if (IsPrefab) Visit(Root.GetProperty("root"));
+        else foreach (var e in Root.GetProperty("objects").EnumerateArray()) Visit(e);
+        return names;
+    }
+
     void CheckTopLevel()
     {
         if (Root.ValueKind != JsonValueKind.Object) throw Error("", "a document must be a JSON object");

@@ -19,7 +19,8 @@ public static class DataFolderCheck
     /// <summary>A name nobody can plant something at beforehand.</summary>
     internal static string ProbeName() => ".tablearena-probe-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
 
-    internal static string? Problem(string folder, Func<string> nextName)
+    /// <summary>As <see cref="Problem(string)"/>, with the probe names given and a look at the probe once it is written (tests).</summary>
+    internal static string? Problem(string folder, Func<string> nextName, Action<string>? written = null)
     {
         if (File.Exists(folder)) return "it is not a folder";
         for (var up = Path.GetDirectoryName(folder); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
@@ -40,7 +41,9 @@ public static class DataFolderCheck
             try
             {
                 using (stream) stream.Write(s_written);
-                if (!DataFile.ReadBounded(probe, s_written.Length).AsSpan().SequenceEqual(s_written))
+                written?.Invoke(probe);
+                // whatever stands at the name now is read no further than was written; a device there reads back different too
+                if (DataFile.TargetKindOf(probe) != DataFileKind.File || !DataFile.ReadBounded(probe, s_written.Length).AsSpan().SequenceEqual(s_written))
                     return "it is not writable (a file written there reads back different)";
                 return null;
             }

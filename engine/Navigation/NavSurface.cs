@@ -3,12 +3,15 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// The walkable area over the tops of the colliders on <see cref="WalkableMask"/> (default the "Stage" layer), as a
+/// The walkable area over the tops of the colliders on <see cref="WalkableMask"/> (default the <see cref="DefaultWalkableLayer"/>), as a
 /// grid of <see cref="CellSize"/> cells. Cells within <see cref="AgentRadius"/> of an edge or of a
 /// <see cref="NavObstacle"/>'s colliders are closed. Built on first use and by <see cref="Rebuild"/>.
 /// </summary>
 public sealed partial class NavSurface : Component
 {
+    /// <summary>The layer walked on when no mask is set.</summary>
+    public const string DefaultWalkableLayer = "Stage";
+
     static readonly List<NavSurface> s_all = [];
     float cellSize = 0.25f;
     float agentRadius = 0.5f;
@@ -94,7 +97,7 @@ public sealed partial class NavSurface : Component
 
     static int DefaultMask()
     {
-        int stage = PhysicsLayers.NameToLayer("Stage");
+        int stage = PhysicsLayers.NameToLayer(DefaultWalkableLayer);
         return stage >= 0 ? 1 << stage : 1;
     }
 

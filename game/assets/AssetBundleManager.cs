@@ -19,6 +19,7 @@ public sealed class AssetBundleManager : OrvaneSingleton<AssetBundleManager>
     readonly Dictionary<uint, AssetBundleItem> m_AssetBundleItemDic = [];
     readonly Dictionary<string, ResourceItem> m_FirstItemOfBundle = new(StringComparer.OrdinalIgnoreCase);
     readonly HashSet<string> m_ReportedOpenFailures = new(StringComparer.Ordinal);
+    readonly HashSet<uint> m_ReportedUnknownKeys = [];
     ClassObjectPool<AssetBundleItem>? m_AssetBundleItemPool;
 
     public static string ABLoadPath => App.StreamingAssetsFolder + "/AssetBundle/";
@@ -95,7 +96,8 @@ public sealed class AssetBundleManager : OrvaneSingleton<AssetBundleManager>
     {
         if (!m_AssetBundleConfigDic.TryGetValue(crc, out var item))
         {
-            Debugger.LogError(Format("[Zym]加载ab包失败,无法根据crc获取ab包信息,crc:{0} ", crc));
+            // asked again at every try, as a popout being opened is: one line for the key
+            if (m_ReportedUnknownKeys.Add(crc)) Debugger.LogError(Format("[Zym]加载ab包失败,无法根据crc获取ab包信息,crc:{0} ", crc));
             return null;
         }
         if (item.m_HeldBundles is not null && IsAlive(item.m_AssetBundle)) return item;

@@ -10,8 +10,6 @@ namespace TableArena.Match;
 /// <summary>The bomb: its fuse is lit when it lands; it knocks over the running people around it and blows foods and props away.</summary>
 public class PropertyObj_Boom : PropertyObj
 {
-    public const string FoodLayer = "Food";
-    public const string PropertyLayer = "Property";
     const float UpwardsModifier = 0.5f;
 
     public float m_explosionRadius = 4f;
@@ -109,7 +107,7 @@ public class PropertyObj_Boom : PropertyObj
     void BlowAway(Vector3 centre)
     {
         int mask = 0;
-        foreach (var name in new[] { FoodLayer, PropertyLayer })
+        foreach (var name in new[] { GameLayers.Food, GameLayers.Property })
             if (PhysicsLayers.NameToLayer(name) is int layer and >= 0) mask |= 1 << layer;
         if (mask == 0) return;
         foreach (var collider in Physics.OverlapSphere(centre, m_explosionRadius, mask, includeTriggers: true))

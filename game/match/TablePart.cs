@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using TableArena.Core;
 using TableArena.Tables;
 
 namespace TableArena.Match;
@@ -10,7 +11,6 @@ namespace TableArena.Match;
 /// </summary>
 public partial class TablePart : Component
 {
-    public const string StageLayer = "Stage";
     const float FullTurn = 6.2831855f;
     const float HeightBand = 2f;
 
@@ -79,7 +79,7 @@ public partial class TablePart : Component
     public bool IsAboveTable(Vector3 point)
     {
         m_ray = new Ray(point, -Vector3.UnitY);
-        int mask = PhysicsLayers.NameToLayer(StageLayer) is int layer and >= 0 ? 1 << layer : 0;
+        int mask = PhysicsLayers.NameToLayer(GameLayers.Stage) is int layer and >= 0 ? 1 << layer : 0;
         if (mask == 0 || !Physics.Raycast(m_ray, m_createFoodsHeight + HeightBand, mask, out m_hit)) return false;
         return ReferenceEquals(m_hit.Collider, m_collider) || ReferenceEquals(m_hit.Collider.FindInParents<TablePart>(), this);
     }

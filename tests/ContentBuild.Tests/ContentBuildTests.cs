@@ -81,6 +81,29 @@ public sealed class ContentBuildTests : IDisposable
     }
 
     [Fact]
+    public void The_list_holds_every_layer_a_shipped_document_names_below_any_object_and_in_bundles_too()
+    {
+        Write("resources/PhysicsLayers.json", """
+            { "layers": [ { "layer": 0, "name": "Default" }, { "layer": 1, "name": "Stage" }, { "layer": 2, "name": "Food" },
+                          { "layer": 3, "name": "People" }, { "layer": 4, "name": "Unused" }, { "layer": 5, "name": "Stray" } ] }
+            """);
+        Write("scenes/Table.scene.json", """
+            { "objects": [ { "name": "Table", "layer": 4, "children": [ { "name": "Top", "children": [ { "name": "Part", "layer": "Stage" } ] } ] } ] }
+            """);
+        Write("prefabs/Apple.prefab.json", """{ "root": { "name": "Apple", "layer": "Food" } }""");
+        // only a bundle's template names People; a document no bundle packs does not ship
+        Write("bundles/Folk/Kid.prefab.json", """{ "root": { "name": "Kid", "children": [ { "name": "Body", "layer": "People" } ] } }""");
+        Write("bundles/Folk/Unpacked.prefab.json", """{ "root": { "name": "Unpacked", "layer": "Stray" } }""");
+        Write("bundles.json", """{ "bundles": { "folk": {} }, "assets": { "Assets/AssetBundle/Folk/Kid.prefab": "folk" } }""");
+
+        var result = ContentPipeline.Run(Content, Output);
+
+        Assert.Empty(result.Diagnostics);
+        var list = Path.Combine(result.ResourcesDir, Engine.PhysicsLayers.NeededFileName);
+        Assert.Equal(["Food", "People", "Stage"], Engine.PhysicsLayers.ReadNeeded(File.ReadAllBytes(list), list));
+    }
+
+    [Fact]
     public void Steps_run_in_order_and_a_failing_step_is_reported_not_thrown()
     {
         var order = new List<string>();
@@ -89,7 +112,7 @@ public sealed class ContentBuildTests : IDisposable
         Assert.Contains("content build step a failed", Assert.Single(result.Diagnostics).Message);
         var discovered = ContentPipeline.DiscoverSteps().Select(s => s.Order).ToArray();
         Assert.Equal(discovered.Order(), discovered);
-        Assert.Equal([1000, 1100], discovered[^2..]); // the document checks, then the match-scene checks, run last
+        Assert.Equal([1000, 1100, 1200], discovered[^3..]); // the document checks, the match-scene checks, then the layer list, run last
     }
 
     sealed class Step(int order, string name, List<string> log, bool fail = false) : IContentStep

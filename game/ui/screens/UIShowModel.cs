@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using TableArena.Actors;
 using TableArena.Assets;
+using TableArena.Core;
 using TableArena.Tables;
 
 namespace TableArena.UI.Screens;
@@ -12,8 +13,6 @@ namespace TableArena.UI.Screens;
 /// </summary>
 public class UIShowModel : Component
 {
-    public const string ModelLayerName = "Model";
-
     public Camera? m_cam;
     public Transform? m_modelTransfrom;
     public PEOPLE_MODEL_DATA? m_showingModelData;
@@ -23,7 +22,7 @@ public class UIShowModel : Component
 
     public void ShowModel(PEOPLE_MODEL_DATA modelData, VEHICLE_DATA? vehicleData)
     {
-        int layer = PhysicsLayers.NameToLayer(ModelLayerName);
+        int layer = PhysicsLayers.NameToLayer(GameLayers.Model);
         if (m_showingModelData is null || m_showingModelData.ID != modelData.ID)
         {
             ReleaseRole();

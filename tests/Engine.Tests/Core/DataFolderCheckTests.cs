@@ -80,6 +80,21 @@ public sealed class DataFolderCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_probe_swapped_for_a_link_to_dev_zero_after_its_write_is_read_back_no_further_than_it_was_written()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        var problem = WithinLimit(() => DataFolderCheck.Problem(data, DataFolderCheck.ProbeName, probe =>
+        {
+            File.Delete(probe);
+            File.CreateSymbolicLink(probe, "/dev/zero");
+        }));
+
+        Assert.True(waited.Elapsed < TimeSpan.FromSeconds(1), $"the check took {waited.Elapsed}");
+        Assert.Equal("it is not writable (a file written there reads back different)", problem);
+        Assert.Empty(Entries());
+    }
+
+    [Fact]
     public void The_probe_name_is_random_and_a_good_folder_is_left_as_it_was()
     {
         var name = DataFolderCheck.ProbeName();

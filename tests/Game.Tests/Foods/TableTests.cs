@@ -87,7 +87,7 @@ public sealed class TableTests
 
     static void Top(TablePart part, Vector3 at, Vector3 size, Vector3 centre)
     {
-        part.SceneObject.Layer = PhysicsLayers.NameToLayer(TablePart.StageLayer);
+        part.SceneObject.Layer = PhysicsLayers.NameToLayer(TableArena.Core.GameLayers.Stage);
         var box = part.SceneObject.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = centre;

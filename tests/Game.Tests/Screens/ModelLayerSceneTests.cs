@@ -11,7 +11,7 @@ public sealed class ModelLayerSceneTests
     public void Every_shipped_window_camera_leaves_the_Model_layer_out()
     {
         using var host = new HeadlessHost();
-        int bit = 1 << PhysicsLayers.NameToLayer(UIShowModel.ModelLayerName);
+        int bit = 1 << PhysicsLayers.NameToLayer(TableArena.Core.GameLayers.Model);
         var options = new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true };
         var dir = Path.Combine(Path.GetDirectoryName(typeof(ModelLayerSceneTests).Assembly.Location)!, "Resources", "Scenes");
         var cameras = new List<(string Scene, int Mask)>();

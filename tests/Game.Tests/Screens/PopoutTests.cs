@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Engine;
 using Engine.UI;
 using TableArena.Core;
@@ -63,6 +64,24 @@ public sealed class PopoutTests
         Show(EPopoutType.Debug);
         Assert.Equal([NoEntry + "Levels"], w.Log.Errors.Select(e => e[(e.IndexOf("]: ", StringComparison.Ordinal) + 3)..]));
         Assert.Null(w.Mgr.m_level1Data);
+    }
+
+    [Fact]
+    public void A_kind_whose_template_cannot_load_is_asked_for_at_every_open_and_says_so_once()
+    {
+        var lost = Entry(EPopoutType.Shop, EPopoutShowSequence.Level1);
+        lost.m_prefabPath = "Assets/AssetBundle/Prefabs/UI/Popouts/Lost.prefab";
+        using var w = new PopoutWorld(lost);
+        for (int i = 0; i < 3; i++)
+        {
+            Show(EPopoutType.Shop);
+            w.Host.Step();
+        }
+        Assert.Empty(w.Live(EPopoutType.Shop));
+        // the manifest lookup, the resource load and the registry each say it once, not once an open
+        var errors = w.Log.Errors.Select(e => Regex.Replace(e, @"^\[[0-9:.]+\]: ", "")).ToList();
+        Assert.Single(errors, e => e.StartsWith("[Zym] popout template " + lost.m_prefabPath, StringComparison.Ordinal));
+        Assert.Equal(errors.Distinct(), errors);
     }
 
     [Fact]

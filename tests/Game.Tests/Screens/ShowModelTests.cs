@@ -23,7 +23,7 @@ public sealed class ShowModelTests : IDisposable
         Assert.True(AssetBundleManager.Instance.LoadAssetBundleConfig());
         ResourceManager.Instance.Init();
         ObjectManager.Instance.Init();
-        model = PhysicsLayers.NameToLayer(UIShowModel.ModelLayerName);
+        model = PhysicsLayers.NameToLayer(TableArena.Core.GameLayers.Model);
         var main = new SceneObject("Main Camera").AddComponent<Camera>();
         main.CullingMask = ~(1 << model);
         main.Transform.Position = new Vector3(0, 1000, -6);

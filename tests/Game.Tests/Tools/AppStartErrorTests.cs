@@ -30,6 +30,18 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         new("Resources/Fonts removed", 5, "Resources/Fonts/Default.font.json: the file is missing: the install is damaged", GoodFolder: true, Damage: "fonts"),
         new("Default.font.json broken", 5, "Resources/Fonts/Default.font.json(1,3): ", GoodFolder: true, Damage: "font"),
         new("the ui bundle removed", 5, "StreamingAssets/AssetBundle/ui: the bundle ui the manifest names is missing: the install is damaged", GoodFolder: true, Damage: "ui"),
+        // content that passes the file checks but that no match could use
+        new("PhysicsLayers.json without layers", 5, "Resources/PhysicsLayers.json: defines no layer \"Stage\", which the game's code names", GoodFolder: true, Damage: "layers empty"),
+        new("the content's layer list removed", 5, "Resources/Scenes/Layers.json: the file is missing: the install is damaged", GoodFolder: true, Damage: "layer list"),
+        // every font document, not only Default; a bundle that is there but no file; a --scene document that does not parse
+        .. new[] { "CJK", "Korean", "Thai" }.SelectMany(font => new Case[]
+        {
+            new($"{font}.font.json removed", 5, $"Resources/Fonts/{font}.font.json: the file is missing: the install is damaged", GoodFolder: true, Damage: "removed font " + font),
+            new($"{font}.font.json broken", 5, $"Resources/Fonts/{font}.font.json(1,3): ", GoodFolder: true, Damage: "broken font " + font),
+        }),
+        new("the props bundle a folder", 5, "StreamingAssets/AssetBundle/props: the bundle props the manifest names is a folder, not a regular file", GoodFolder: true, Damage: "props folder"),
+        new("the props bundle a FIFO", 5, "StreamingAssets/AssetBundle/props: the bundle props the manifest names is a FIFO, socket or device, not a regular file", GoodFolder: true, Damage: "props fifo"),
+        new("--scene on a document that does not parse", 2, "Broken.scene.json(2,5): is not valid JSON", GoodFolder: true),
         new("bundle manifest removed", 5, "StreamingAssets/AssetBundle/assetbundleconfig_bytes cannot be read", GoodFolder: true, Damage: "manifest"),
         new("no Resources", 2, "Resources folder is missing", GoodFolder: true, Damage: "resources"),
         new("window without a display", 3, "cannot open a window (no display): run with --headless, or under xvfb-run", GoodFolder: true, Window: true),
@@ -55,7 +67,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         Assert.True(verdicts[0].Contains(run.Place, StringComparison.Ordinal), said);
         Assert.False((run.Output + run.Error).Contains("   at ", StringComparison.Ordinal), "a stack trace on the console:\n" + said);
         Assert.False(run.Error.Contains("Unhandled exception", StringComparison.Ordinal), said);
-        if (run.Good is { } good) runs.AssertUnchanged(good, logsMayGrow: c.Damage is "level" or "data" or "layers" or "no layers" or "fonts" or "font" or "ui" or "manifest");
+        if (run.Good is { } good) runs.AssertUnchanged(good, logsMayGrow: c.Damage is not (null or "resources" or "raylib"));
     }
 
     [Theory]
@@ -153,6 +165,11 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     place = Path.Combine(dir, "file", "data");
                     args.AddRange(["--data-dir", place]);
                     break;
+                case "--scene on a document that does not parse":
+                    place = Path.Combine(dir, "Broken.scene.json");
+                    File.WriteAllText(place, "{ \"objects\": [\n    oops ] }");
+                    args.AddRange(["--data-dir", good!, "--scene", place]);
+                    break;
                 case "data folder name too long":
                     place = Path.Combine(dir, new string('d', 300));
                     args.AddRange(["--data-dir", place]);
@@ -193,6 +210,20 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                 case "font": File.WriteAllText(Path.Combine(resources, "Fonts", "Default.font.json"), "{ broken"); break;
                 case "ui": File.Delete(Path.Combine(to, "StreamingAssets", "AssetBundle", "ui")); break;
                 case "manifest": File.Delete(Path.Combine(to, "StreamingAssets", "AssetBundle", "assetbundleconfig_bytes")); break;
+                case "layers empty": File.WriteAllText(Path.Combine(resources, "PhysicsLayers.json"), """{"layers":[]}"""); break;
+                case "layer list": File.Delete(Path.Combine(resources, "Scenes", "Layers.json")); break;
+                case var removed when removed.StartsWith("removed font ", StringComparison.Ordinal):
+                    File.Delete(Path.Combine(resources, "Fonts", removed["removed font ".Length..] + ".font.json"));
+                    break;
+                case var broken when broken.StartsWith("broken font ", StringComparison.Ordinal):
+                    File.WriteAllText(Path.Combine(resources, "Fonts", broken["broken font ".Length..] + ".font.json"), "{ broken");
+                    break;
+                case "props folder" or "props fifo":
+                    var props = Path.Combine(to, "StreamingAssets", "AssetBundle", "props");
+                    File.Delete(props);
+                    if (damage == "props fifo") SaveOddFilesTests.Make(props, SaveOddFilesTests.Odd.Fifo);
+                    else Directory.CreateDirectory(props);
+                    break;
                 case "raylib":
                     foreach (var lib in Directory.EnumerateFiles(Path.Combine(to, "runtimes"), "*raylib*", SearchOption.AllDirectories)) File.Delete(lib);
                     break;
