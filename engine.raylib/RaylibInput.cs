@@ -6,7 +6,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Samples the keyboard and mouse; the mouse stands for the primary touch (y measured from the bottom). raylib keeps
 /// only the state at each poll, so presses come also from its key queue and the left button's from X itself
-/// (<see cref="XButtonEvents"/>): a key or click pressed and released between two frames still lands.
+/// (<see cref="XButtonEvents"/>): a key or click pressed and released between two frames still lands, and a key
+/// pressed again within one frame lands again in the next (<see cref="KeyEvents"/>).
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IDisposable
 {
@@ -14,14 +15,19 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     static readonly Dictionary<KeyboardKey, KeyCode> ByRaw = Keys.ToDictionary(k => k.raw, k => k.key);
 
     readonly PointerEvents clicks = new();
+    readonly KeyEvents presses = new();
+    readonly HashSet<KeyCode> polled = [];
     readonly XButtonEvents? buttons = XButtonEvents.TryOpen();
 
     public void Sample(InputState state)
     {
-        foreach (var (raw, key) in Keys) state.SetKey(key, Raylib_cs.Raylib.IsKeyDown(raw));
+        polled.Clear();
+        foreach (var (raw, key) in Keys)
+            if (Raylib_cs.Raylib.IsKeyDown(raw)) polled.Add(key);
         int k;
         while ((k = Raylib_cs.Raylib.GetKeyPressed()) != 0)
-            if (ByRaw.TryGetValue((KeyboardKey)k, out var key)) state.AddKeyPress(key);
+            if (ByRaw.TryGetValue((KeyboardKey)k, out var key)) presses.AddPress(key);
+        presses.Apply(state, polled);
         int c;
         while ((c = Raylib_cs.Raylib.GetCharPressed()) != 0)
             if (c <= char.MaxValue) state.AddTypedChar((char)c);

@@ -53,29 +53,6 @@ public sealed class PointerEventsTests
         Assert.Equal(PolledAt, window.PointerPosition);   // a frame without events follows the polled pointer
     }
 
-    // A key's press from the window's key queue, after its polled state was set for the frame.
-    [Theory]
-    [InlineData(false, false, "down up")]    // pressed and released within the frame: a tap
-    [InlineData(true, false, "down held")]    // still down at the poll: a plain press
-    [InlineData(true, true, "held")]          // held from before: nothing new
-    public void Queued_key_presses_land_as_taps_when_the_key_is_up_again(bool downAtPoll, bool heldBefore, string expected)
-    {
-        var state = new InputState();
-        if (heldBefore) state.SetKey(KeyCode.A, true);
-        state.BeginFrame();
-        state.SetKey(KeyCode.A, downAtPoll);
-        state.AddKeyPress(KeyCode.A);
-        var seen = new List<string>();
-        if (state.GetKeyDown(KeyCode.A)) seen.Add("down");
-        if (state.GetKeyUp(KeyCode.A)) seen.Add("up");
-        if (state.GetKey(KeyCode.A)) seen.Add("held");
-        Assert.Equal(expected, string.Join(' ', seen));
-
-        state.BeginFrame();
-        state.SetKey(KeyCode.A, downAtPoll);
-        Assert.False(state.GetKeyDown(KeyCode.A) || state.GetKeyUp(KeyCode.A));   // it counts once
-    }
-
     static string Run(PointerEvents events, string frames)
     {
         var state = new InputState();
