@@ -92,10 +92,7 @@ internal sealed unsafe partial class XButtonEvents : IDisposable
             if (ev.Type != GenericEvent || ev.Extension != opcode || XGetEventData(display, &ev) == 0) continue;
             bool press = ev.EvType == XIRawButtonPress, left = false;
             if (press || ev.EvType == XIRawButtonRelease)
-            {
-                int button = ((XIRawEvent*)ev.Data)->Detail;
-                left = button > 0 && button <= mapped ? map[button - 1] == 1 : button == 1;
-            }
+                left = PointerEvents.LogicalButton(map.AsSpan(0, mapped), ((XIRawEvent*)ev.Data)->Detail) == 1;
             XFreeEventData(display, &ev);
             if (!left || into is null) continue;
             if (!placed)

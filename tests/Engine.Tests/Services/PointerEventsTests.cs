@@ -53,6 +53,17 @@ public sealed class PointerEventsTests
         Assert.Equal(PolledAt, window.PointerPosition);   // a frame without events follows the polled pointer
     }
 
+    // The display's pointer map, physical button 1 first: a left-handed map swaps 1 and 3, 0 turns a button off.
+    [Theory]
+    [InlineData(new byte[] { 1, 2, 3 }, 1, 1)]
+    [InlineData(new byte[] { 3, 2, 1 }, 1, 3)]    // swapped: physical 1 is no left press
+    [InlineData(new byte[] { 3, 2, 1 }, 3, 1)]    // and physical 3 is one
+    [InlineData(new byte[] { 0, 2, 3 }, 1, 0)]    // turned off
+    [InlineData(new byte[] { 3 }, 3, 3)]          // past the map's end: the button as it is
+    [InlineData(new byte[0], 1, 1)]
+    public void A_physical_button_stands_for_its_logical_one_under_the_pointer_map(byte[] map, int physical, int logical) =>
+        Assert.Equal(logical, PointerEvents.LogicalButton(map, physical));
+
     static string Run(PointerEvents events, string frames)
     {
         var state = new InputState();
