@@ -6,7 +6,7 @@ namespace Engine.Raylib;
 /// <summary>
 /// Samples the keyboard and mouse; the mouse stands for the primary touch (y measured from the bottom). raylib keeps
 /// only the state at each poll, so presses come also from its key queue and the left button's from X itself
-/// (<see cref="XButtonEvents"/>): a key or click pressed and released between two frames still lands, and a key
+/// (<see cref="XRawEvents"/>): a key or click pressed and released between two frames still lands, and a key
 /// pressed again within one frame lands again in the next (<see cref="KeyEvents"/>).
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IDisposable
@@ -17,7 +17,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     readonly PointerEvents clicks = new();
     readonly KeyEvents presses = new();
     readonly HashSet<KeyCode> polled = [];
-    readonly XButtonEvents? buttons = XButtonEvents.TryOpen();
+    readonly XRawEvents? buttons = XRawEvents.TryOpen();
 
     public void Sample(InputState state)
     {

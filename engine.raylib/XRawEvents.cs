@@ -10,7 +10,7 @@ namespace Engine.Raylib;
 /// whole screen and carry no position, so a press counts only over the window while it has focus (a release always,
 /// so a drag that ends outside still ends), at the pointer's place when the events are read.
 /// </summary>
-internal sealed unsafe partial class XButtonEvents : IDisposable
+internal sealed unsafe partial class XRawEvents : IDisposable
 {
     const int GenericEvent = 35, MappingNotify = 34, MappingPointer = 2;
     const int XIRawButtonPress = 15, XIRawButtonRelease = 16, XIAllMasterDevices = 1;
@@ -23,7 +23,7 @@ internal sealed unsafe partial class XButtonEvents : IDisposable
     readonly byte[] map = new byte[256];
     int mapped;
 
-    XButtonEvents(nint display, int opcode)
+    XRawEvents(nint display, int opcode)
     {
         this.display = display;
         this.opcode = opcode;
@@ -32,7 +32,7 @@ internal sealed unsafe partial class XButtonEvents : IDisposable
     }
 
     /// <summary>The events, or null where X or XInput2 is missing (the polled state alone then; one log line says so).</summary>
-    public static XButtonEvents? TryOpen()
+    public static XRawEvents? TryOpen()
     {
         if (!OperatingSystem.IsLinux()) return null;
         nint d = 0;
@@ -51,7 +51,7 @@ internal sealed unsafe partial class XButtonEvents : IDisposable
             var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
             if (XISelectEvents(d, XDefaultRootWindow(d), &mask, 1) != 0) return Without("raw button events could not be selected");
             XFlush(d);
-            var events = new XButtonEvents(d, op);
+            var events = new XRawEvents(d, op);
             d = 0;
             return events;
         }
@@ -65,7 +65,7 @@ internal sealed unsafe partial class XButtonEvents : IDisposable
         }
     }
 
-    static XButtonEvents? Without(string why)
+    static XRawEvents? Without(string why)
     {
         EngineLog.Log($"Clicks shorter than a frame may be lost: {why}");
         return null;
