@@ -1,20 +1,27 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Text;
 using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
 /// <summary>
-/// The left button's presses and releases straight from the X server, as XInput2 raw events on a connection of its
-/// own: raylib keeps only the button's state at each poll and has no queue for the mouse. Raw events come for the
-/// whole screen and carry no position, so a press counts only over the window while it has focus (a release always,
-/// so a drag that ends outside still ends), at the pointer's place when the events are read.
+/// The left button's and the keys' presses and releases straight from the X server, as XInput2 raw events on a
+/// connection of its own: raylib keeps only the button's state at each poll and has no queue for the mouse, and its
+/// key queue drops a key's press that carries the same millisecond as the one before (a burst of taps from xdotool or
+/// a remote desktop). Raw events come for the whole screen and carry no position, so a press counts only while the
+/// window has focus, a button's only over the window (a release always, so a drag or a held key still ends), at the
+/// pointer's place when the events are read. Keys go by their place on the board (XKB key names, as raylib's own
+/// keys do), so a letter is the same key here and in raylib's polled state whatever the layout.
 /// </summary>
 internal sealed unsafe partial class XRawEvents : IDisposable
 {
     const int GenericEvent = 35, MappingNotify = 34, MappingPointer = 2;
-    const int XIRawButtonPress = 15, XIRawButtonRelease = 16, XIAllMasterDevices = 1;
+    const int XIRawKeyPress = 13, XIRawKeyRelease = 14, XIRawButtonPress = 15, XIRawButtonRelease = 16, XIAllMasterDevices = 1;
+    const uint XkbUseCoreKbd = 0x100, XkbKeyNamesMask = 1 << 9;
     const string X11 = "libX11.so.6", Xi = "libXi.so.6";
+
+    static readonly Dictionary<string, KeyCode> ByName = BuildNames();
 
     nint display;
     readonly int opcode;
@@ -22,6 +29,9 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     // Logical button of each physical one: raw events carry the physical button, before a left-handed swap.
     readonly byte[] map = new byte[256];
     int mapped;
+    // The key of each keycode, None for the keys the game has no name for.
+    readonly KeyCode[] keys = new KeyCode[256];
+    readonly HashSet<KeyCode> reported = [];
 
     XRawEvents(nint display, int opcode)
     {
@@ -29,7 +39,11 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         this.opcode = opcode;
         root = XDefaultRootWindow(display);
         ReadMap();
+        if (!ReadKeys()) EngineLog.Log("A key pressed twice within a millisecond may count once: the display names no keys");
     }
+
+    /// <summary>Whether this key's presses and releases come from here (raylib's key queue then gives none of them).</summary>
+    public bool Reports(KeyCode key) => reported.Contains(key);
 
     /// <summary>The events, or null where X or XInput2 is missing (the polled state alone then; one log line says so).</summary>
     public static XRawEvents? TryOpen()
@@ -46,10 +60,10 @@ internal sealed unsafe partial class XRawEvents : IDisposable
             if (XIQueryVersion(d, &major, &minor) != 0 || major < 2) return Without("the display's XInput is older than 2.0");
             byte* bits = stackalloc byte[4];
             new Span<byte>(bits, 4).Clear();
-            bits[XIRawButtonPress >> 3] |= 1 << (XIRawButtonPress & 7);
-            bits[XIRawButtonRelease >> 3] |= 1 << (XIRawButtonRelease & 7);
+            foreach (int type in (ReadOnlySpan<int>)[XIRawKeyPress, XIRawKeyRelease, XIRawButtonPress, XIRawButtonRelease])
+                bits[type >> 3] |= (byte)(1 << (type & 7));
             var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
-            if (XISelectEvents(d, XDefaultRootWindow(d), &mask, 1) != 0) return Without("raw button events could not be selected");
+            if (XISelectEvents(d, XDefaultRootWindow(d), &mask, 1) != 0) return Without("raw button and key events could not be selected");
             XFlush(d);
             var events = new XRawEvents(d, op);
             d = 0;
@@ -67,18 +81,19 @@ internal sealed unsafe partial class XRawEvents : IDisposable
 
     static XRawEvents? Without(string why)
     {
-        EngineLog.Log($"Clicks shorter than a frame may be lost: {why}");
+        EngineLog.Log($"Clicks and keys shorter than a frame may be lost: {why}");
         return null;
     }
 
     /// <summary>
-    /// Moves the events that came since the last call into <paramref name="into"/> (positions in engine pixels, y up),
-    /// or drops them when it is null.
+    /// Moves the events that came since the last call into <paramref name="clicks"/> (positions in engine pixels, y up)
+    /// and <paramref name="presses"/>, or drops them when these are null.
     /// </summary>
-    public void Drain(PointerEvents? into)
+    public void Drain(PointerEvents? clicks, KeyEvents? presses)
     {
         if (display == 0) return;
         bool placed = false, counts = false;
+        bool? focused = null;
         var at = Vector2.Zero;
         XEvent ev;
         while (XPending(display) > 0)
@@ -90,17 +105,25 @@ internal sealed unsafe partial class XRawEvents : IDisposable
                 continue;
             }
             if (ev.Type != GenericEvent || ev.Extension != opcode || XGetEventData(display, &ev) == 0) continue;
-            bool press = ev.EvType == XIRawButtonPress, left = false;
-            if (press || ev.EvType == XIRawButtonRelease)
-                left = PointerEvents.LogicalButton(map.AsSpan(0, mapped), ((XIRawEvent*)ev.Data)->Detail) == 1;
+            int type = ev.EvType, detail = type is >= XIRawKeyPress and <= XIRawButtonRelease ? ((XIRawEvent*)ev.Data)->Detail : 0;
             XFreeEventData(display, &ev);
-            if (!left || into is null) continue;
+            bool press = type is XIRawKeyPress or XIRawButtonPress;
+            if (type is XIRawKeyPress or XIRawKeyRelease)
+            {
+                var key = keys[detail & 0xff];
+                if (key == KeyCode.None || presses is null) continue;
+                if (press && !(focused ??= Rl.IsWindowFocused())) continue;
+                presses.Add(key, press);
+                continue;
+            }
+            if (type is not (XIRawButtonPress or XIRawButtonRelease) || clicks is null) continue;
+            if (PointerEvents.LogicalButton(map.AsSpan(0, mapped), detail) != 1) continue;
             if (!placed)
             {
                 placed = true;
                 counts = Pointer(out at);
             }
-            if (counts || !press) into.Add(press, at);
+            if (counts || !press) clicks.Add(press, at);
         }
     }
 
@@ -121,6 +144,48 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     void ReadMap()
     {
         fixed (byte* m = map) mapped = Math.Clamp(XGetPointerMapping(display, m, map.Length), 0, map.Length);
+    }
+
+    // Keycodes by their XKB names, which name places on the board, as raylib's keys do.
+    bool ReadKeys()
+    {
+        nint desc = XkbGetMap(display, 0, XkbUseCoreKbd);
+        if (desc == 0) return false;
+        try
+        {
+            var d = (XkbDesc*)desc;
+            if (XkbGetNames(display, XkbKeyNamesMask, desc) != 0 || d->Names == null || d->Names->Keys == null) return false;
+            for (int code = d->MinKeyCode; code <= d->MaxKeyCode; code++)
+            {
+                var name = new ReadOnlySpan<byte>(d->Names->Keys + code * 4, 4);
+                int end = name.IndexOf((byte)0);
+                if (!ByName.TryGetValue(Encoding.ASCII.GetString(end < 0 ? name : name[..end]), out var key)) continue;
+                keys[code] = key;
+                reported.Add(key);
+            }
+            return reported.Count > 0;
+        }
+        finally
+        {
+            XkbFreeKeyboard(desc, 0, 1);
+        }
+    }
+
+    static Dictionary<string, KeyCode> BuildNames()
+    {
+        var names = new Dictionary<string, KeyCode>
+        {
+            ["ESC"] = KeyCode.Escape, ["RTRN"] = KeyCode.Return, ["BKSP"] = KeyCode.Backspace, ["TAB"] = KeyCode.Tab,
+            ["SPCE"] = KeyCode.Space, ["DELE"] = KeyCode.Delete, ["UP"] = KeyCode.UpArrow, ["DOWN"] = KeyCode.DownArrow,
+            ["LEFT"] = KeyCode.LeftArrow, ["RGHT"] = KeyCode.RightArrow, ["HOME"] = KeyCode.Home, ["END"] = KeyCode.End,
+            ["LFSH"] = KeyCode.LeftShift, ["RTSH"] = KeyCode.RightShift, ["LCTL"] = KeyCode.LeftControl, ["RCTL"] = KeyCode.RightControl,
+        };
+        // The rows of a US board, left to right; the digits' row ends with 0.
+        foreach (var (row, letters) in (ReadOnlySpan<(string, string)>)[("AD", "QWERTYUIOP"), ("AC", "ASDFGHJKL"), ("AB", "ZXCVBNM")])
+            for (int i = 0; i < letters.Length; i++) names[$"{row}{i + 1:00}"] = KeyCode.A + (letters[i] - 'A');
+        for (int i = 0; i < 10; i++) names[$"AE{i + 1:00}"] = KeyCode.Alpha0 + (i + 1) % 10;
+        for (int i = 0; i < 12; i++) names[$"FK{i + 1:00}"] = KeyCode.F1 + i;
+        return names;
     }
 
     public void Dispose()
@@ -147,6 +212,21 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         [FieldOffset(56)] public int Detail;
     }
 
+    [StructLayout(LayoutKind.Explicit)]
+    struct XkbDesc
+    {
+        [FieldOffset(12)] public byte MinKeyCode;
+        [FieldOffset(13)] public byte MaxKeyCode;
+        [FieldOffset(48)] public XkbNames* Names;
+    }
+
+    // Four bytes a key, padded with zeros, indexed by keycode.
+    [StructLayout(LayoutKind.Explicit)]
+    struct XkbNames
+    {
+        [FieldOffset(456)] public byte* Keys;
+    }
+
     struct XIEventMask
     {
         public int DeviceId;
@@ -166,6 +246,9 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     [LibraryImport(X11)] private static partial int XGetPointerMapping(nint display, byte* map, int count);
     [LibraryImport(X11)]
     private static partial int XQueryPointer(nint display, nuint window, nuint* root, nuint* child, int* rootX, int* rootY, int* x, int* y, uint* buttons);
+    [LibraryImport(X11)] private static partial nint XkbGetMap(nint display, uint which, uint deviceSpec);
+    [LibraryImport(X11)] private static partial int XkbGetNames(nint display, uint which, nint desc);
+    [LibraryImport(X11)] private static partial void XkbFreeKeyboard(nint desc, uint which, int freeAll);
     [LibraryImport(Xi)] private static partial int XIQueryVersion(nint display, int* major, int* minor);
     [LibraryImport(Xi)] private static partial int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);
 }
