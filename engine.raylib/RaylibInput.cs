@@ -5,8 +5,10 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Samples the keyboard and mouse; the mouse stands for the primary touch (y measured from the bottom). raylib keeps
-/// only the state at each poll, so presses come also from its key queue and the left button's from X itself
-/// (<see cref="XButtonEvents"/>): a key or click pressed and released between two frames still lands.
+/// only the state at each poll, so the left button's presses and releases come from X itself, and the keys' from X
+/// too where it names them (<see cref="XRawEvents"/>), else from raylib's key queue: a key or click pressed and
+/// released between two frames still lands, and a key pressed again within one frame lands again in the next
+/// (<see cref="KeyEvents"/>).
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IDisposable
 {
@@ -14,28 +16,33 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     static readonly Dictionary<KeyboardKey, KeyCode> ByRaw = Keys.ToDictionary(k => k.raw, k => k.key);
 
     readonly PointerEvents clicks = new();
-    readonly XButtonEvents? buttons = XButtonEvents.TryOpen();
+    readonly KeyEvents presses = new();
+    readonly HashSet<KeyCode> polled = [];
+    readonly XRawEvents? events = XRawEvents.TryOpen();
 
     public void Sample(InputState state)
     {
-        foreach (var (raw, key) in Keys) state.SetKey(key, Raylib_cs.Raylib.IsKeyDown(raw));
+        var m = Raylib_cs.Raylib.GetMousePosition();
+        int height = Raylib_cs.Raylib.GetScreenHeight();
+        events?.Drain(clicks, presses);
+        polled.Clear();
+        foreach (var (raw, key) in Keys)
+            if (Raylib_cs.Raylib.IsKeyDown(raw)) polled.Add(key);
         int k;
         while ((k = Raylib_cs.Raylib.GetKeyPressed()) != 0)
-            if (ByRaw.TryGetValue((KeyboardKey)k, out var key)) state.AddKeyPress(key);
+            if (ByRaw.TryGetValue((KeyboardKey)k, out var key) && events?.Reports(key) != true) presses.AddPress(key);
+        presses.Apply(state, polled);
         int c;
         while ((c = Raylib_cs.Raylib.GetCharPressed()) != 0)
             if (c <= char.MaxValue) state.AddTypedChar((char)c);
-        var m = Raylib_cs.Raylib.GetMousePosition();
-        int height = Raylib_cs.Raylib.GetScreenHeight();
-        buttons?.Drain(clicks);
         clicks.Apply(state, new Vector2(m.X, height - m.Y), Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
         state.Wheel = Raylib_cs.Raylib.GetMouseWheelMove();
     }
 
-    /// <summary>Drops the clicks that came while no frame ran (minimised): they were meant for other windows.</summary>
-    public void Skip() => buttons?.Drain(null);
+    /// <summary>Drops the clicks and keys that came while no frame ran (minimised): they were meant for other windows.</summary>
+    public void Skip() => events?.Drain(null, null);
 
-    public void Dispose() => buttons?.Dispose();
+    public void Dispose() => events?.Dispose();
 
     static (KeyboardKey, KeyCode)[] BuildKeys()
     {

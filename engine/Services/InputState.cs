@@ -89,15 +89,6 @@ public sealed class InputState
         held.Remove(key);
     }
 
-    /// <summary>
-    /// A press from the host's key queue since the last sample, given after <see cref="SetKey"/> has set the key's
-    /// polled state: a key already up again by the poll still lands, as a tap.
-    /// </summary>
-    public void AddKeyPress(KeyCode key)
-    {
-        if (!held.Contains(key)) TapKey(key);
-    }
-
     public void AddTypedChar(char c) => typed.Add(c);
 
     public void SetPointer(Vector2 position, bool isDown)

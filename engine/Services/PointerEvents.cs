@@ -57,6 +57,13 @@ public sealed class PointerEvents(int capacity = 64)
         state.SetPointer(position, down);
     }
 
+    /// <summary>
+    /// The logical button a physical one stands for under the display's pointer map, where map[i] is physical button
+    /// i + 1's (0 turns it off, a left-handed map swaps 1 and 3); a button past the map's end stands for itself.
+    /// </summary>
+    public static int LogicalButton(ReadOnlySpan<byte> map, int physical) =>
+        physical >= 1 && physical <= map.Length ? map[physical - 1] : physical;
+
     (bool Press, Vector2 Position) Take()
     {
         var e = queue[head];

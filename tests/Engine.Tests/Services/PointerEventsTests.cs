@@ -53,28 +53,16 @@ public sealed class PointerEventsTests
         Assert.Equal(PolledAt, window.PointerPosition);   // a frame without events follows the polled pointer
     }
 
-    // A key's press from the window's key queue, after its polled state was set for the frame.
+    // The display's pointer map, physical button 1 first: a left-handed map swaps 1 and 3, 0 turns a button off.
     [Theory]
-    [InlineData(false, false, "down up")]    // pressed and released within the frame: a tap
-    [InlineData(true, false, "down held")]    // still down at the poll: a plain press
-    [InlineData(true, true, "held")]          // held from before: nothing new
-    public void Queued_key_presses_land_as_taps_when_the_key_is_up_again(bool downAtPoll, bool heldBefore, string expected)
-    {
-        var state = new InputState();
-        if (heldBefore) state.SetKey(KeyCode.A, true);
-        state.BeginFrame();
-        state.SetKey(KeyCode.A, downAtPoll);
-        state.AddKeyPress(KeyCode.A);
-        var seen = new List<string>();
-        if (state.GetKeyDown(KeyCode.A)) seen.Add("down");
-        if (state.GetKeyUp(KeyCode.A)) seen.Add("up");
-        if (state.GetKey(KeyCode.A)) seen.Add("held");
-        Assert.Equal(expected, string.Join(' ', seen));
-
-        state.BeginFrame();
-        state.SetKey(KeyCode.A, downAtPoll);
-        Assert.False(state.GetKeyDown(KeyCode.A) || state.GetKeyUp(KeyCode.A));   // it counts once
-    }
+    [InlineData(new byte[] { 1, 2, 3 }, 1, 1)]
+    [InlineData(new byte[] { 3, 2, 1 }, 1, 3)]    // swapped: physical 1 is no left press
+    [InlineData(new byte[] { 3, 2, 1 }, 3, 1)]    // and physical 3 is one
+    [InlineData(new byte[] { 0, 2, 3 }, 1, 0)]    // turned off
+    [InlineData(new byte[] { 3 }, 3, 3)]          // past the map's end: the button as it is
+    [InlineData(new byte[0], 1, 1)]
+    public void A_physical_button_stands_for_its_logical_one_under_the_pointer_map(byte[] map, int physical, int logical) =>
+        Assert.Equal(logical, PointerEvents.LogicalButton(map, physical));
 
     static string Run(PointerEvents events, string frames)
     {

@@ -1,0 +1,254 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Rl = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The left button's and the keys' presses and releases straight from the X server, as XInput2 raw events on a
+/// connection of its own: raylib keeps only the button's state at each poll and has no queue for the mouse, and its
+/// key queue drops a key's press that carries the same millisecond as the one before (a burst of taps from xdotool or
+/// a remote desktop). Raw events come for the whole screen and carry no position, so a press counts only while the
+/// window has focus, a button's only over the window (a release always, so a drag or a held key still ends), at the
+/// pointer's place when the events are read. Keys go by their place on the board (XKB key names, as raylib's own
+/// keys do), so a letter is the same key here and in raylib's polled state whatever the layout.
+/// </summary>
+internal sealed unsafe partial class XRawEvents : IDisposable
+{
+    const int GenericEvent = 35, MappingNotify = 34, MappingPointer = 2;
+    const int XIRawKeyPress = 13, XIRawKeyRelease = 14, XIRawButtonPress = 15, XIRawButtonRelease = 16, XIAllMasterDevices = 1;
+    const uint XkbUseCoreKbd = 0x100, XkbKeyNamesMask = 1 << 9;
+    const string X11 = "libX11.so.6", Xi = "libXi.so.6";
+
+    static readonly Dictionary<string, KeyCode> ByName = BuildNames();
+
+    nint display;
+    readonly int opcode;
+    readonly nuint root;
+    // Logical button of each physical one: raw events carry the physical button, before a left-handed swap.
+    readonly byte[] map = new byte[256];
+    int mapped;
+    // The key of each keycode, None for the keys the game has no name for.
+    readonly KeyCode[] keys = new KeyCode[256];
+    readonly HashSet<KeyCode> reported = [];
+
+    XRawEvents(nint display, int opcode)
+    {
+        this.display = display;
+        this.opcode = opcode;
+        root = XDefaultRootWindow(display);
+        ReadMap();
+        if (!ReadKeys()) EngineLog.Log("A key pressed twice within a millisecond may count once: the display names no keys");
+    }
+
+    /// <summary>Whether this key's presses and releases come from here (raylib's key queue then gives none of them).</summary>
+    public bool Reports(KeyCode key) => reported.Contains(key);
+
+    /// <summary>The events, or null where X or XInput2 is missing (the polled state alone then; one log line says so).</summary>
+    public static XRawEvents? TryOpen()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        nint d = 0;
+        try
+        {
+            d = XOpenDisplay(null);
+            if (d == 0) return Without("the display did not open a second connection");
+            int op, firstEvent, firstError, major = 2, minor = 2;
+            fixed (byte* name = "XInputExtension"u8)
+                if (XQueryExtension(d, name, &op, &firstEvent, &firstError) == 0) return Without("the display has no XInput");
+            if (XIQueryVersion(d, &major, &minor) != 0 || major < 2) return Without("the display's XInput is older than 2.0");
+            byte* bits = stackalloc byte[4];
+            new Span<byte>(bits, 4).Clear();
+            foreach (int type in (ReadOnlySpan<int>)[XIRawKeyPress, XIRawKeyRelease, XIRawButtonPress, XIRawButtonRelease])
+                bits[type >> 3] |= (byte)(1 << (type & 7));
+            var mask = new XIEventMask { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = bits };
+            if (XISelectEvents(d, XDefaultRootWindow(d), &mask, 1) != 0) return Without("raw button and key events could not be selected");
+            XFlush(d);
+            var events = new XRawEvents(d, op);
+            d = 0;
+            return events;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return Without(e.Message);
+        }
+        finally
+        {
+            if (d != 0) XCloseDisplay(d);
+        }
+    }
+
+    static XRawEvents? Without(string why)
+    {
+        EngineLog.Log($"Clicks and keys shorter than a frame may be lost: {why}");
+        return null;
+    }
+
+    /// <summary>
+    /// Moves the events that came since the last call into <paramref name="clicks"/> (positions in engine pixels, y up)
+    /// and <paramref name="presses"/>, or drops them when these are null.
+    /// </summary>
+    public void Drain(PointerEvents? clicks, KeyEvents? presses)
+    {
+        if (display == 0) return;
+        bool placed = false, counts = false;
+        bool? focused = null;
+        var at = Vector2.Zero;
+        XEvent ev;
+        while (XPending(display) > 0)
+        {
+            XNextEvent(display, &ev);
+            if (ev.Type == MappingNotify && ev.Request == MappingPointer)
+            {
+                ReadMap();
+                continue;
+            }
+            if (ev.Type != GenericEvent || ev.Extension != opcode || XGetEventData(display, &ev) == 0) continue;
+            int type = ev.EvType, detail = type is >= XIRawKeyPress and <= XIRawButtonRelease ? ((XIRawEvent*)ev.Data)->Detail : 0;
+            XFreeEventData(display, &ev);
+            bool press = type is XIRawKeyPress or XIRawButtonPress;
+            if (type is XIRawKeyPress or XIRawKeyRelease)
+            {
+                var key = keys[detail & 0xff];
+                if (key == KeyCode.None || presses is null) continue;
+                if (press && !(focused ??= Rl.IsWindowFocused())) continue;
+                presses.Add(key, press);
+                continue;
+            }
+            if (type is not (XIRawButtonPress or XIRawButtonRelease) || clicks is null) continue;
+            if (PointerEvents.LogicalButton(map.AsSpan(0, mapped), detail) != 1) continue;
+            if (!placed)
+            {
+                placed = true;
+                counts = Pointer(out at);
+            }
+            if (counts || !press) clicks.Add(press, at);
+        }
+    }
+
+    // Where the pointer is in the window, and whether a press there is the window's.
+    bool Pointer(out Vector2 at)
+    {
+        nuint r, child;
+        int rootX, rootY, x, y;
+        uint buttons;
+        XQueryPointer(display, root, &r, &child, &rootX, &rootY, &x, &y, &buttons);
+        var origin = Rl.GetWindowPosition();
+        float localX = rootX - origin.X, localY = rootY - origin.Y;
+        int width = Rl.GetScreenWidth(), height = Rl.GetScreenHeight();
+        at = new Vector2(localX, height - localY);
+        return Rl.IsWindowFocused() && localX >= 0 && localY >= 0 && localX < width && localY < height;
+    }
+
+    void ReadMap()
+    {
+        fixed (byte* m = map) mapped = Math.Clamp(XGetPointerMapping(display, m, map.Length), 0, map.Length);
+    }
+
+    // Keycodes by their XKB names, which name places on the board, as raylib's keys do.
+    bool ReadKeys()
+    {
+        nint desc = XkbGetMap(display, 0, XkbUseCoreKbd);
+        if (desc == 0) return false;
+        try
+        {
+            var d = (XkbDesc*)desc;
+            if (XkbGetNames(display, XkbKeyNamesMask, desc) != 0 || d->Names == null || d->Names->Keys == null) return false;
+            for (int code = d->MinKeyCode; code <= d->MaxKeyCode; code++)
+            {
+                var name = new ReadOnlySpan<byte>(d->Names->Keys + code * 4, 4);
+                int end = name.IndexOf((byte)0);
+                if (!ByName.TryGetValue(Encoding.ASCII.GetString(end < 0 ? name : name[..end]), out var key)) continue;
+                keys[code] = key;
+                reported.Add(key);
+            }
+            return reported.Count > 0;
+        }
+        finally
+        {
+            XkbFreeKeyboard(desc, 0, 1);
+        }
+    }
+
+    static Dictionary<string, KeyCode> BuildNames()
+    {
+        var names = new Dictionary<string, KeyCode>
+        {
+            ["ESC"] = KeyCode.Escape, ["RTRN"] = KeyCode.Return, ["BKSP"] = KeyCode.Backspace, ["TAB"] = KeyCode.Tab,
+            ["SPCE"] = KeyCode.Space, ["DELE"] = KeyCode.Delete, ["UP"] = KeyCode.UpArrow, ["DOWN"] = KeyCode.DownArrow,
+            ["LEFT"] = KeyCode.LeftArrow, ["RGHT"] = KeyCode.RightArrow, ["HOME"] = KeyCode.Home, ["END"] = KeyCode.End,
+            ["LFSH"] = KeyCode.LeftShift, ["RTSH"] = KeyCode.RightShift, ["LCTL"] = KeyCode.LeftControl, ["RCTL"] = KeyCode.RightControl,
+        };
+        // The rows of a US board, left to right; the digits' row ends with 0.
+        foreach (var (row, letters) in (ReadOnlySpan<(string, string)>)[("AD", "QWERTYUIOP"), ("AC", "ASDFGHJKL"), ("AB", "ZXCVBNM")])
+            for (int i = 0; i < letters.Length; i++) names[$"{row}{i + 1:00}"] = KeyCode.A + (letters[i] - 'A');
+        for (int i = 0; i < 10; i++) names[$"AE{i + 1:00}"] = KeyCode.Alpha0 + (i + 1) % 10;
+        for (int i = 0; i < 12; i++) names[$"FK{i + 1:00}"] = KeyCode.F1 + i;
+        return names;
+    }
+
+    public void Dispose()
+    {
+        if (display == 0) return;
+        XCloseDisplay(display);
+        display = 0;
+    }
+
+    // XEvent is a union of 24 longs; the generic event cookie and the mapping event read from its start.
+    [StructLayout(LayoutKind.Explicit, Size = 192)]
+    struct XEvent
+    {
+        [FieldOffset(0)] public int Type;
+        [FieldOffset(32)] public int Extension;
+        [FieldOffset(36)] public int EvType;
+        [FieldOffset(40)] public int Request;
+        [FieldOffset(48)] public void* Data;
+    }
+
+    [StructLayout(LayoutKind.Explicit)]
+    struct XIRawEvent
+    {
+        [FieldOffset(56)] public int Detail;
+    }
+
+    [StructLayout(LayoutKind.Explicit)]
+    struct XkbDesc
+    {
+        [FieldOffset(12)] public byte MinKeyCode;
+        [FieldOffset(13)] public byte MaxKeyCode;
+        [FieldOffset(48)] public XkbNames* Names;
+    }
+
+    // Four bytes a key, padded with zeros, indexed by keycode.
+    [StructLayout(LayoutKind.Explicit)]
+    struct XkbNames
+    {
+        [FieldOffset(456)] public byte* Keys;
+    }
+
+    struct XIEventMask
+    {
+        public int DeviceId;
+        public int MaskLength;
+        public byte* Mask;
+    }
+
+    [LibraryImport(X11)] private static partial nint XOpenDisplay(byte* name);
+    [LibraryImport(X11)] private static partial int XCloseDisplay(nint display);
+    [LibraryImport(X11)] private static partial nuint XDefaultRootWindow(nint display);
+    [LibraryImport(X11)] private static partial int XQueryExtension(nint display, byte* name, int* opcode, int* firstEvent, int* firstError);
+    [LibraryImport(X11)] private static partial int XFlush(nint display);
+    [LibraryImport(X11)] private static partial int XPending(nint display);
+    [LibraryImport(X11)] private static partial int XNextEvent(nint display, XEvent* ev);
+    [LibraryImport(X11)] private static partial int XGetEventData(nint display, XEvent* cookie);
+    [LibraryImport(X11)] private static partial void XFreeEventData(nint display, XEvent* cookie);
+    [LibraryImport(X11)] private static partial int XGetPointerMapping(nint display, byte* map, int count);
+    [LibraryImport(X11)]
+    private static partial int XQueryPointer(nint display, nuint window, nuint* root, nuint* child, int* rootX, int* rootY, int* x, int* y, uint* buttons);
+    [LibraryImport(X11)] private static partial nint XkbGetMap(nint display, uint which, uint deviceSpec);
+    [LibraryImport(X11)] private static partial int XkbGetNames(nint display, uint which, nint desc);
+    [LibraryImport(X11)] private static partial void XkbFreeKeyboard(nint desc, uint which, int freeAll);
+    [LibraryImport(Xi)] private static partial int XIQueryVersion(nint display, int* major, int* minor);
+    [LibraryImport(Xi)] private static partial int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);
+}
