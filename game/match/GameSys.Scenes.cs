@@ -14,7 +14,10 @@ public partial class GameSys
         switcher.m_loadSceneFinish = OnLoadedScene;
         switcher.m_finish = OnLoadFinished;
         switcher.m_loadSceneFailed = reason =>
+        {
+            StartFailure.End();
             Debugger.LogError("[Ovik] the match scenes \"{0}\" and \"{1}\" did not load ({2}): no match; the last result waits for the next start", m_gameScene, UIGameScene, reason);
+        };
         switcher.StartChange([m_gameScene, UIGameScene]);
     }
 
@@ -28,6 +31,8 @@ public partial class GameSys
     /// <summary>The switch has completed: dress the table, set the match up and show the last result on the start panel.</summary>
     public void OnLoadFinished()
     {
+        // The first table is up: the start is over, and an install file that cannot be read from now on is logged.
+        StartFailure.End();
         TableClothMgr.Instance.ChangeTableCloth(m_startTable?.GetRandomTableCloth());
         var ui = SceneQuery.FindFirst<UIGameController>();
         var controller = GameController.Instance;

@@ -131,6 +131,15 @@ public sealed class AssetBundleTests : IDisposable
     }
 
     [Fact]
+    public void An_entry_that_inflates_past_a_documents_bound_is_not_read()
+    {
+        var bundle = AssetBundle.Open(Write("a", [], new("big", ".txt", new byte[InstallFile.DocumentLimit + 1]), Text("small", "1")))!;
+        Assert.Null(bundle.LoadAsset<TextAsset>("big"));
+        Assert.Equal("1", bundle.LoadAsset<TextAsset>("small")!.Text);
+        Assert.Equal([$"Asset bundle a, asset big: entry assets/0.txt is larger than {InstallFile.DocumentLimit} bytes"], errors);
+    }
+
+    [Fact]
     public void A_controller_in_a_bundle_takes_its_clips_from_that_bundle()
     {
         var clip = new AssetBundleWriter.Asset("A/Anim/run.anim.json", ".anim.json", Encoding.UTF8.GetBytes("""{ "length": 0.5, "loop": true }"""));

@@ -35,7 +35,16 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         new("window without a display", 3, "cannot open a window (no display): run with --headless, or under xvfb-run", GoodFolder: true, Window: true),
         new("window without raylib's native library", 3, "the native library raylib", GoodFolder: true, Damage: "raylib", Window: true),
         new("window on a display that does not answer", 3, "did not answer within 5 s: run with --headless, or under xvfb-run", GoodFolder: true, Window: true, DisplayStopped: true),
+        // What a bad copy leaves in an install file's place is named at once, never waited on or read for ever.
+        .. OddInstallFiles(),
     ];
+
+    /// <summary>Each file the start opens first, as a FIFO and as a link to /dev/zero; a scene document is a scene error.</summary>
+    static IEnumerable<Case> OddInstallFiles() =>
+        from file in new[] { ("Resources/Data/index.json", 5), ("Resources/PhysicsLayers.json", 5), ("Resources/Data/LEVEL.bytes", 5), ("StreamingAssets/AssetBundle/assetbundleconfig_bytes", 5), ("Resources/Scenes/Boot.scene.json", 2) }
+        from odd in new[] { SaveOddFilesTests.Odd.Fifo, SaveOddFilesTests.Odd.LinkToDevZero }
+        select new Case($"{file.Item1} as {(odd == SaveOddFilesTests.Odd.Fifo ? "a FIFO" : "a link to /dev/zero")}", file.Item2,
+            file.Item1 + ": the file is a FIFO, socket or device, not a regular file", GoodFolder: true, Damage: $"{odd} {file.Item1}");
 
     public static TheoryData<string> Cases => [.. s_cases.Select(c => c.Name)];
 
@@ -55,7 +64,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         Assert.True(verdicts[0].Contains(run.Place, StringComparison.Ordinal), said);
         Assert.False((run.Output + run.Error).Contains("   at ", StringComparison.Ordinal), "a stack trace on the console:\n" + said);
         Assert.False(run.Error.Contains("Unhandled exception", StringComparison.Ordinal), said);
-        if (run.Good is { } good) runs.AssertUnchanged(good, logsMayGrow: c.Damage is "level" or "data" or "layers" or "no layers" or "fonts" or "font" or "ui" or "manifest");
+        if (run.Good is { } good) runs.AssertUnchanged(good, logsMayGrow: c.Damage is not (null or "resources" or "raylib"));
     }
 
     [Theory]
@@ -193,6 +202,11 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                 case "font": File.WriteAllText(Path.Combine(resources, "Fonts", "Default.font.json"), "{ broken"); break;
                 case "ui": File.Delete(Path.Combine(to, "StreamingAssets", "AssetBundle", "ui")); break;
                 case "manifest": File.Delete(Path.Combine(to, "StreamingAssets", "AssetBundle", "assetbundleconfig_bytes")); break;
+                case var odd when odd.StartsWith(nameof(SaveOddFilesTests.Odd.Fifo) + " ", StringComparison.Ordinal) || odd.StartsWith(nameof(SaveOddFilesTests.Odd.LinkToDevZero) + " ", StringComparison.Ordinal):
+                    var file = Path.Combine(to, odd[(odd.IndexOf(' ', StringComparison.Ordinal) + 1)..]);
+                    File.Delete(file);
+                    SaveOddFilesTests.Make(file, Enum.Parse<SaveOddFilesTests.Odd>(odd[..odd.IndexOf(' ', StringComparison.Ordinal)]));
+                    break;
                 case "raylib":
                     foreach (var lib in Directory.EnumerateFiles(Path.Combine(to, "runtimes"), "*raylib*", SearchOption.AllDirectories)) File.Delete(lib);
                     break;
