@@ -6,7 +6,7 @@ namespace TableArena.App;
 
 /// <summary>
 /// Content of the install that the game reads only later, when it is too late to stop cleanly: without the layer
-/// file the match scenes do not load, without the fonts no label shows, and a bundle gone shows up one
+/// file the match scenes do not load, without the fonts no label shows, and a bundle gone or broken shows up one
 /// match later as a Next that does nothing. Checked once at the start, each gap an <see cref="InstallFileException"/>
 /// (missing, not a regular file, too large) or a <see cref="DocumentException"/> naming the file.
 /// </summary>
@@ -35,6 +35,12 @@ internal static class ShippedContent
                 throw new DocumentException(path, 0, kind == DataFileKind.Missing
                     ? $"the bundle {bundle} the manifest names is missing: the install is damaged"
                     : $"the bundle {bundle} the manifest names is {DataFile.Describe(kind)}, not a regular file: the install is damaged");
+            // Its directory only, so the start stays quick; a file that is no bundle would fail every load from it.
+            try { AssetBundle.Verify(path); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
+            {
+                throw new DocumentException(path, 0, $"the bundle {bundle} the manifest names does not open as a bundle ({Reason(e)}): the install is damaged");
+            }
         }
     }
 
@@ -42,6 +48,8 @@ internal static class ShippedContent
     {
         if (DataFile.TargetKindOf(path) is var kind && kind != DataFileKind.File) throw new InstallFileException(path, kind);
     }
+
+    static string Reason(Exception e) => e is InstallFileException i ? "the file " + i.Problem : e.Message;
 
     /// <summary>
     /// The bundles the manifest names. A manifest that is not a regular file or too large is an

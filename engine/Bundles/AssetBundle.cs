@@ -12,6 +12,7 @@ namespace Engine;
 public sealed class AssetBundle : Asset
 {
     static readonly Dictionary<string, AssetBundle> s_open = new(StringComparer.Ordinal);
+    static readonly HashSet<string> s_reported = new(StringComparer.Ordinal);
 
     readonly ZipArchive archive;
     readonly BundleIndex index;
@@ -39,7 +40,8 @@ public sealed class AssetBundle : Asset
 
     /// <summary>
     /// Opens a bundle file; null when it is missing (silently), not a regular file, larger than
-    /// <see cref="InstallFile.BundleLimit"/>, unreadable, has no valid index, or is already open.
+    /// <see cref="InstallFile.BundleLimit"/>, unreadable, has no valid index, or is already open. A file that does not
+    /// open is logged once per path: a load asked for every frame would otherwise log every frame.
     /// </summary>
     public static AssetBundle? Open(string path)
     {
@@ -60,7 +62,7 @@ public sealed class AssetBundle : Asset
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
             if (e is InstallFileException damaged && StartFailure.StopsTheStart(damaged)) return null;
-            EngineLog.Error($"Asset bundle {full} cannot be read: {(e is InstallFileException i ? "the file " + i.Problem : e.Message)}");
+            if (s_reported.Add(full)) EngineLog.Error($"Asset bundle {full} cannot be read: {(e is InstallFileException i ? "the file " + i.Problem : e.Message)}");
             return null;
         }
     }
@@ -263,5 +265,6 @@ public sealed class AssetBundle : Asset
     {
         foreach (var b in s_open.Values.ToList()) b.Unload(true);
         s_open.Clear();
+        s_reported.Clear();
     }
 }

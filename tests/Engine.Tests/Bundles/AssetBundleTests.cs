@@ -120,14 +120,21 @@ public sealed class AssetBundleTests : IDisposable
     }
 
     [Fact]
-    public void Broken_files_do_not_open_and_say_why()
+    public void Broken_files_do_not_open_and_say_why_once_however_often_they_are_asked_for()
     {
         var garbage = Path.Combine(folder, "garbage");
         File.WriteAllBytes(garbage, [1, 2, 3, 4]);
-        Assert.Null(AssetBundle.Open(garbage));
+        // as a load the game retries every frame while playing
+        for (int frame = 0; frame < 5; frame++)
+        {
+            Assert.Null(AssetBundle.Open(garbage));
+            host.Step();
+        }
         Assert.Null(AssetBundle.Open(Path.Combine(folder, "absent")));
         Assert.Single(errors);
         Assert.Contains("garbage", errors[0], StringComparison.Ordinal);
+        Assert.Throws<InvalidDataException>(() => AssetBundle.Verify(garbage));
+        Assert.Single(errors);
     }
 
     [Fact]

@@ -37,6 +37,8 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         new("window on a display that does not answer", 3, "did not answer within 5 s: run with --headless, or under xvfb-run", GoodFolder: true, Window: true, DisplayStopped: true),
         // What a bad copy leaves in an install file's place is named at once, never waited on or read for ever.
         .. OddInstallFiles(),
+        new("the ui bundle emptied", 5, "StreamingAssets/AssetBundle/ui: the bundle ui the manifest names does not open as a bundle (", GoodFolder: true, Damage: "empty ui"),
+        new("the props bundle garbled at its length", 5, "StreamingAssets/AssetBundle/props: the bundle props the manifest names does not open as a bundle (", GoodFolder: true, Damage: "garbled props"),
     ];
 
     /// <summary>Each file the start opens first, as a FIFO and as a link to /dev/zero; a scene document is a scene error.</summary>
@@ -206,6 +208,11 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     var file = Path.Combine(to, odd[(odd.IndexOf(' ', StringComparison.Ordinal) + 1)..]);
                     File.Delete(file);
                     SaveOddFilesTests.Make(file, Enum.Parse<SaveOddFilesTests.Odd>(odd[..odd.IndexOf(' ', StringComparison.Ordinal)]));
+                    break;
+                case "empty ui": File.WriteAllBytes(Path.Combine(to, "StreamingAssets", "AssetBundle", "ui"), []); break;
+                case "garbled props":
+                    var props = Path.Combine(to, "StreamingAssets", "AssetBundle", "props");
+                    File.WriteAllBytes(props, [.. Enumerable.Range(0, (int)new FileInfo(props).Length).Select(i => (byte)(i * 131 + 7))]);
                     break;
                 case "raylib":
                     foreach (var lib in Directory.EnumerateFiles(Path.Combine(to, "runtimes"), "*raylib*", SearchOption.AllDirectories)) File.Delete(lib);
