@@ -43,9 +43,16 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         new("the props bundle garbled at its length", 5, "StreamingAssets/AssetBundle/props: the bundle props the manifest names does not open as a bundle (", GoodFolder: true, Damage: "garbled props"),
     ];
 
-    /// <summary>Each file the start opens first, as a FIFO and as a link to /dev/zero; a scene document is a scene error.</summary>
+    /// <summary>
+    /// Files the start opens, as a FIFO and as a link to /dev/zero (DISH is read as the first table is set up, the start's
+    /// last step); a scene document is a scene error.
+    /// </summary>
     static IEnumerable<Case> OddInstallFiles() =>
-        from file in new[] { ("Resources/Data/index.json", 5), ("Resources/PhysicsLayers.json", 5), ("Resources/Data/LEVEL.bytes", 5), ("StreamingAssets/AssetBundle/assetbundleconfig_bytes", 5), ("Resources/Scenes/Boot.scene.json", 2) }
+        from file in new[]
+        {
+            ("Resources/Data/index.json", 5), ("Resources/PhysicsLayers.json", 5), ("Resources/Data/LEVEL.bytes", 5), ("Resources/Data/DISH.bytes", 5),
+            ("StreamingAssets/AssetBundle/assetbundleconfig_bytes", 5), ("Resources/Scenes/Boot.scene.json", 2),
+        }
         from odd in new[] { SaveOddFilesTests.Odd.Fifo, SaveOddFilesTests.Odd.LinkToDevZero }
         select new Case($"{file.Item1} as {(odd == SaveOddFilesTests.Odd.Fifo ? "a FIFO" : "a link to /dev/zero")}", file.Item2,
             file.Item1 + ": the file is a FIFO, socket or device, not a regular file", GoodFolder: true, Damage: $"{odd} {file.Item1}");
