@@ -65,10 +65,16 @@ internal sealed class Boot(HostOptions options)
             StartFailure.Report(e.Message, e);
             return;
         }
-        if (SceneLoader.TryLoad(scene, out var error) is null)
+        catch (InstallFileException e)
+        {
+            StartFailure.Report(e.Message + ": the install is damaged", e);
+            return;
+        }
+        // An install file the scene's read could not use has stopped the start already, with its own line.
+        if (SceneLoader.TryLoad(scene, out var error) is null && StartFailure.Message is null)
         {
             EngineLog.Verdict("TableArena: " + error);
-            ExitCode = 2;
+            ExitCode = StartFailure.SceneExitCode;
             world.RequestQuit();
         }
     }

@@ -5,8 +5,9 @@ namespace TableArena.App;
 
 /// <summary>
 /// SIGTERM, SIGINT and SIGHUP ask the world to quit, so the frame ends, every component hears OnAppQuit and the
-/// game saves. Before there is a world (the start may be blocked, in the window probe say) there is nothing to save,
-/// so the signal keeps its default action and ends the process; so does a second signal while the quit is under way.
+/// game saves. Until the world has run its first frame (the start may be blocked, in the window probe, on an install
+/// file or in the boot scene's start, say) there is nothing to save and a quit asked for might never be acted on, so
+/// the signal keeps its default action and ends the process; so does a second signal while the quit is under way.
 /// </summary>
 internal sealed class QuitOnSignal : IDisposable
 {
@@ -17,12 +18,12 @@ internal sealed class QuitOnSignal : IDisposable
     public QuitOnSignal() =>
         registrations = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP }.Select(s => PosixSignalRegistration.Create(s, OnSignal))];
 
-    /// <summary>The world to stop from now on.</summary>
+    /// <summary>The world to stop once it has run a frame; both hosts run their first frame after the start.</summary>
     public void Attach(World running) => world = running;
 
     void OnSignal(PosixSignalContext context)
     {
-        if (world is not World running || requested) return;
+        if (world is not { HasRunFrame: true } running || requested) return;
         requested = true;
         context.Cancel = true;
         running.RequestQuit();

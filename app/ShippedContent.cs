@@ -7,8 +7,9 @@ namespace TableArena.App;
 
 /// <summary>
 /// Content of the install that the game reads only later, when it is too late to stop cleanly: without the layer
-/// file the match scenes do not load, without the fonts no label shows, and a bundle gone shows up one match later as
-/// a Next that does nothing. Checked once at the start, each gap a <see cref="DocumentException"/> naming the file.
+/// file the match scenes do not load, without the fonts no label shows, and a bundle gone or broken shows up one
+/// match later as a Next that does nothing. Checked once at the start, each gap an <see cref="InstallFileException"/>
+/// (missing, not a regular file, too large) or a <see cref="DocumentException"/> naming the file.
 /// </summary>
 internal static class ShippedContent
 {
@@ -20,13 +21,13 @@ internal static class ShippedContent
     public static void Check()
     {
         var resources = Engine.App.ResourcesFolder;
+        // read already, when it is there, by the layers' own load
         Require(Path.Combine(resources, PhysicsLayers.FileName));
         foreach (var font in s_fonts)
         {
             var path = Path.Combine(resources, FontsFolder, font + UiFontReader.Extension);
-            Require(path);
             // The document must parse; a font file it names that is not installed stays a warning when it is read.
-            UiFontReader.ParseFiles(File.ReadAllBytes(path), path);
+            UiFontReader.ParseFiles(InstallFile.Read(path, InstallFile.SmallLimit), path);
         }
         foreach (var bundle in ManifestBundles())
         {
@@ -35,6 +36,12 @@ internal static class ShippedContent
                 throw new DocumentException(path, 0, kind == DataFileKind.Missing
                     ? $"the bundle {bundle} the manifest names is missing: the install is damaged"
                     : $"the bundle {bundle} the manifest names is {DataFile.Describe(kind)}, not a regular file: the install is damaged");
+            // Its directory only, so the start stays quick; a file that is no bundle would fail every load from it.
+            try { AssetBundle.Verify(path); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
+            {
+                throw new DocumentException(path, 0, $"the bundle {bundle} the manifest names does not open as a bundle ({Reason(e)}): the install is damaged");
+            }
         }
     }
 
@@ -46,12 +53,7 @@ internal static class ShippedContent
     {
         var resources = Engine.App.ResourcesFolder;
         var record = Path.Combine(resources, PhysicsLayers.NeededFileName);
-        if (DataFile.TargetKindOf(record) is var kind && kind != DataFileKind.File)
-            throw new DocumentException(record, 0, kind == DataFileKind.Missing ? "the file is missing: the install is damaged" : $"is {DataFile.Describe(kind)}, not a regular file: the install is damaged");
-        byte[] bytes;
-        try { bytes = DataFile.ReadBounded(record, PhysicsLayers.NeededLimit); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new DocumentException(record, 0, "cannot be read: " + e.Message); }
-        if (bytes.Length > PhysicsLayers.NeededLimit) throw new DocumentException(record, 0, $"is larger than {PhysicsLayers.NeededLimit} bytes: the install is damaged");
+        var bytes = InstallFile.Read(record, PhysicsLayers.NeededLimit);
         var needed = GameLayers.All.Select(n => (Name: n, By: "the game's code names"))
             .Concat(PhysicsLayers.ReadNeeded(bytes, record).Select(n => (Name: n, By: $"the shipped scenes and templates name (listed in {record})")));
         foreach (var (name, by) in needed)
@@ -61,13 +63,22 @@ internal static class ShippedContent
 
     static void Require(string path)
     {
-        if (DataFile.TargetKindOf(path) != DataFileKind.File) throw new DocumentException(path, 0, "the file is missing: the install is damaged");
+        if (DataFile.TargetKindOf(path) is var kind && kind != DataFileKind.File) throw new InstallFileException(path, kind);
     }
 
-    /// <summary>The bundles the manifest names; none when it cannot be read, which the game's setup reports as its own failure.</summary>
+    static string Reason(Exception e) => e is InstallFileException i ? "the file " + i.Problem : e.Message;
+
+    /// <summary>
+    /// The bundles the manifest names. A manifest that is not a regular file or too large is an
+    /// <see cref="InstallFileException"/>; one missing or unreadable gives none, which the game's setup reports.
+    /// </summary>
     static IEnumerable<string> ManifestBundles()
     {
-        var manifest = AssetBundle.Open(AssetBundleManager.ABLoadPath + AssetBundleManager.m_ABConfigABName);
+        var path = AssetBundleManager.ABLoadPath + AssetBundleManager.m_ABConfigABName;
+        if (DataFile.TargetKindOf(path) == DataFileKind.Missing) return [];
+        try { AssetBundle.Verify(path); }
+        catch (Exception e) when (e is not InstallFileException && e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException) { return []; }
+        var manifest = AssetBundle.Open(path);
         if (manifest is null) return [];
         try
         {

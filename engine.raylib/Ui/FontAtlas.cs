@@ -14,6 +14,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     public const int BaseSize = 64;
     const int Padding = 4;
     const int SolidSize = 8;
+    const int FileLimit = 64 << 20;
 
     readonly byte[][] files;
     readonly HashSet<int> codepoints = [];
@@ -27,7 +28,14 @@ internal sealed unsafe class FontAtlas : IDisposable
         var list = new List<byte[]>();
         foreach (var path in font.Files)
         {
-            try { if (File.Exists(path)) list.Add(File.ReadAllBytes(path)); }
+            // The font folders are the user's: a FIFO or device there is never opened, a file read no further than a bound.
+            try
+            {
+                if (DataFile.TargetKindOf(path) == DataFileKind.Missing) continue;
+                var bytes = DataFile.ReadBounded(path, FileLimit);
+                if (bytes.Length > FileLimit) EngineLog.Warning($"Font file {path} is larger than {FileLimit} bytes; it is left out");
+                else list.Add(bytes);
+            }
             catch (IOException e) { EngineLog.Warning($"Font file {path} could not be read: {e.Message}"); }
             catch (UnauthorizedAccessException e) { EngineLog.Warning($"Font file {path} could not be read: {e.Message}"); }
         }

@@ -3,13 +3,19 @@ namespace Engine;
 /// <summary>
 /// Assets shipped in the resource folder (<see cref="App.ResourcesFolder"/>), addressed by path without extension
 /// ("Audios/music_main"; "\" is accepted as a separator). A missing path, or one that holds no asset of the wanted
-/// type, gives none and logs nothing; a file that cannot be read logs an error naming it and gives none.
+/// type, gives none and logs nothing; a file that cannot be read logs an error naming it and gives none. Files are
+/// read through <see cref="InstallFile"/>: a FIFO or device is never opened, no file is read past a document's bound.
 /// </summary>
 public static class ResourceFolder
 {
     static readonly Dictionary<(string File, Type Type), object> s_cache = [];
+    static readonly HashSet<string> s_reported = new(StringComparer.Ordinal);
 
-    static ResourceFolder() => StaticState.Register(s_cache.Clear);
+    static ResourceFolder() => StaticState.Register(static () =>
+    {
+        s_cache.Clear();
+        s_reported.Clear();
+    });
 
     /// <summary>Assets loaded and kept for later loads of the same path and type.</summary>
     public static int CachedCount => s_cache.Count;
@@ -58,6 +64,13 @@ public static class ResourceFolder
         else if (asset is SceneObject { IsTemplate: true } template) template.DestroyRequested = true;
     }
 
+    /// <summary>The file a load of the path as the type would read; null when there is none.</summary>
+    public static string? FileOf(string path, Type type)
+    {
+        foreach (var (file, _, _) in Candidates(path, type)) return file;
+        return null;
+    }
+
     /// <summary>Whether some file of the path exists, of any kind.</summary>
     public static bool Exists(string path) => Candidates(path, typeof(object)).Any();
 
@@ -95,10 +108,10 @@ public static class ResourceFolder
         try
         {
             var dir = Path.GetDirectoryName(file)!;
-            var source = new AssetSource(resourcePath, file, File.ReadAllBytes(file), sibling =>
+            var source = new AssetSource(resourcePath, file, InstallFile.Read(file, InstallFile.DocumentLimit), sibling =>
             {
                 var p = Path.Combine(dir, sibling);
-                return Normalize(sibling) is not null && File.Exists(p) ? File.ReadAllBytes(p) : null;
+                return Normalize(sibling) is not null && DataFile.TargetKindOf(p) != DataFileKind.Missing ? InstallFile.Read(p, InstallFile.DocumentLimit) : null;
             });
             var asset = kind.Load(source, produced);
             if (asset is EngineObject eo && string.IsNullOrEmpty(eo.Name)) eo.Name = source.Name;
@@ -109,6 +122,12 @@ public static class ResourceFolder
         catch (DocumentException e)
         {
             EngineLog.Error(e.Message);
+            return null;
+        }
+        catch (InstallFileException e)
+        {
+            // A load asked for at each play would say it each time: once per file does.
+            if (!StartFailure.StopsTheStart(e) && s_reported.Add(e.FilePath)) EngineLog.Error(e.Message);
             return null;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidOperationException or KeyNotFoundException or ArgumentException or FormatException)

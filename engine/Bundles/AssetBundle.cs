@@ -12,6 +12,7 @@ namespace Engine;
 public sealed class AssetBundle : Asset
 {
     static readonly Dictionary<string, AssetBundle> s_open = new(StringComparer.Ordinal);
+    static readonly HashSet<string> s_reported = new(StringComparer.Ordinal);
 
     readonly ZipArchive archive;
     readonly BundleIndex index;
@@ -37,7 +38,11 @@ public sealed class AssetBundle : Asset
     /// <summary>Every bundle currently open.</summary>
     public static IReadOnlyCollection<AssetBundle> OpenBundles => s_open.Values;
 
-    /// <summary>Opens a bundle file; null when it is missing (silently), unreadable, has no valid index, or is already open.</summary>
+    /// <summary>
+    /// Opens a bundle file; null when it is missing (silently), not a regular file, larger than
+    /// <see cref="InstallFile.BundleLimit"/>, unreadable, has no valid index, or is already open. A file that does not
+    /// open is logged once per path: a load asked for every frame would otherwise log every frame.
+    /// </summary>
     public static AssetBundle? Open(string path)
     {
         var full = Path.GetFullPath(path);
@@ -46,21 +51,47 @@ public sealed class AssetBundle : Asset
             EngineLog.Error($"Asset bundle {full} is already open");
             return null;
         }
-        if (!File.Exists(full)) return null;
-        ZipArchive? zip = null;
+        if (DataFile.TargetKindOf(full) == DataFileKind.Missing) return null;
         try
         {
-            zip = ZipFile.OpenRead(full);
-            var indexEntry = zip.GetEntry(BundleIndex.EntryName) ?? throw new InvalidDataException($"it has no {BundleIndex.EntryName}");
-            var bundle = new AssetBundle(full, zip, BundleIndex.Parse(ReadAll(indexEntry)));
+            var (zip, index) = ReadDirectory(full);
+            var bundle = new AssetBundle(full, zip, index);
             s_open[full] = bundle;
             return bundle;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
-            zip?.Dispose();
-            EngineLog.Error($"Asset bundle {full} cannot be read: {e.Message}");
+            if (e is InstallFileException damaged && StartFailure.StopsTheStart(damaged)) return null;
+            if (s_reported.Add(full)) EngineLog.Error($"Asset bundle {full} cannot be read: {(e is InstallFileException i ? "the file " + i.Problem : e.Message)}");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// Opens the file as a bundle and closes it again: its directory and index are read, none of its assets. Throws
+    /// what keeps it from opening (an <see cref="InstallFileException"/> for a file that is no regular file or too large).
+    /// </summary>
+    public static void Verify(string path)
+    {
+        var (zip, _) = ReadDirectory(Path.GetFullPath(path));
+        zip.Dispose();
+    }
+
+    static (ZipArchive Zip, BundleIndex Index) ReadDirectory(string full)
+    {
+        var stream = InstallFile.Open(full, InstallFile.BundleLimit);
+        ZipArchive? zip = null;
+        try
+        {
+            zip = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: false);
+            var indexEntry = zip.GetEntry(BundleIndex.EntryName) ?? throw new InvalidDataException($"it has no {BundleIndex.EntryName}");
+            return (zip, BundleIndex.Parse(ReadAll(indexEntry)));
+        }
+        catch
+        {
+            if (zip is null) stream.Dispose();
+            zip?.Dispose();
+            throw;
         }
     }
 
@@ -94,7 +125,7 @@ public sealed class AssetBundle : Asset
     /// <summary>As <see cref="Open"/>, but a missing file is a logged error too.</summary>
     public static AssetBundle? LoadFromFile(string path)
     {
-        if (File.Exists(path)) return Open(path);
+        if (DataFile.TargetKindOf(path) != DataFileKind.Missing) return Open(path);
         EngineLog.Error($"Asset bundle {path} does not exist");
         return null;
     }
@@ -217,17 +248,23 @@ public sealed class AssetBundle : Asset
         }
     }
 
+    // An entry is read no further than a document's bound, whatever length it claims: a small archive can inflate to any size.
     static byte[] ReadAll(ZipArchiveEntry entry)
     {
+        if (entry.Length > InstallFile.DocumentLimit) throw new InvalidDataException(TooLarge(entry));
         using var s = entry.Open();
-        using var ms = new MemoryStream();
-        s.CopyTo(ms);
-        return ms.ToArray();
+        var bytes = DataFile.ReadAtMost(s, InstallFile.DocumentLimit + 1L);
+        if (bytes.Length > InstallFile.DocumentLimit) throw new InvalidDataException(TooLarge(entry));
+        return bytes;
     }
+
+    static string TooLarge(ZipArchiveEntry entry) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"entry {entry.FullName} is larger than {InstallFile.DocumentLimit} bytes");
 
     internal static void ResetForHost()
     {
         foreach (var b in s_open.Values.ToList()) b.Unload(true);
         s_open.Clear();
+        s_reported.Clear();
     }
 }

@@ -62,7 +62,8 @@ public sealed class SceneDocument
 
     public static SceneDocument Parse(string text, string source) => Parse(Encoding.UTF8.GetBytes(text), source);
 
-    public static SceneDocument Load(string file) => Parse(File.ReadAllBytes(file), file);
+    /// <summary>Reads and parses a document file; one that is no regular file of a document's size is an <see cref="InstallFileException"/> saying what stands there.</summary>
+    public static SceneDocument Load(string file) => Parse(InstallFile.Read(file, InstallFile.DocumentLimit), file);
 
     /// <summary>
     /// Builds the document's objects as inert templates with every component created and every field bound.

@@ -10,15 +10,42 @@ public static class StartFailure
 {
     public const int ExitCode = 5;
 
+    /// <summary>A scene document the start loads cannot be used, as for a broken document named by --scene.</summary>
+    public const int SceneExitCode = 2;
+
     /// <summary>The start broke off on an error in the game; the stack is in Debug.log.</summary>
     public const int GameErrorExitCode = 6;
 
     static string? s_message;
+    static bool s_over;
 
-    static StartFailure() => StaticState.Register(static () => s_message = null);
+    static StartFailure() => StaticState.Register(static () =>
+    {
+        s_message = null;
+        s_over = false;
+    });
 
     /// <summary>The first failure reported in this run; none while the start is sound.</summary>
     public static string? Message => s_message;
+
+    /// <summary>Whether the game said its start is over: its first screen is up and its scenes are loaded.</summary>
+    public static bool IsOver => s_over;
+
+    /// <summary>The game is up; an install file that fails its checked read from now on is the reader's to log.</summary>
+    public static void End() => s_over = true;
+
+    /// <summary>
+    /// An install file that is no regular file or larger than its bound, met while the start is under way, stops it
+    /// with one line naming the file: the install is damaged, and going on would play without what it holds. Once
+    /// the start is over (or for a file that is missing) it does not, and the caller logs it as any asset that does
+    /// not load.
+    /// </summary>
+    public static bool StopsTheStart(InstallFileException e, int exitCode = ExitCode)
+    {
+        if (s_over || e.IsMissing) return false;
+        Report(e.Message + ": the install is damaged", e, exitCode);
+        return true;
+    }
 
     public static void Report(string message, Exception? cause = null, int exitCode = ExitCode)
     {

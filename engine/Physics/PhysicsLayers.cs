@@ -85,8 +85,9 @@ public static partial class PhysicsLayers
 
     /// <summary>
     /// Reads the shipped layer file now (the boot does, so a broken file stops the start instead of every scene load).
-    /// Without the file only "Default" is named; a file that cannot be read or parsed is a <see cref="DocumentException"/>
-    /// naming it, with line and column for a syntax error.
+    /// Without the file only "Default" is named. Anything but a regular file of at most <see cref="InstallFile.SmallLimit"/>
+    /// bytes is an <see cref="InstallFileException"/>; a file that cannot be read or parsed is a
+    /// <see cref="DocumentException"/> naming it, with line and column for a syntax error.
     /// </summary>
     public static void LoadShipped()
     {
@@ -96,10 +97,14 @@ public static partial class PhysicsLayers
         s_names[0] = "Default";
         s_matrix[0] = 1;
         var path = Path.Combine(App.ResourcesFolder, FileName);
-        if (!File.Exists(path)) return;
+        if (DataFile.TargetKindOf(path) == DataFileKind.Missing) return;
         string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new DocumentException(path, 0, "cannot be read: " + e.Message); }
+        try
+        {
+            using var reader = new StreamReader(new MemoryStream(InstallFile.Read(path, InstallFile.SmallLimit)), detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
+        }
+        catch (Exception e) when (e is not InstallFileException && e is IOException or UnauthorizedAccessException) { throw new DocumentException(path, 0, "cannot be read: " + e.Message); }
         Load(text, path);
     }
 
@@ -107,7 +112,7 @@ public static partial class PhysicsLayers
     {
         if (s_loaded) return;
         try { LoadShipped(); }
-        catch (DocumentException e) { EngineLog.Error(e.Message); }
+        catch (Exception e) when (e is DocumentException or InstallFileException) { EngineLog.Error(e.Message); }
     }
 
     static IEnumerable<string> Named() => s_names.Where(n => n.Length > 0);

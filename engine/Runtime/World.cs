@@ -24,6 +24,8 @@ public sealed partial class World
     float physicsAccumulator;
     // Written by signal handlers on other threads.
     volatile bool quitRequested;
+    // Read by them.
+    volatile bool hasRunFrame;
 
     public World()
     {
@@ -57,6 +59,9 @@ public sealed partial class World
     public bool IsPaused { get; private set; }
     public bool IsFocused { get; private set; } = true;
     public bool QuitRequested => quitRequested;
+
+    /// <summary>Whether a first frame has run to its end; read by signal handlers on other threads.</summary>
+    public bool HasRunFrame => hasRunFrame;
     public bool HasQuit { get; private set; }
     internal bool InEndOfFrame { get; private set; }
     public int RoutineCount => Routines.Count;
@@ -105,6 +110,7 @@ public sealed partial class World
             InEndOfFrame = false;
             ProcessDestroys();
             if (quitRequested) FinishQuit();
+            hasRunFrame = true;
         }
         finally
         {

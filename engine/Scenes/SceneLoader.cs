@@ -115,14 +115,23 @@ public static class SceneLoader
     static SceneDocument? Find(string name, out string error)
     {
         error = "";
+        bool installed = false;
         try
         {
             if (s_registry.TryGetValue(name, out var make)) return make();
+            installed = true;
             if (FolderScenes().TryGetValue(name, out var file)) return SceneDocument.Load(file);
         }
         catch (DocumentException e)
         {
             error = e.Message;
+            return null;
+        }
+        catch (InstallFileException e)
+        {
+            // One of the install's scenes (a registered file is the caller's own) stops a start still under way.
+            error = e.Message;
+            if (installed) StartFailure.StopsTheStart(e, StartFailure.SceneExitCode);
             return null;
         }
         catch (IOException e)

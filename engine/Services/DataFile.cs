@@ -49,7 +49,12 @@ public static class DataFile
         if (kind != DataFileKind.File) throw new IOException($"{path} is {Describe(kind)}, not a regular file");
         // a file swapped in between the look and the open is still read no further than the bound
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        long wanted = (long)limit + 1;
+        return ReadAtMost(stream, (long)limit + 1);
+    }
+
+    /// <summary>The stream's bytes up to its end or <paramref name="wanted"/> of them, whichever comes first.</summary>
+    internal static byte[] ReadAtMost(Stream stream, long wanted)
+    {
         using var result = new MemoryStream();
         var buffer = new byte[(int)Math.Min(wanted, 81920)];
         while (result.Length < wanted)

@@ -91,7 +91,13 @@ public static class UiFontReader
         }
     }
 
-    /// <summary>The full path of the first file of that name in the font folders (folder order, then path order).</summary>
+    static bool IsRegularFile(string path)
+    {
+        try { return DataFile.TargetKindOf(path) == DataFileKind.File; }
+        catch (IOException) { return false; }
+    }
+
+    /// <summary>The full path of the first regular file of that name in the font folders (folder order, then path order).</summary>
     public static string? Find(string fileName)
     {
         if (s_index is null)
@@ -103,7 +109,9 @@ public static class UiFontReader
                 IEnumerable<string> found;
                 try { found = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList(); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
-                foreach (var file in found) index.TryAdd(Path.GetFileName(file), file);
+                // a FIFO or device of a font's name is passed over, so a real file of that name further on is used
+                foreach (var file in found)
+                    if (IsRegularFile(file)) index.TryAdd(Path.GetFileName(file), file);
             }
             s_index = index;
         }

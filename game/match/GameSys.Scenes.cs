@@ -2,6 +2,7 @@ using Engine;
 using TableArena.Assets.Scenes;
 using TableArena.Core.Events;
 using TableArena.Core.Logging;
+using TableArena.Tables;
 using TableArena.UI.Screens;
 
 namespace TableArena.Match;
@@ -14,7 +15,10 @@ public partial class GameSys
         switcher.m_loadSceneFinish = OnLoadedScene;
         switcher.m_finish = OnLoadFinished;
         switcher.m_loadSceneFailed = reason =>
+        {
+            StartFailure.End();
             Debugger.LogError("[Ovik] the match scenes \"{0}\" and \"{1}\" did not load ({2}): no match; the last result waits for the next start", m_gameScene, UIGameScene, reason);
+        };
         switcher.StartChange([m_gameScene, UIGameScene]);
     }
 
@@ -27,6 +31,15 @@ public partial class GameSys
 
     /// <summary>The switch has completed: dress the table, set the match up and show the last result on the start panel.</summary>
     public void OnLoadFinished()
+    {
+        try { SetUpTheMatch(); }
+        // A design table gone leaves the first table nothing to set up, as in a system's entry: one line, no stack.
+        catch (TableUnavailableException e) when (!StartFailure.IsOver) { StartFailure.Report(e.Message, e); }
+        // The first table is set up: the start is over, and an install file that cannot be read from now on is logged.
+        finally { StartFailure.End(); }
+    }
+
+    void SetUpTheMatch()
     {
         TableClothMgr.Instance.ChangeTableCloth(m_startTable?.GetRandomTableCloth());
         var ui = SceneQuery.FindFirst<UIGameController>();

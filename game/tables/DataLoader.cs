@@ -6,7 +6,7 @@ namespace TableArena.Tables;
 /// <summary>Loads a table's file "Data/&lt;TABLE&gt;" from the resource folder and decodes it.</summary>
 public static class DataLoader
 {
-    static readonly Func<string, byte[]?> s_install = ReadResourceFile;
+    static readonly Func<string, byte[]?> s_install = ReadInstalled;
 
     static DataLoader() => StaticState.Register(() => ReadAsset = s_install);
 
@@ -19,14 +19,20 @@ public static class DataLoader
     /// <summary>Whether the tables come from the installed resource folder, not from a rig that made its own.</summary>
     internal static bool ReadsInstall => ReferenceEquals(ReadAsset, s_install);
 
-    /// <summary>The decoded table, or null when its file is missing, differs from the table index or does not decode (each logged).</summary>
+    /// <summary>The decoded table, or null when its file is missing, unreadable, differs from the table index or does not decode (each logged).</summary>
     public static T? Load<T>() where T : class
     {
         var name = typeof(T).Name;
         var path = "Data/" + name;
         try
         {
-            var bytes = ReadAsset(path);
+            byte[]? bytes;
+            try { bytes = ReadAsset(path); }
+            catch (InstallFileException e)
+            {
+                if (!StartFailure.StopsTheStart(e)) EngineLog.Error("table file unreadable: " + e.Message);
+                return null;
+            }
             if (bytes is null)
             {
                 // Every table is required; without this line a missing file would only show as a failed access.
@@ -47,6 +53,12 @@ public static class DataLoader
         }
     }
 
-    // A text asset used for its raw bytes; none when the path is missing or holds another kind of asset.
-    static byte[]? ReadResourceFile(string path) => ResLoader.Load<TextAsset>(path)?.Bytes;
+    // The table's file (or the index's), read whole through the install's checked read: a FIFO, device or folder in
+    // its place is named, never waited on, and no table is read past the length its index records.
+    static byte[]? ReadInstalled(string path)
+    {
+        var file = ResourceFolder.FileOf(path, typeof(TextAsset))
+            ?? Path.Combine(App.ResourcesFolder, path + (path == TableIndex.ResourcePath ? Path.GetExtension(TableIndex.FileName) : ".bytes"));
+        return DataFile.TargetKindOf(file) == DataFileKind.Missing ? null : InstallFile.Read(file, TableIndex.LimitOf(path));
+    }
 }

@@ -57,6 +57,19 @@ public static class TableIndex
         return buffer.ToArray();
     }
 
+    /// <summary>
+    /// How far the file at a resource path may be read: the index itself a small document's bound, a table the length
+    /// the index records for it, or a document's bound when the index has no word on it.
+    /// </summary>
+    internal static int LimitOf(string path)
+    {
+        if (path == ResourcePath) return InstallFile.SmallLimit;
+        if (!s_read) Read();
+        return s_entries is not null && s_entries.TryGetValue(path[(path.LastIndexOf('/') + 1)..], out var entry) && entry.Length is >= 0 and <= InstallFile.DocumentLimit
+            ? (int)entry.Length
+            : InstallFile.DocumentLimit;
+    }
+
     /// <summary>Null when the table's bytes are the ones the build wrote (or there is no index); else what differs.</summary>
     internal static string? Check(string name, byte[] bytes)
     {
@@ -74,8 +87,16 @@ public static class TableIndex
     static void Read()
     {
         s_read = true;
-        var bytes = DataLoader.ReadAsset(ResourcePath);
         var installed = Path.Combine(App.ResourcesFolder, "Data", FileName);
+        byte[]? bytes;
+        try { bytes = DataLoader.ReadAsset(ResourcePath); }
+        catch (InstallFileException e)
+        {
+            s_damaged = $"the table index {ResourcePath}.json {e.Problem}";
+            s_installDamaged = $"the table index {installed} {e.Problem}: the install is damaged";
+            StartFailure.StopsTheStart(e);
+            return;
+        }
         if (bytes is null)
         {
             if (DataLoader.ReadsInstall)

@@ -79,6 +79,35 @@ public sealed class ResourceFolderTests
         Assert.Equal(["Error: Resources/UI/bad.png: cannot be read: not a PNG file"], logged);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_FIFO_in_an_assets_place_stops_a_start_under_way_and_once_the_start_is_over_is_logged_once(bool startOver)
+    {
+        using var host = new HeadlessHost();
+        using var res = new TempResources();
+        var fifo = Path.Combine(res.Root, "Audios", "click.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(fifo)!);
+        Services.DataFileTests.MakeFifo(fifo);
+        var logged = new List<string>();
+        EngineLog.Logged += (m, _, k) => logged.Add($"{k}: {m}");
+        if (startOver) StartFailure.End();
+
+        for (int play = 0; play < 3; play++) Assert.Null(ResourceFolder.Load<AudioClip>("Audios/click"));
+
+        var problem = $"{fifo}: the file is a FIFO, socket or device, not a regular file";
+        if (startOver)
+        {
+            Assert.Null(StartFailure.Message);
+            Assert.Equal(["Error: " + problem], logged);
+            return;
+        }
+        Assert.Equal(problem + ": the install is damaged", StartFailure.Message);
+        Assert.Equal("Error: TableArena: cannot start: " + problem + ": the install is damaged", logged[0]);
+        host.Step();
+        Assert.True(host.HasQuit, "the start went on");
+    }
+
     [Fact]
     public void An_async_load_finishes_in_a_later_frame_and_an_unloaded_asset_counts_as_gone()
     {

@@ -120,14 +120,30 @@ public sealed class AssetBundleTests : IDisposable
     }
 
     [Fact]
-    public void Broken_files_do_not_open_and_say_why()
+    public void Broken_files_do_not_open_and_say_why_once_however_often_they_are_asked_for()
     {
         var garbage = Path.Combine(folder, "garbage");
         File.WriteAllBytes(garbage, [1, 2, 3, 4]);
-        Assert.Null(AssetBundle.Open(garbage));
+        // as a load the game retries every frame while playing
+        for (int frame = 0; frame < 5; frame++)
+        {
+            Assert.Null(AssetBundle.Open(garbage));
+            host.Step();
+        }
         Assert.Null(AssetBundle.Open(Path.Combine(folder, "absent")));
         Assert.Single(errors);
         Assert.Contains("garbage", errors[0], StringComparison.Ordinal);
+        Assert.Throws<InvalidDataException>(() => AssetBundle.Verify(garbage));
+        Assert.Single(errors);
+    }
+
+    [Fact]
+    public void An_entry_that_inflates_past_a_documents_bound_is_not_read()
+    {
+        var bundle = AssetBundle.Open(Write("a", [], new("big", ".txt", new byte[InstallFile.DocumentLimit + 1]), Text("small", "1")))!;
+        Assert.Null(bundle.LoadAsset<TextAsset>("big"));
+        Assert.Equal("1", bundle.LoadAsset<TextAsset>("small")!.Text);
+        Assert.Equal([$"Asset bundle a, asset big: entry assets/0.txt is larger than {InstallFile.DocumentLimit} bytes"], errors);
     }
 
     [Fact]

@@ -86,6 +86,20 @@ public sealed class TableIndexTests : IDisposable
     }
 
     [Fact]
+    public void A_table_longer_than_its_index_records_is_read_no_further_and_stops_the_start_naming_it()
+    {
+        var length = new FileInfo(Level).Length;
+        File.AppendAllText(Level, "grown");
+
+        Assert.Throws<TableUnavailableException>(() => DICT_LEVEL.Para);
+        Assert.NotEmpty(DICT_CHAPTER.Para);
+
+        var problem = $"{Level}: the file is larger than {length} bytes: the install is damaged";
+        Assert.Equal([(LogKind.Error, "TableArena: cannot start: " + problem)], log);
+        Assert.Equal(problem, StartFailure.Message);
+    }
+
+    [Fact]
     public void An_install_without_its_index_has_no_table_and_the_failure_names_the_index()
     {
         File.Delete(Index);

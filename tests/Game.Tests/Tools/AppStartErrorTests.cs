@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 using TableArena.Tests.Progress.Save;
 
 namespace TableArena.Tests.Tools;
@@ -47,7 +49,25 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         new("window without a display", 3, "cannot open a window (no display): run with --headless, or under xvfb-run", GoodFolder: true, Window: true),
         new("window without raylib's native library", 3, "the native library raylib", GoodFolder: true, Damage: "raylib", Window: true),
         new("window on a display that does not answer", 3, "did not answer within 5 s: run with --headless, or under xvfb-run", GoodFolder: true, Window: true, DisplayStopped: true),
+        // What a bad copy leaves in an install file's place is named at once, never waited on or read for ever.
+        .. OddInstallFiles(),
+        new("the ui bundle emptied", 5, "StreamingAssets/AssetBundle/ui: the bundle ui the manifest names does not open as a bundle (", GoodFolder: true, Damage: "empty ui"),
+        new("the props bundle garbled at its length", 5, "StreamingAssets/AssetBundle/props: the bundle props the manifest names does not open as a bundle (", GoodFolder: true, Damage: "garbled props"),
     ];
+
+    /// <summary>
+    /// Files the start opens, as a FIFO and as a link to /dev/zero (DISH is read as the first table is set up, the start's
+    /// last step); a scene document is a scene error.
+    /// </summary>
+    static IEnumerable<Case> OddInstallFiles() =>
+        from file in new[]
+        {
+            ("Resources/Data/index.json", 5), ("Resources/PhysicsLayers.json", 5), ("Resources/Data/LEVEL.bytes", 5), ("Resources/Data/DISH.bytes", 5),
+            ("StreamingAssets/AssetBundle/assetbundleconfig_bytes", 5), ("Resources/Scenes/Boot.scene.json", 2),
+        }
+        from odd in new[] { SaveOddFilesTests.Odd.Fifo, SaveOddFilesTests.Odd.LinkToDevZero }
+        select new Case($"{file.Item1} as {(odd == SaveOddFilesTests.Odd.Fifo ? "a FIFO" : "a link to /dev/zero")}", file.Item2,
+            file.Item1 + ": the file is a FIFO, socket or device, not a regular file", GoodFolder: true, Damage: $"{odd} {file.Item1}");
 
     public static TheoryData<string> Cases => [.. s_cases.Select(c => c.Name)];
 
@@ -93,6 +113,78 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         {
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("TERM", 15)]
+    [InlineData("INT", 2)]
+    [InlineData("HUP", 1)]
+    public void A_quit_signal_while_the_first_frame_waits_on_a_full_FIFO_ends_the_app_by_that_signal_and_saves_nothing(string signal, int number)
+    {
+        Assert.False(AppSignalTests.IgnoredHere(number), $"SIG{signal} is ignored by the test process (SigIgn in /proc/self/status) and so by the app it starts: run the tests from a shell that does not ignore it");
+        var dir = Path.Combine(Path.GetTempPath(), "tablearena-full-fifo-signal-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        var data = Path.Combine(dir, "data");
+        try
+        {
+            // The app's standard output is a FIFO already full: its first line, written in the first frame after the
+            // world is there, waits for a reader that never comes.
+            var output = Path.Combine(dir, "stdout");
+            SaveOddFilesTests.Make(output, SaveOddFilesTests.Odd.Fifo);
+            using var full = new FileStream(output, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0);
+            int size = fcntl(full.SafeFileHandle, FGetPipeSize, 0);
+            Assert.True(size > 0, $"the FIFO's size is unknown (error {Marshal.GetLastPInvokeError()})");
+            full.Write(new byte[size]);
+            var start = new ProcessStartInfo("/bin/sh", ["-c", "exec dotnet \"$@\" >\"$0\"", output, PlayThroughProcess.AppDll(), "--headless", "--frames", "600", "--data-dir", data])
+            {
+                UseShellExecute = false,
+                RedirectStandardError = true,
+            };
+            using var app = Process.Start(start)!;
+            var error = app.StandardError.ReadToEndAsync();
+            try
+            {
+                Assert.True(WaitsIn(app.Id, "pipe_write", 60_000), "the app never waited on its standard output");
+                StoppedDisplay.Signal(app.Id, signal);
+                Assert.True(app.WaitForExit(10_000), $"the app did not end on SIG{signal}");
+                Assert.True(128 + number == app.ExitCode, $"exit {app.ExitCode}, not ended by SIG{signal}:\n" + error.Result);
+                Assert.Empty(Directory.Exists(data) ? Directory.EnumerateFiles(data, "SaveData*", SearchOption.AllDirectories) : []);
+            }
+            finally
+            {
+                if (!app.HasExited)
+                {
+                    app.Kill();
+                    app.WaitForExit();
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    const int FGetPipeSize = 1032;
+
+    [DllImport("libc", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    static extern int fcntl(SafeFileHandle fd, int command, int argument);
+
+    /// <summary>Waits for the process's main thread to sleep in the kernel function named (Linux shows it in wchan).</summary>
+    static bool WaitsIn(int pid, string function, int timeoutMs)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.ElapsedMilliseconds < timeoutMs)
+        {
+            try
+            {
+                if (File.ReadAllText($"/proc/{pid}/task/{pid}/wchan").Contains(function, StringComparison.Ordinal)) return true;
+            }
+            catch (IOException) { } // the process ended while it was read
+            Thread.Sleep(50);
+        }
+        return false;
     }
 
     /// <summary>Waits for the probe's display-open thread (named by the app; Linux shows it in the task's comm).</summary>
@@ -223,6 +315,16 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     File.Delete(props);
                     if (damage == "props fifo") SaveOddFilesTests.Make(props, SaveOddFilesTests.Odd.Fifo);
                     else Directory.CreateDirectory(props);
+                    break;
+                case var odd when odd.StartsWith(nameof(SaveOddFilesTests.Odd.Fifo) + " ", StringComparison.Ordinal) || odd.StartsWith(nameof(SaveOddFilesTests.Odd.LinkToDevZero) + " ", StringComparison.Ordinal):
+                    var file = Path.Combine(to, odd[(odd.IndexOf(' ', StringComparison.Ordinal) + 1)..]);
+                    File.Delete(file);
+                    SaveOddFilesTests.Make(file, Enum.Parse<SaveOddFilesTests.Odd>(odd[..odd.IndexOf(' ', StringComparison.Ordinal)]));
+                    break;
+                case "empty ui": File.WriteAllBytes(Path.Combine(to, "StreamingAssets", "AssetBundle", "ui"), []); break;
+                case "garbled props":
+                    var garbled = Path.Combine(to, "StreamingAssets", "AssetBundle", "props");
+                    File.WriteAllBytes(garbled, [.. Enumerable.Range(0, (int)new FileInfo(garbled).Length).Select(i => (byte)(i * 131 + 7))]);
                     break;
                 case "raylib":
                     foreach (var lib in Directory.EnumerateFiles(Path.Combine(to, "runtimes"), "*raylib*", SearchOption.AllDirectories)) File.Delete(lib);

@@ -19,9 +19,10 @@ public sealed class AppSignalTests
         try
         {
             using var app = new AppProcess(["--headless", "--data-dir", data]);
+            // Until the first frame has run a signal ends the app unsaved; the home's camera comes after it.
             var started = Stopwatch.StartNew();
-            while (started.ElapsedMilliseconds < 20_000 && app.AllOutput.Length == 0) Thread.Sleep(20);
-            Thread.Sleep(300);
+            while (started.ElapsedMilliseconds < 60_000 && !app.AllOutput.Contains(HomeCamera, StringComparison.Ordinal)) Thread.Sleep(20);
+            Assert.True(app.AllOutput.Contains(HomeCamera, StringComparison.Ordinal), "the app never got home:\n" + app.AllOutput);
             using (var kill = Process.Start("kill", ["-" + signal, app.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
             // A loaded machine can take long to boot, load the table and write both files.
             Assert.True(app.WaitForExit(60_000), "the app did not quit");
@@ -34,6 +35,9 @@ public sealed class AppSignalTests
             if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         }
     }
+
+    /// <summary>The game's log line when the home's camera starts.</summary>
+    internal const string HomeCamera = "播放摄像机动画";
 
     /// <summary>Whether this process ignores the signal: bit (number - 1) of the SigIgn mask.</summary>
     internal static bool IgnoredHere(int number)
