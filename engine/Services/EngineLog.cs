@@ -98,7 +98,7 @@ public static class EngineLog
     {
         var frames = new StackTrace(0, fNeedFileInfo: false).GetFrames();
         int skip = LeadingLogFrames([.. frames.Select(f => f.GetMethod())]);
-        return new StackTrace(skip, fNeedFileInfo: false).ToString();
+        return new StackTrace(frames.Skip(skip)).ToString();
     }
 
     /// <summary>

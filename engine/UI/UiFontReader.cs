@@ -111,7 +111,7 @@ public static class UiFontReader
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
                 // a FIFO or device of a font's name is passed over, so a real file of that name further on is used
                 foreach (var file in found)
-                    if (IsRegularFile(file)) index.TryAdd(Path.GetFileName(file), file);
+                    if (!index.ContainsKey(Path.GetFileName(file)) && IsRegularFile(file)) index.Add(Path.GetFileName(file), file);
             }
             s_index = index;
         }
