@@ -14,7 +14,6 @@ internal sealed unsafe class FontAtlas : IDisposable
     public const int BaseSize = 64;
     const int Padding = 4;
     const int SolidSize = 8;
-    const int FileLimit = 64 << 20;
 
     readonly byte[][] files;
     readonly HashSet<int> codepoints = [];
@@ -25,21 +24,7 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public FontAtlas(UiFont font)
     {
-        var list = new List<byte[]>();
-        foreach (var path in font.Files)
-        {
-            // The font folders are the user's: a FIFO or device there is never opened, a file read no further than a bound.
-            try
-            {
-                if (DataFile.TargetKindOf(path) == DataFileKind.Missing) continue;
-                var bytes = DataFile.ReadBounded(path, FileLimit);
-                if (bytes.Length > FileLimit) EngineLog.Warning($"Font file {path} is larger than {FileLimit} bytes; it is left out");
-                else list.Add(bytes);
-            }
-            catch (IOException e) { EngineLog.Warning($"Font file {path} could not be read: {e.Message}"); }
-            catch (UnauthorizedAccessException e) { EngineLog.Warning($"Font file {path} could not be read: {e.Message}"); }
-        }
-        files = [.. list];
+        files = [.. UiFontFiles.Read(font)];
         if (files.Length == 0) EngineLog.Warning($"No font file of \"{font.Name}\" is installed ({string.Join(", ", font.Files)}); using the built-in font");
         for (int c = 32; c < 127; c++) codepoints.Add(c);
         codepoints.Add(0xA0);

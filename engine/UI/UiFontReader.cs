@@ -12,7 +12,7 @@ public static class UiFontReader
     public const string Extension = ".font.json";
 
     static List<string>? s_folders;
-    static Dictionary<string, string>? s_index;
+    static Dictionary<string, List<string>>? s_index;
 
     static UiFontReader() => StaticState.Register(() =>
     {
@@ -98,23 +98,40 @@ public static class UiFontReader
     }
 
     /// <summary>The full path of the first regular file of that name in the font folders (folder order, then path order).</summary>
-    public static string? Find(string fileName)
+    public static string? Find(string fileName) => Copies(fileName).FirstOrDefault();
+
+    /// <summary>
+    /// The regular files named as <paramref name="path"/> in the font folders that come after it (all of them when it
+    /// is in none): where a copy that cannot be read gives way to the next, the user's to the system's.
+    /// </summary>
+    public static IEnumerable<string> CopiesAfter(string path)
     {
-        if (s_index is null)
+        var copies = Copies(Path.GetFileName(path)).ToList();
+        int at = copies.IndexOf(path);
+        return at < 0 ? copies : copies.Skip(at + 1);
+    }
+
+    // A FIFO or device of a font's name is passed over, so a real file of that name further on is used; the kind is
+    // looked at only for the names asked for.
+    static IEnumerable<string> Copies(string fileName) => Index().GetValueOrDefault(fileName, []).Where(IsRegularFile);
+
+    static Dictionary<string, List<string>> Index()
+    {
+        if (s_index is not null) return s_index;
+        var index = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (var folder in FontFolders)
         {
-            var index = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var folder in FontFolders)
+            if (!Directory.Exists(folder)) continue;
+            List<string> found;
+            try { found = [.. Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)]; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            foreach (var file in found)
             {
-                if (!Directory.Exists(folder)) continue;
-                IEnumerable<string> found;
-                try { found = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList(); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
-                // a FIFO or device of a font's name is passed over, so a real file of that name further on is used
-                foreach (var file in found)
-                    if (!index.ContainsKey(Path.GetFileName(file)) && IsRegularFile(file)) index.Add(Path.GetFileName(file), file);
+                var name = Path.GetFileName(file);
+                if (index.TryGetValue(name, out var copies)) { if (!copies.Contains(file)) copies.Add(file); }
+                else index.Add(name, [file]);
             }
-            s_index = index;
         }
-        return s_index.GetValueOrDefault(fileName);
+        return s_index = index;
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace TableArena.Progress.Save;
 
 /// <summary>The save form: one compact JSON record, UTF-8 with a byte-order mark.</summary>
@@ -50,8 +52,17 @@ public static class SaveJson
             if (record.Kind != SaveJsonKind.Object) continue;
             foreach (var name in required.Members)
                 if (Last(record, name) is null) return (record, required.Name, Lacks(name));
-            if (required.FilledList is { } list && Last(record, list) is { Kind: SaveJsonKind.Array, Items.Count: 0 } empty)
-                return (empty, required.Name + "." + list, "the list is empty; every save holds at least one entry");
+            if (required.List is not { } list || Last(record, list.Name) is not { Kind: SaveJsonKind.Array } items) continue;
+            var path = required.Name + "." + list.Name;
+            if (list.Filled && items.Items!.Count == 0) return (items, path, "the list is empty; every save holds at least one entry");
+            // An entry of nothing ({}) reads as level 0 or an item of no kind: the progress it stood for is gone.
+            for (int i = 0; i < items.Items!.Count; i++)
+            {
+                if (items.Items[i] is not { Kind: SaveJsonKind.Object } entry) continue;
+                foreach (var name in list.EntryMembers)
+                    if (Last(entry, name) is null)
+                        return (entry, string.Create(CultureInfo.InvariantCulture, $"{path}[{i}]"), $"the record lacks {name}, which every entry of the list holds");
+            }
         }
         return null;
     }

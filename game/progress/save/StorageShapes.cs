@@ -7,16 +7,19 @@ namespace TableArena.Progress.Save;
 public static class StorageShapes
 {
     /// <summary>A member of the save record that every save has held since the first, with the members it always holds.</summary>
-    public sealed record Required(string Name, string[] Members, string? FilledList = null);
+    public sealed record Required(string Name, string[] Members, RequiredList? List = null);
+
+    /// <summary>A list of such a member: the members each of its entries always holds, and whether it always holds one.</summary>
+    public sealed record RequiredList(string Name, string[] EntryMembers, bool Filled = false);
 
     /// <summary>What every save has held since the first: a save record lacking any of it, or holding it empty, is no save.</summary>
     public static readonly Required[] PlayerRequired =
     [
         new("m_time", ["m_enterTimeStamp", "m_exitTimeStamp"]),
         new("m_exp", ["m_expLevel"]),
-        new("m_bag", ["m_items"]),
+        new("m_bag", ["m_items"], new("m_items", ["m_id", "m_count"])),
         // The first level is unlocked from the start, so every save written lists it.
-        new("m_levelMgr", ["m_levels"], FilledList: "m_levels"),
+        new("m_levelMgr", ["m_levels"], new("m_levels", ["m_levelID"], Filled: true)),
     ];
 
     public static readonly SaveShape<Storage_Time> Time = new SaveShape<Storage_Time>()

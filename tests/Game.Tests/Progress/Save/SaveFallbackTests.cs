@@ -9,7 +9,7 @@ namespace TableArena.Tests.Progress.Save;
 [Collection("Host")]
 public sealed class SaveFallbackTests
 {
-    public enum FileState { Absent, Broken, WrongKind, Empty, Foreign, FewMembers, NoTime, NoExp, NoBag, NoLevelMgr, EmptyRequired, Emptied, EmptyLists, Older, Ok }
+    public enum FileState { Absent, Broken, WrongKind, Empty, Foreign, FewMembers, NoTime, NoExp, NoBag, NoLevelMgr, EmptyRequired, Emptied, EmptyLists, NoLevels, EmptyLevel, EmptyLevels, EmptyItem, Older, Ok }
 
     /// <summary>What the error line says of each unreadable file, after the file's name.</summary>
     static readonly Dictionary<FileState, string> Reasons = new()
@@ -26,6 +26,10 @@ public sealed class SaveFallbackTests
         [FileState.EmptyRequired] = "(1,11): m_time: the record lacks m_enterTimeStamp, which every save holds",
         [FileState.Emptied] = "(1,31): m_time: the record lacks m_enterTimeStamp, which every save holds",
         [FileState.EmptyLists] = "(1,172): m_levelMgr.m_levels: the list is empty; every save holds at least one entry",
+        [FileState.NoLevels] = "(1,160): m_levelMgr: the record lacks m_levels, which every save holds",
+        [FileState.EmptyLevel] = "(1,213): m_levelMgr.m_levels[0]: the record lacks m_levelID, which every entry of the list holds",
+        [FileState.EmptyLevels] = "(1,213): m_levelMgr.m_levels[0]: the record lacks m_levelID, which every entry of the list holds",
+        [FileState.EmptyItem] = "(1,144): m_bag.m_items[0]: the record lacks m_id, which every entry of the list holds",
     };
 
     /// <summary>The real save with one of the members every save holds taken out.</summary>
@@ -93,6 +97,12 @@ public sealed class SaveFallbackTests
                     r["m_levelMgr"] = new JsonObject { ["m_levels"] = new JsonArray(), ["m_chapters"] = new JsonArray() };
                 });
                 break;
+            // The level manager without its list, or the lists with entries of nothing: read, they would be a save of
+            // one level none completed, or of no gold, whose quit save replaced the backup.
+            case FileState.NoLevels: PutEdited(path, good, r => Assert.True(r["m_levelMgr"]!.AsObject().Remove("m_levels"))); break;
+            case FileState.EmptyLevel: PutEdited(path, good, r => r["m_levelMgr"]!["m_levels"] = new JsonArray(new JsonObject())); break;
+            case FileState.EmptyLevels: PutEdited(path, good, r => r["m_levelMgr"]!["m_levels"] = new JsonArray(new JsonObject(), new JsonObject(), new JsonObject())); break;
+            case FileState.EmptyItem: PutEdited(path, good, r => r["m_bag"]!["m_items"] = new JsonArray(new JsonObject())); break;
             // A save from before the later records: the members are the contract, so it reads whole.
             case FileState.Older:
                 PutEdited(path, good, r =>

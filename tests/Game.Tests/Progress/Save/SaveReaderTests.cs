@@ -86,15 +86,23 @@ public sealed class SaveReaderTests
         { r => r["m_exp"]!.AsObject().Remove("m_expLevel"), "m_exp", "the record lacks m_expLevel, which every save holds" },
         { r => r["m_bag"]!.AsObject().Remove("m_items"), "m_bag", "the record lacks m_items, which every save holds" },
         { r => r["m_levelMgr"]!["m_levels"] = new JsonArray(), "m_levelMgr.m_levels", "the list is empty; every save holds at least one entry" },
+        // Each level holds its id, each bag item its id and count: an entry without them stands for nothing.
+        { r => r["m_levelMgr"]!["m_levels"] = Entries(new JsonObject { ["m_levelID"] = 1001 }, new JsonObject()), "m_levelMgr.m_levels[1]", "the record lacks m_levelID, which every entry of the list holds" },
+        { r => r["m_bag"]!["m_items"] = Entries(new JsonObject { ["m_id"] = 1 }), "m_bag.m_items[0]", "the record lacks m_count, which every entry of the list holds" },
+        { r => r["m_bag"]!["m_items"] = Entries(new JsonObject { ["m_count"] = 5 }), "m_bag.m_items[0]", "the record lacks m_id, which every entry of the list holds" },
         // A wrong kind is named by the read, as anywhere else.
+        { r => r["m_levelMgr"]!["m_levels"] = new JsonArray((JsonNode?)null), "m_levelMgr.m_levels[0]", "expected a record, found null" },
         { r => r["m_time"] = null, "m_time", "expected a record, found null" },
         { r => r["m_levelMgr"]!["m_levels"] = new JsonObject(), "m_levelMgr.m_levels", "expected a list, found a record" },
         // Only those members are required: the others may be missing, and an empty bag is a bag.
         { r => r["m_exp"] = new JsonObject { ["m_expLevel"] = 2 }, null, null },
-        { r => r["m_levelMgr"] = new JsonObject { ["m_levels"] = new JsonArray(new JsonObject()) }, null, null },
+        { r => r["m_levelMgr"] = new JsonObject { ["m_levels"] = Entries(new JsonObject { ["m_levelID"] = 1001 }) }, null, null },
+        { r => r["m_bag"]!["m_items"] = Entries(new JsonObject { ["m_id"] = 1, ["m_count"] = 5, ["m_note"] = "x" }), null, null },
         { r => r["m_bag"]!["m_items"] = new JsonArray(), null, null },
         { r => r["m_guideManager"] = new JsonObject(), null, null },
     };
+
+    static JsonArray Entries(params JsonObject[] entries) => new(entries);
 
     [Theory]
     [MemberData(nameof(PlayerEdits))]

@@ -1,0 +1,73 @@
+using System.Globalization;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The bytes of a font's files for the drawing library. The font folders are the user's: a FIFO or device there is
+/// never opened, a file longer than the bound is refused by its length before any of it is read (and is read no
+/// further than the bound should it grow meanwhile), and a refused copy gives way to the next copy of that name in
+/// the font folders, the system's, so labels keep the font's face rather than the built-in one.
+/// </summary>
+public static class UiFontFiles
+{
+    public const int FileLimit = 64 << 20;
+
+    /// <summary>The bytes of each file of the font that reads, in the font's order; each refusal is one warning.</summary>
+    public static List<byte[]> Read(UiFont font) => Read(font, FileLimit);
+
+    internal static List<byte[]> Read(UiFont font, int limit)
+    {
+        var read = new List<byte[]>();
+        foreach (var path in font.Files)
+        {
+            var bytes = TryRead(path, limit, out var problem);
+            if (problem is not null) bytes = AnotherCopy(path, problem, limit);
+            if (bytes is not null) read.Add(bytes);
+        }
+        return read;
+    }
+
+    /// <summary>The first later copy of a refused file that reads; one warning says which is used, or that none is.</summary>
+    static byte[]? AnotherCopy(string path, string problem, int limit)
+    {
+        foreach (var copy in UiFontReader.CopiesAfter(path))
+        {
+            var bytes = TryRead(copy, limit, out var other);
+            if (other is not null) EngineLog.Warning($"Font file {copy} {other}; it is left out");
+            if (bytes is null) continue;
+            EngineLog.Warning($"Font file {path} {problem}; {copy} is used in its place");
+            return bytes;
+        }
+        EngineLog.Warning($"Font file {path} {problem}; it is left out");
+        return null;
+    }
+
+    /// <summary>
+    /// The file's bytes, or null with why it is refused; null and no problem when it is missing (a font may list a
+    /// file this machine does not have).
+    /// </summary>
+    static byte[]? TryRead(string path, int limit, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            var kind = DataFile.TargetKindOf(path);
+            if (kind == DataFileKind.Missing) return null;
+            if (kind != DataFileKind.File)
+            {
+                problem = $"is {DataFile.Describe(kind)}, not a regular file";
+                return null;
+            }
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            // refused by its length, before a byte of it is held; read bounded all the same, should it grow meanwhile
+            var bytes = stream.Length > limit ? null : DataFile.ReadAtMost(stream, (long)limit + 1);
+            if (bytes is not null && bytes.Length <= limit) return bytes;
+            problem = string.Create(CultureInfo.InvariantCulture, $"is larger than {limit} bytes");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"could not be read: {e.Message}";
+        }
+        return null;
+    }
+}
