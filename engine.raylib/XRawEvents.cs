@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Text;
 using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
@@ -20,8 +19,6 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     const int XIRawKeyPress = 13, XIRawKeyRelease = 14, XIRawButtonPress = 15, XIRawButtonRelease = 16, XIAllMasterDevices = 1;
     const uint XkbUseCoreKbd = 0x100, XkbKeyNamesMask = 1 << 9;
     const string X11 = "libX11.so.6", Xi = "libXi.so.6";
-
-    static readonly Dictionary<string, KeyCode> ByName = BuildNames();
 
     nint display;
     readonly int opcode;
@@ -157,9 +154,8 @@ internal sealed unsafe partial class XRawEvents : IDisposable
             if (XkbGetNames(display, XkbKeyNamesMask, desc) != 0 || d->Names == null || d->Names->Keys == null) return false;
             for (int code = d->MinKeyCode; code <= d->MaxKeyCode; code++)
             {
-                var name = new ReadOnlySpan<byte>(d->Names->Keys + code * 4, 4);
-                int end = name.IndexOf((byte)0);
-                if (!ByName.TryGetValue(Encoding.ASCII.GetString(end < 0 ? name : name[..end]), out var key)) continue;
+                var key = XKeyboard.KeyOfName(new ReadOnlySpan<byte>(d->Names->Keys + code * 4, 4));
+                if (key == KeyCode.None) continue;
                 keys[code] = key;
                 reported.Add(key);
             }
@@ -169,23 +165,6 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         {
             XkbFreeKeyboard(desc, 0, 1);
         }
-    }
-
-    static Dictionary<string, KeyCode> BuildNames()
-    {
-        var names = new Dictionary<string, KeyCode>
-        {
-            ["ESC"] = KeyCode.Escape, ["RTRN"] = KeyCode.Return, ["BKSP"] = KeyCode.Backspace, ["TAB"] = KeyCode.Tab,
-            ["SPCE"] = KeyCode.Space, ["DELE"] = KeyCode.Delete, ["UP"] = KeyCode.UpArrow, ["DOWN"] = KeyCode.DownArrow,
-            ["LEFT"] = KeyCode.LeftArrow, ["RGHT"] = KeyCode.RightArrow, ["HOME"] = KeyCode.Home, ["END"] = KeyCode.End,
-            ["LFSH"] = KeyCode.LeftShift, ["RTSH"] = KeyCode.RightShift, ["LCTL"] = KeyCode.LeftControl, ["RCTL"] = KeyCode.RightControl,
-        };
-        // The rows of a US board, left to right; the digits' row ends with 0.
-        foreach (var (row, letters) in (ReadOnlySpan<(string, string)>)[("AD", "QWERTYUIOP"), ("AC", "ASDFGHJKL"), ("AB", "ZXCVBNM")])
-            for (int i = 0; i < letters.Length; i++) names[$"{row}{i + 1:00}"] = KeyCode.A + (letters[i] - 'A');
-        for (int i = 0; i < 10; i++) names[$"AE{i + 1:00}"] = KeyCode.Alpha0 + (i + 1) % 10;
-        for (int i = 0; i < 12; i++) names[$"FK{i + 1:00}"] = KeyCode.F1 + i;
-        return names;
     }
 
     public void Dispose()
