@@ -3,11 +3,14 @@ using System.Text;
 namespace Engine;
 
 /// <summary>
-/// What the X keyboard's codes mean to the game, worked out without X: the key an XKB key name stands for. The
-/// window's raw key events read the codes from the display.
+/// What the X keyboard's codes mean to the game, worked out without X: the key an XKB key name stands for, and the
+/// character a keysym types under a modifier state. The window's raw key events read the codes from the display.
 /// </summary>
 internal static class XKeyboard
 {
+    // The core modifier bits; Alt is Mod1.
+    public const uint Shift = 1, Lock = 2, Control = 4, Mod1 = 8;
+
     static readonly Dictionary<string, KeyCode> ByName = BuildNames();
 
     /// <summary>
@@ -19,6 +22,29 @@ internal static class XKeyboard
         if (name.Length > 4) name = name[..4];
         int end = name.IndexOf((byte)0);
         return ByName.GetValueOrDefault(Encoding.ASCII.GetString(end < 0 ? name : name[..end]));
+    }
+
+    /// <summary>
+    /// The code point the keysym types with these modifiers down (consumed: those the lookup used to choose the keysym),
+    /// or -1: none with Control or Alt down, as the window's character queue has none then; none for a key that types
+    /// no text, nor for keysyms outside Latin-1, the keypad and Unicode. Lock that the lookup left still makes a
+    /// letter upper case, as X's own lookup does.
+    /// </summary>
+    public static int Character(ulong keysym, uint mods, uint consumed)
+    {
+        if ((mods & (Control | Mod1)) != 0) return -1;
+        int c = keysym switch
+        {
+            >= 0x20 and <= 0xff => (int)keysym,
+            >= 0x1000000 and <= 0x110ffff => (int)(keysym - 0x1000000),
+            0xff80 => ' ',
+            >= 0xffaa and <= 0xffb9 => "*+,-./0123456789"[(int)(keysym - 0xffaa)],
+            0xffbd => '=',
+            _ => -1,
+        };
+        if (c is < 0x20 or (>= 0x7f and < 0xa0) || !Rune.IsValid(c)) return -1;
+        if ((mods & ~consumed & Lock) != 0) c = Rune.ToUpperInvariant(new Rune(c)).Value;
+        return c;
     }
 
     static Dictionary<string, KeyCode> BuildNames()
