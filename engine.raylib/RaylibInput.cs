@@ -8,39 +8,50 @@ namespace Engine.Raylib;
 /// only the state at each poll, so the left button's presses and releases come from X itself, and the keys' from X
 /// too where it names them (<see cref="XRawEvents"/>), else from raylib's key queue: a key or click pressed and
 /// released between two frames still lands, and a key pressed again within one frame lands again in the next
-/// (<see cref="KeyEvents"/>).
+/// (<see cref="KeyEvents"/>). The typed text is raylib's characters with the editing keys put among them in the
+/// order X had the presses, and a held editing key's repeats as raylib reports them (<see cref="TextEvents"/>).
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IDisposable
 {
     static readonly (KeyboardKey raw, KeyCode key)[] Keys = BuildKeys();
     static readonly Dictionary<KeyboardKey, KeyCode> ByRaw = Keys.ToDictionary(k => k.raw, k => k.key);
+    static readonly (KeyboardKey raw, KeyCode key)[] Repeating = [.. Keys.Where(k => TextStep.Repeats(k.key))];
+    static readonly HashSet<KeyCode> NoneOrdered = [];
 
     readonly PointerEvents clicks = new();
     readonly KeyEvents presses = new();
+    readonly TextEvents text = new();
     readonly HashSet<KeyCode> polled = [];
+    readonly List<int> chars = [];
+    readonly List<KeyCode> repeated = [];
     readonly XRawEvents? events = XRawEvents.TryOpen();
 
     public void Sample(InputState state)
     {
         var m = Raylib_cs.Raylib.GetMousePosition();
         int height = Raylib_cs.Raylib.GetScreenHeight();
-        events?.Drain(clicks, presses);
+        events?.Drain(clicks, presses, text);
+        var ordered = events?.Reported ?? NoneOrdered;
         polled.Clear();
         foreach (var (raw, key) in Keys)
             if (Raylib_cs.Raylib.IsKeyDown(raw)) polled.Add(key);
         int k;
         while ((k = Raylib_cs.Raylib.GetKeyPressed()) != 0)
-            if (ByRaw.TryGetValue((KeyboardKey)k, out var key) && events?.Reports(key) != true) presses.AddPress(key);
+            if (ByRaw.TryGetValue((KeyboardKey)k, out var key) && !ordered.Contains(key)) presses.AddPress(key);
         presses.Apply(state, polled);
+        chars.Clear();
         int c;
-        while ((c = Raylib_cs.Raylib.GetCharPressed()) != 0)
-            if (c <= char.MaxValue) state.AddTypedChar((char)c);
+        while ((c = Raylib_cs.Raylib.GetCharPressed()) != 0) chars.Add(c);
+        repeated.Clear();
+        foreach (var (raw, key) in Repeating)
+            if (Raylib_cs.Raylib.IsKeyPressedRepeat(raw)) repeated.Add(key);
+        text.Apply(state, chars, repeated, ordered);
         clicks.Apply(state, new Vector2(m.X, height - m.Y), Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
         state.Wheel = Raylib_cs.Raylib.GetMouseWheelMove();
     }
 
     /// <summary>Drops the clicks and keys that came while no frame ran (minimised): they were meant for other windows.</summary>
-    public void Skip() => events?.Drain(null, null);
+    public void Skip() => events?.Drain(null, null, null);
 
     public void Dispose() => events?.Dispose();
 

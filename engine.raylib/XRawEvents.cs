@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Text;
 using Rl = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
@@ -9,22 +8,30 @@ namespace Engine.Raylib;
 /// The left button's and the keys' presses and releases straight from the X server, as XInput2 raw events on a
 /// connection of its own: raylib keeps only the button's state at each poll and has no queue for the mouse, and its
 /// key queue drops a key's press that carries the same millisecond as the one before (a burst of taps from xdotool or
-/// a remote desktop). Raw events come for the whole screen and carry no position, so a press counts only while the
-/// window has focus, a button's only over the window (a release always, so a drag or a held key still ends), at the
-/// pointer's place when the events are read. Keys go by their place on the board (XKB key names, as raylib's own
-/// keys do), so a letter is the same key here and in raylib's polled state whatever the layout.
+/// a remote desktop), and keeps its characters apart from its keys. Raw events come for the whole screen and carry no
+/// position, so a press counts only while the window has focus, a button's only over the window (a release always, so
+/// a drag or a held key still ends), at the pointer's place when the events are read. Keys go by their place on the
+/// board (XKB key names, as raylib's own keys do), so a letter is the same key here and in raylib's polled state
+/// whatever the layout; a press also says which character it should type, looked up under the keyboard's state as XKB
+/// reports it on this connection, in order with the presses (<see cref="TextEvents"/> puts the text in order with it).
+/// The server's repeats of a held key are not raw events.
 /// </summary>
 internal sealed unsafe partial class XRawEvents : IDisposable
 {
     const int GenericEvent = 35, MappingNotify = 34, MappingPointer = 2;
     const int XIRawKeyPress = 13, XIRawKeyRelease = 14, XIRawButtonPress = 15, XIRawButtonRelease = 16, XIAllMasterDevices = 1;
-    const uint XkbUseCoreKbd = 0x100, XkbKeyNamesMask = 1 << 9;
+    const uint XkbUseCoreKbd = 0x100, XkbKeyNamesMask = 1 << 9, XkbStateNotify = 2;
+    // The effective modifiers and group.
+    const uint XkbStateParts = 1 << 0 | 1 << 4;
     const string X11 = "libX11.so.6", Xi = "libXi.so.6";
-
-    static readonly Dictionary<string, KeyCode> ByName = BuildNames();
 
     nint display;
     readonly int opcode;
+    // XKB's first event number, -1 without XKB (presses then name no characters).
+    readonly int xkbEvent = -1;
+    uint mods;
+    int group;
+    bool keysChanged;
     readonly nuint root;
     // Logical button of each physical one: raw events carry the physical button, before a left-handed swap.
     readonly byte[] map = new byte[256];
@@ -40,10 +47,11 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         root = XDefaultRootWindow(display);
         ReadMap();
         if (!ReadKeys()) EngineLog.Log("A key pressed twice within a millisecond may count once: the display names no keys");
+        xkbEvent = WatchState();
     }
 
-    /// <summary>Whether this key's presses and releases come from here (raylib's key queue then gives none of them).</summary>
-    public bool Reports(KeyCode key) => reported.Contains(key);
+    /// <summary>The keys whose presses and releases come from here (raylib's key queue then gives none of them).</summary>
+    public IReadOnlySet<KeyCode> Reported => reported;
 
     /// <summary>The events, or null where X or XInput2 is missing (the polled state alone then; one log line says so).</summary>
     public static XRawEvents? TryOpen()
@@ -86,10 +94,10 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     }
 
     /// <summary>
-    /// Moves the events that came since the last call into <paramref name="clicks"/> (positions in engine pixels, y up)
-    /// and <paramref name="presses"/>, or drops them when these are null.
+    /// Moves the events that came since the last call into <paramref name="clicks"/> (positions in engine pixels, y up),
+    /// <paramref name="presses"/> and <paramref name="text"/>, or drops them when these are null.
     /// </summary>
-    public void Drain(PointerEvents? clicks, KeyEvents? presses)
+    public void Drain(PointerEvents? clicks, KeyEvents? presses, TextEvents? text)
     {
         if (display == 0) return;
         bool placed = false, counts = false;
@@ -99,9 +107,20 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         while (XPending(display) > 0)
         {
             XNextEvent(display, &ev);
-            if (ev.Type == MappingNotify && ev.Request == MappingPointer)
+            if (ev.Type == MappingNotify)
             {
-                ReadMap();
+                if (ev.Request == MappingPointer) ReadMap();
+                else
+                {
+                    // A new layout or modifier map: the lookups follow at once, the names at the next key.
+                    XRefreshKeyboardMapping(&ev);
+                    keysChanged = true;
+                }
+                continue;
+            }
+            if (ev.Type == xkbEvent)
+            {
+                if (ev.XkbType == XkbStateNotify) (mods, group) = (ev.StateMods, ev.StateGroup);
                 continue;
             }
             if (ev.Type != GenericEvent || ev.Extension != opcode || XGetEventData(display, &ev) == 0) continue;
@@ -110,10 +129,12 @@ internal sealed unsafe partial class XRawEvents : IDisposable
             bool press = type is XIRawKeyPress or XIRawButtonPress;
             if (type is XIRawKeyPress or XIRawKeyRelease)
             {
+                if (keysChanged) ReadKeys();
                 var key = keys[detail & 0xff];
-                if (key == KeyCode.None || presses is null) continue;
+                if (presses is null) continue;
                 if (press && !(focused ??= Rl.IsWindowFocused())) continue;
-                presses.Add(key, press);
+                if (key != KeyCode.None) presses.Add(key, press);
+                if (press) text?.AddPress(key, Typed(detail));
                 continue;
             }
             if (type is not (XIRawButtonPress or XIRawButtonRelease) || clicks is null) continue;
@@ -125,6 +146,30 @@ internal sealed unsafe partial class XRawEvents : IDisposable
             }
             if (counts || !press) clicks.Add(press, at);
         }
+        if (keysChanged) ReadKeys();
+    }
+
+    // The character the key types now, -1 for none or when the keyboard's state is unknown.
+    int Typed(int keycode)
+    {
+        if (xkbEvent < 0 || keycode is < 0 or > 255) return -1;
+        uint consumed;
+        nuint keysym;
+        uint state = (uint)(group & 3) << 13 | mods & 0xff;
+        if (XkbLookupKeySym(display, (byte)keycode, state, &consumed, &keysym) == 0) return -1;
+        return XKeyboard.Character(keysym, mods, consumed);
+    }
+
+    // Follows the modifiers and group from here on, in order with the key events; -1 without XKB.
+    int WatchState()
+    {
+        int op, ev, error, major = 1, minor = 0;
+        if (XkbQueryExtension(display, &op, &ev, &error, &major, &minor) == 0) return -1;
+        if (XkbSelectEventDetails(display, XkbUseCoreKbd, XkbStateNotify, XkbStateParts, XkbStateParts) == 0) return -1;
+        XkbState state;
+        if (XkbGetState(display, XkbUseCoreKbd, &state) != 0) return -1;
+        (mods, group) = (state.Mods, state.Group);
+        return ev;
     }
 
     // Where the pointer is in the window, and whether a press there is the window's.
@@ -149,6 +194,9 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     // Keycodes by their XKB names, which name places on the board, as raylib's keys do.
     bool ReadKeys()
     {
+        keysChanged = false;
+        Array.Clear(keys);
+        reported.Clear();
         nint desc = XkbGetMap(display, 0, XkbUseCoreKbd);
         if (desc == 0) return false;
         try
@@ -157,9 +205,8 @@ internal sealed unsafe partial class XRawEvents : IDisposable
             if (XkbGetNames(display, XkbKeyNamesMask, desc) != 0 || d->Names == null || d->Names->Keys == null) return false;
             for (int code = d->MinKeyCode; code <= d->MaxKeyCode; code++)
             {
-                var name = new ReadOnlySpan<byte>(d->Names->Keys + code * 4, 4);
-                int end = name.IndexOf((byte)0);
-                if (!ByName.TryGetValue(Encoding.ASCII.GetString(end < 0 ? name : name[..end]), out var key)) continue;
+                var key = XKeyboard.KeyOfName(new ReadOnlySpan<byte>(d->Names->Keys + code * 4, 4));
+                if (key == KeyCode.None) continue;
                 keys[code] = key;
                 reported.Add(key);
             }
@@ -171,23 +218,6 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         }
     }
 
-    static Dictionary<string, KeyCode> BuildNames()
-    {
-        var names = new Dictionary<string, KeyCode>
-        {
-            ["ESC"] = KeyCode.Escape, ["RTRN"] = KeyCode.Return, ["BKSP"] = KeyCode.Backspace, ["TAB"] = KeyCode.Tab,
-            ["SPCE"] = KeyCode.Space, ["DELE"] = KeyCode.Delete, ["UP"] = KeyCode.UpArrow, ["DOWN"] = KeyCode.DownArrow,
-            ["LEFT"] = KeyCode.LeftArrow, ["RGHT"] = KeyCode.RightArrow, ["HOME"] = KeyCode.Home, ["END"] = KeyCode.End,
-            ["LFSH"] = KeyCode.LeftShift, ["RTSH"] = KeyCode.RightShift, ["LCTL"] = KeyCode.LeftControl, ["RCTL"] = KeyCode.RightControl,
-        };
-        // The rows of a US board, left to right; the digits' row ends with 0.
-        foreach (var (row, letters) in (ReadOnlySpan<(string, string)>)[("AD", "QWERTYUIOP"), ("AC", "ASDFGHJKL"), ("AB", "ZXCVBNM")])
-            for (int i = 0; i < letters.Length; i++) names[$"{row}{i + 1:00}"] = KeyCode.A + (letters[i] - 'A');
-        for (int i = 0; i < 10; i++) names[$"AE{i + 1:00}"] = KeyCode.Alpha0 + (i + 1) % 10;
-        for (int i = 0; i < 12; i++) names[$"FK{i + 1:00}"] = KeyCode.F1 + i;
-        return names;
-    }
-
     public void Dispose()
     {
         if (display == 0) return;
@@ -195,7 +225,7 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         display = 0;
     }
 
-    // XEvent is a union of 24 longs; the generic event cookie and the mapping event read from its start.
+    // XEvent is a union of 24 longs; the generic event cookie, the mapping event and XKB's state event read from its start.
     [StructLayout(LayoutKind.Explicit, Size = 192)]
     struct XEvent
     {
@@ -203,7 +233,17 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         [FieldOffset(32)] public int Extension;
         [FieldOffset(36)] public int EvType;
         [FieldOffset(40)] public int Request;
+        [FieldOffset(40)] public int XkbType;
         [FieldOffset(48)] public void* Data;
+        [FieldOffset(52)] public int StateGroup;
+        [FieldOffset(68)] public uint StateMods;
+    }
+
+    [StructLayout(LayoutKind.Explicit, Size = 18)]
+    struct XkbState
+    {
+        [FieldOffset(0)] public byte Group;
+        [FieldOffset(6)] public byte Mods;
     }
 
     [StructLayout(LayoutKind.Explicit)]
@@ -249,6 +289,11 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     [LibraryImport(X11)] private static partial nint XkbGetMap(nint display, uint which, uint deviceSpec);
     [LibraryImport(X11)] private static partial int XkbGetNames(nint display, uint which, nint desc);
     [LibraryImport(X11)] private static partial void XkbFreeKeyboard(nint desc, uint which, int freeAll);
+    [LibraryImport(X11)] private static partial int XkbQueryExtension(nint display, int* opcode, int* eventBase, int* errorBase, int* major, int* minor);
+    [LibraryImport(X11)] private static partial int XkbSelectEventDetails(nint display, uint deviceSpec, uint eventType, nuint affect, nuint details);
+    [LibraryImport(X11)] private static partial int XkbGetState(nint display, uint deviceSpec, XkbState* state);
+    [LibraryImport(X11)] private static partial int XkbLookupKeySym(nint display, byte keycode, uint modifiers, uint* consumed, nuint* keysym);
+    [LibraryImport(X11)] private static partial int XRefreshKeyboardMapping(XEvent* mapping);
     [LibraryImport(Xi)] private static partial int XIQueryVersion(nint display, int* major, int* minor);
     [LibraryImport(Xi)] private static partial int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);
 }

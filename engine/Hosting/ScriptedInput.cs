@@ -7,9 +7,22 @@ public sealed class ScriptedInput : IInputSource
 {
     readonly Queue<Action<InputState>> pending = new();
 
-    public void PressKey(KeyCode key) => pending.Enqueue(s => s.SetKey(key, true));
+    public void PressKey(KeyCode key) => pending.Enqueue(s =>
+    {
+        if (!s.GetKey(key)) s.AddTextKey(key);
+        s.SetKey(key, true);
+    });
     public void ReleaseKey(KeyCode key) => pending.Enqueue(s => s.SetKey(key, false));
-    public void TapKey(KeyCode key) => pending.Enqueue(s => s.TapKey(key));
+    public void TapKey(KeyCode key) => pending.Enqueue(s =>
+    {
+        s.AddTextKey(key);
+        s.TapKey(key);
+    });
+    /// <summary>The system repeating a held key: one more step in the text for the keys that repeat there, no press.</summary>
+    public void RepeatKey(KeyCode key) => pending.Enqueue(s =>
+    {
+        if (TextStep.Repeats(key)) s.AddTextKey(key);
+    });
     public void Type(string text) => pending.Enqueue(s => { foreach (var c in text) s.AddTypedChar(c); });
     public void PointerDown(Vector2 position) => pending.Enqueue(s => s.SetPointer(position, true));
     public void PointerMove(Vector2 position) => pending.Enqueue(s => s.SetPointer(position, s.PointerHeld));

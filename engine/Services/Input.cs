@@ -24,6 +24,9 @@ public static class Input
     public static Vector2 PointerDelta => S.PointerDelta;
     public static float Wheel => S.Wheel;
     public static IReadOnlyList<char> TypedChars => S.TypedChars;
+
+    /// <summary>This frame's characters and text-editing keys in typed order (see <see cref="InputState.Text"/>).</summary>
+    public static IReadOnlyList<TextStep> Text => S.Text;
     public static int TouchCount => S.TouchCount;
     public static Touch GetTouch(int index) => S.GetTouch(index);
 

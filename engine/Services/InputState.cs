@@ -20,6 +20,7 @@ public sealed class InputState
     readonly HashSet<KeyCode> up = [];
     readonly HashSet<KeyCode> used = [];
     readonly List<char> typed = [];
+    readonly List<TextStep> text = [];
     readonly List<Touch> extraTouches = [];
     bool pointerWasHeld;
     Vector2 lastPointer;
@@ -32,11 +33,15 @@ public sealed class InputState
     public float Wheel { get; set; }
     public IReadOnlyList<char> TypedChars => typed;
 
+    /// <summary>This frame's characters and text-editing keys in the order they were typed.</summary>
+    public IReadOnlyList<TextStep> Text => text;
+
     internal void BeginFrame()
     {
         down.Clear();
         up.Clear();
         typed.Clear();
+        text.Clear();
         Wheel = 0;
         PointerPressed = PointerReleased = false;
         pointerWasHeld = PointerHeld;
@@ -89,7 +94,17 @@ public sealed class InputState
         held.Remove(key);
     }
 
-    public void AddTypedChar(char c) => typed.Add(c);
+    public void AddTypedChar(char c)
+    {
+        typed.Add(c);
+        text.Add(new TextStep(c, KeyCode.None));
+    }
+
+    /// <summary>A text-editing key's step after what was typed so far this frame; other keys take none.</summary>
+    public void AddTextKey(KeyCode key)
+    {
+        if (TextStep.Edits(key)) text.Add(new TextStep('\0', key));
+    }
 
     public void SetPointer(Vector2 position, bool isDown)
     {

@@ -1,9 +1,12 @@
 namespace Engine.UI;
 
 /// <summary>
-/// A one-line text entry. A press focuses it; typed characters are appended (up to CharacterLimit when it is above
-/// zero), Backspace removes the last character; Enter or a press elsewhere ends the edit. onValueChanged fires for
-/// every change of the text, also when code assigns it; onEndEdit fires with the text when an edit ends.
+/// A one-line text entry. A press focuses it; what is typed applies in the order it was typed: characters are appended
+/// (up to CharacterLimit when it is above zero; one that does not fit ends the run of characters it came in),
+/// Backspace removes the last character at each press and each repeat of a held one; Enter or a press elsewhere ends
+/// the edit, and what follows in the frame is taken only by an edit begun again. The caret stays at the end, so Delete
+/// and the caret keys change nothing. onValueChanged fires for every change of the text, also when code assigns it;
+/// onEndEdit fires with the text when an edit ends.
 /// </summary>
 public class InputField : Selectable, IPointerDownHandler, IDeselectHandler
 {
@@ -76,23 +79,33 @@ public class InputField : Selectable, IPointerDownHandler, IDeselectHandler
         base.Update();
         if (!IsFocused) return;
         if (!IsInteractable()) { EndEdit(); return; }
-        var typed = Input.TypedChars;
-        for (int i = 0; i < typed.Count; i++)
+        var typed = Input.Text;
+        bool full = false;
+        for (int i = 0; i < typed.Count && IsFocused; i++)
         {
-            // A character outside the basic plane arrives as a surrogate pair: it goes in whole or not at all.
-            string c = char.IsHighSurrogate(typed[i]) && i + 1 < typed.Count && char.IsLowSurrogate(typed[i + 1])
-                ? new string([typed[i], typed[++i]]) : typed[i].ToString();
-            if (char.IsControl(c[0]) || char.IsSurrogate(c[0]) && c.Length == 1) continue;
-            if (CharacterLimit > 0 && content.Length + c.Length > CharacterLimit) break;
-            Content = content + c;
+            var step = typed[i];
+            full &= !step.IsKey;
+            if (step.Key == KeyCode.Return) EndEdit();
+            else if (step.Key == KeyCode.Backspace) TakeLast();
+            else if (!step.IsKey && !full)
+            {
+                // A character outside the basic plane arrives as a surrogate pair: it goes in whole or not at all.
+                string c = char.IsHighSurrogate(step.Char) && i + 1 < typed.Count && char.IsLowSurrogate(typed[i + 1].Char)
+                    ? new string([step.Char, typed[++i].Char]) : step.Char.ToString();
+                if (char.IsControl(c[0]) || char.IsSurrogate(c[0]) && c.Length == 1) continue;
+                // What does not fit ends the run of characters it came in; an editing key after it still applies.
+                full = CharacterLimit > 0 && content.Length + c.Length > CharacterLimit;
+                if (!full) Content = content + c;
+            }
         }
-        if (Input.GetKeyDown(KeyCode.Backspace) && content.Length > 0)
-        {
-            int cut = content.Length >= 2 && char.IsLowSurrogate(content[^1]) && char.IsHighSurrogate(content[^2]) ? 2 : 1;
-            Content = content[..^cut];
-        }
-        if (Input.GetKeyDown(KeyCode.Return)) EndEdit();
         ShowText();
+    }
+
+    void TakeLast()
+    {
+        if (content.Length == 0) return;
+        int cut = content.Length >= 2 && char.IsLowSurrogate(content[^1]) && char.IsHighSurrogate(content[^2]) ? 2 : 1;
+        Content = content[..^cut];
     }
 
     void ShowText()

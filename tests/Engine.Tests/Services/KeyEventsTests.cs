@@ -20,6 +20,8 @@ public sealed class KeyEventsTests
     [InlineData("+A-A+B-B+A-A: : :", "Adu,Bdu Adu -")]
     [InlineData("+A: :A :A -A: :", "Adh Ah Ah Au -")]               // events ahead of the poll
     [InlineData(":A +A:A -A:A :", "Adh Ah Au -")]                   // the poll ahead of the events
+    [InlineData(":A +A-A: :", "Adh Au -")]                          // a held key pressed again and let go in one frame: no second press
+    [InlineData("+A-A:A :A :", "Adu - -")]                          // a tap the poll still finds down a frame on counts once
     [InlineData("-A: :", "- -")]                                    // a release of a press never counted
     [InlineData("!AA: :", "- Adu")]                                 // a handler takes the first; the second still lands
     [InlineData("!A:A :A :", "Ah Ah -")]                            // a taken press's release is not reported

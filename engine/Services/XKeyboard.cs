@@ -1,0 +1,66 @@
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// What the X keyboard's codes mean to the game, worked out without X: the key an XKB key name stands for, and the
+/// character a keysym types under a modifier state. The window's raw key events read the codes from the display.
+/// </summary>
+internal static class XKeyboard
+{
+    // The core modifier bits; Alt is Mod1.
+    public const uint Shift = 1, Lock = 2, Control = 4, Mod1 = 8;
+
+    static readonly Dictionary<string, KeyCode> ByName = BuildNames();
+
+    /// <summary>
+    /// The key an XKB key name stands for (four bytes, padded with zeros), None for a key the game has no name for.
+    /// The names are places on the board, as raylib's keys are, so a layout moves no letter between the two.
+    /// </summary>
+    public static KeyCode KeyOfName(ReadOnlySpan<byte> name)
+    {
+        if (name.Length > 4) name = name[..4];
+        int end = name.IndexOf((byte)0);
+        return ByName.GetValueOrDefault(Encoding.ASCII.GetString(end < 0 ? name : name[..end]));
+    }
+
+    /// <summary>
+    /// The code point the keysym types with these modifiers down (consumed: those the lookup used to choose the keysym),
+    /// or -1: none with Control or Alt down, as the window's character queue has none then; none for a key that types
+    /// no text, nor for keysyms outside Latin-1, the keypad and Unicode. Lock that the lookup left still makes a
+    /// letter upper case, as X's own lookup does.
+    /// </summary>
+    public static int Character(ulong keysym, uint mods, uint consumed)
+    {
+        if ((mods & (Control | Mod1)) != 0) return -1;
+        int c = keysym switch
+        {
+            >= 0x20 and <= 0xff => (int)keysym,
+            >= 0x1000000 and <= 0x110ffff => (int)(keysym - 0x1000000),
+            0xff80 => ' ',
+            >= 0xffaa and <= 0xffb9 => "*+,-./0123456789"[(int)(keysym - 0xffaa)],
+            0xffbd => '=',
+            _ => -1,
+        };
+        if (c is < 0x20 or (>= 0x7f and < 0xa0) || !Rune.IsValid(c)) return -1;
+        if ((mods & ~consumed & Lock) != 0) c = Rune.ToUpperInvariant(new Rune(c)).Value;
+        return c;
+    }
+
+    static Dictionary<string, KeyCode> BuildNames()
+    {
+        var names = new Dictionary<string, KeyCode>
+        {
+            ["ESC"] = KeyCode.Escape, ["RTRN"] = KeyCode.Return, ["BKSP"] = KeyCode.Backspace, ["TAB"] = KeyCode.Tab,
+            ["SPCE"] = KeyCode.Space, ["DELE"] = KeyCode.Delete, ["UP"] = KeyCode.UpArrow, ["DOWN"] = KeyCode.DownArrow,
+            ["LEFT"] = KeyCode.LeftArrow, ["RGHT"] = KeyCode.RightArrow, ["HOME"] = KeyCode.Home, ["END"] = KeyCode.End,
+            ["LFSH"] = KeyCode.LeftShift, ["RTSH"] = KeyCode.RightShift, ["LCTL"] = KeyCode.LeftControl, ["RCTL"] = KeyCode.RightControl,
+        };
+        // The rows of a US board, left to right; the digits' row ends with 0.
+        foreach (var (row, letters) in (ReadOnlySpan<(string, string)>)[("AD", "QWERTYUIOP"), ("AC", "ASDFGHJKL"), ("AB", "ZXCVBNM")])
+            for (int i = 0; i < letters.Length; i++) names[$"{row}{i + 1:00}"] = KeyCode.A + (letters[i] - 'A');
+        for (int i = 0; i < 10; i++) names[$"AE{i + 1:00}"] = KeyCode.Alpha0 + (i + 1) % 10;
+        for (int i = 0; i < 12; i++) names[$"FK{i + 1:00}"] = KeyCode.F1 + i;
+        return names;
+    }
+}

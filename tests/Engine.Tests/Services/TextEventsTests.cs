@@ -1,0 +1,108 @@
+namespace Engine.Tests.Services;
+
+public sealed class TextEventsTests
+{
+    // Frames are "presses/characters/repeats" (the last two may be left out), as the window gives them: presses in
+    // the order X had them, a letter (or any character) a tap of a key that types it, < BackSpace, > Return, ! Escape,
+    // ~ Delete, a + or - before one its press or its release alone; characters those of the window's queue; repeats
+    // the keys the system repeated. Each frame reads as its text: characters and the keys' symbols in order, - none.
+    [Theory]
+    [InlineData("xyz<<wq/xyzwq", "xyz<<wq")]                 // a burst in one frame
+    [InlineData("xyz<<wq/ /xyzwq", "- xyz<<wq")]             // the queue a frame behind: the keys wait for the characters before them
+    [InlineData("xyz<<wq/xyz /wq", "xyz<< wq")]
+    [InlineData("ab<c/abc", "ab<c")]                         // letters, a BackSpace, letters
+    [InlineData("ab</ab c/c", "ab< c")]                      // across two frames
+    [InlineData("a<<b/ab", "a<<b")]                          // two BackSpaces between letters
+    [InlineData("a>b/ab", "a>b")]
+    [InlineData("Ab/Ab", "Ab")]
+    [InlineData("a</ab", "ab<")]                             // a character whose key X did not name lands as it comes, before the waiting keys
+    [InlineData("+a/a /a /aa -a/", "a a aa -")]              // a held letter's repeats come from the queue alone, none twice
+    [InlineData("e<x/éx", "é<x")]                            // a dead key's letter never comes: the next match ends its wait
+    [InlineData("e</é / /", "é - <")]                        // or its wait runs out
+    [InlineData("/x x</ / /", "x - - <")]                    // the queue a frame ahead: its character lands once
+    public void Typed_text_lands_in_the_order_it_was_typed(string frames, string expected) => Assert.Equal(expected, Run(frames, raw: true, edges: false));
+
+    // As above, each frame read as "text|edges", edges the keys' d (pressed) and u (released) this frame.
+    [Theory]
+    [InlineData("+</ / //< //< -</", "<|<d -|- <|- <|- -|<u")]     // a held BackSpace: one press, a step of the text at each repeat
+    [InlineData("+~/ //~ -~/", "~|~d ~|- -|~u")]
+    [InlineData("+>/ //> //> ->/", ">|>d -|- -|- -|>u")]         // a held Return acts once
+    [InlineData("+!/ //! -!/", "-|!d -|- -|!u")]                 // and a held Escape
+    public void A_held_key_repeats_in_the_text_alone(string frames, string expected) => Assert.Equal(expected, Run(frames, raw: true, edges: true));
+
+    // Without X's raw events, every press from raylib's key queue: the frame's characters, then its keys, each key
+    // one press a frame.
+    [Theory]
+    [InlineData("ab<c/abc", "abc<")]
+    [InlineData("a<<b/ab /", "ab< <")]
+    public void Without_ordered_presses_the_characters_come_first(string frames, string expected) => Assert.Equal(expected, Run(frames, raw: false, edges: false));
+
+    static readonly HashSet<KeyCode> Named = [KeyCode.Backspace, KeyCode.Return, KeyCode.Escape, KeyCode.Delete, .. Enumerable.Range(0, 26).Select(i => KeyCode.A + i)];
+
+    static string Run(string frames, bool raw, bool edges)
+    {
+        var keys = new KeyEvents();
+        var text = new TextEvents();
+        var state = new InputState();
+        var held = new HashSet<KeyCode>();
+        var seen = new List<string>();
+        foreach (var frame in frames.Split(' '))
+        {
+            var parts = frame.Split('/');
+            string given = parts[0], chars = parts.Length > 1 ? parts[1] : "", repeats = parts.Length > 2 ? parts[2] : "";
+            for (int i = 0; i < given.Length; i++)
+            {
+                char part = given[i] is '+' or '-' ? given[i++] : '=';
+                var (key, c) = Token(given[i]);
+                if (!raw)
+                {
+                    keys.AddPress(key);
+                    continue;
+                }
+                if (part != '-')
+                {
+                    if (key != KeyCode.None) keys.Add(key, true);
+                    text.AddPress(key, c);
+                    held.Add(key);
+                }
+                if (part != '+')
+                {
+                    if (key != KeyCode.None) keys.Add(key, false);
+                    held.Remove(key);
+                }
+            }
+            state.BeginFrame();
+            keys.Apply(state, held);
+            text.Apply(state, [.. chars.Select(ch => (int)ch)], [.. repeats.Select(r => Token(r).Key)], raw ? Named : []);
+            string typed = string.Concat(state.Text.Select(step => step.IsKey ? Symbol(step.Key).ToString() : step.Char.ToString()));
+            string read = typed.Length > 0 ? typed : "-";
+            if (edges)
+            {
+                string moved = string.Concat("<>!~".Select(symbol => Token(symbol).Key)
+                    .Select(k => (state.GetKeyDown(k) ? $"{Symbol(k)}d" : "") + (state.GetKeyUp(k) ? $"{Symbol(k)}u" : "")));
+                read += "|" + (moved.Length > 0 ? moved : "-");
+            }
+            seen.Add(read);
+        }
+        return string.Join(' ', seen);
+    }
+
+    static (KeyCode Key, int Char) Token(char c) => c switch
+    {
+        '<' => (KeyCode.Backspace, -1),
+        '>' => (KeyCode.Return, -1),
+        '!' => (KeyCode.Escape, -1),
+        '~' => (KeyCode.Delete, -1),
+        >= 'a' and <= 'z' or >= 'A' and <= 'Z' => (KeyCode.A + (char.ToLowerInvariant(c) - 'a'), c),
+        _ => (KeyCode.None, c),
+    };
+
+    static char Symbol(KeyCode key) => key switch
+    {
+        KeyCode.Backspace => '<',
+        KeyCode.Return => '>',
+        KeyCode.Escape => '!',
+        KeyCode.Delete => '~',
+        _ => '?',
+    };
+}
