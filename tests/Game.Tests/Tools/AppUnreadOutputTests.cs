@@ -1,4 +1,5 @@
-using TableArena.Progress;
+using System.Diagnostics;
+using System.Text;
 using TableArena.Progress.Save;
 using TableArena.Tests.Progress.Save;
 
@@ -6,7 +7,8 @@ namespace TableArena.Tests.Tools;
 
 /// <summary>
 /// The built app with its standard output a pipe nobody reads (a pager left on its first screen, a launcher that keeps
-/// the pipe): once the pipe is full the game plays on, and a quit signal quits it and saves as on any console.
+/// the pipe): once the pipe is full the game plays on, and a quit signal quits it and saves as on any console. The
+/// lines still waiting when it ends get a moment to reach a console that reads again.
 /// </summary>
 public sealed class AppUnreadOutputTests
 {
@@ -42,6 +44,40 @@ public sealed class AppUnreadOutputTests
             var saved = Path.Combine(data, GameSaverConstant.g_identifier);
             Assert.True(File.Exists(saved), "nothing was saved on the way out");
             Assert.Equal("Tester", SaveJson.Read(File.ReadAllBytes(saved), StorageShapes.Player, saved).m_playerName);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    /// <summary>The game's log line when it saves, the last the quit writes.</summary>
+    const string Saved = "保存游戏数据记录";
+
+    [Fact]
+    public void Lines_still_queued_at_a_normal_exit_reach_a_console_that_reads_again_before_the_process_ends()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tablearena-exit-output-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var data = Path.Combine(dir, "data");
+            using var output = new UnreadFifo(Path.Combine(dir, "stdout"));
+            output.Fill();
+            using var app = new AppProcess(["--headless", "--frames", "240", "--data-dir", data], streamTo: (1, output.Path));
+            var log = Path.Combine(data, "Debug.log");
+            // Every line of the run waits in the app; the quit's save is the last, and then the process ends. The
+            // reading starts once the frame that quit is long over: the lines are only still there if the exit waits.
+            Assert.True(SpinWait.SpinUntil(() => AppProcess.WrittenSoFar(log).Contains(Saved, StringComparison.Ordinal), 60_000), "the game never quit:\n" + app.Error);
+            Thread.Sleep(400);
+            var read = new List<byte>();
+            var reading = Stopwatch.StartNew();
+            while (!app.WaitForExit(10) && reading.ElapsedMilliseconds < 10_000) read.AddRange(output.ReadAvailable());
+            Assert.True(app.WaitForExit(0), "the app did not end:\n" + app.Error);
+            read.AddRange(output.ReadAvailable());
+            Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}:\n" + app.Error);
+            var text = Encoding.UTF8.GetString([.. read.Skip(output.Size)]);
+            Assert.True(text.TrimEnd('\n').Split('\n')[^1].Contains(Saved, StringComparison.Ordinal), "the run's last lines never came:\n" + text);
         }
         finally
         {

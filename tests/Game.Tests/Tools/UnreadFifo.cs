@@ -11,8 +11,9 @@ namespace TableArena.Tests.Tools;
 /// </summary>
 internal sealed class UnreadFifo : IDisposable
 {
-    const int FSetPipeSize = 1031, FGetPipeSize = 1032;
+    const int FGetFlags = 3, FSetFlags = 4, ONonBlock = 0x800, FSetPipeSize = 1031, FGetPipeSize = 1032;
     readonly FileStream held;
+    bool nonBlocking;
 
     public UnreadFifo(string path, int? size = null)
     {
@@ -32,6 +33,18 @@ internal sealed class UnreadFifo : IDisposable
 
     /// <summary>Fills it, so that the child's first write waits.</summary>
     public void Fill() => held.Write(new byte[Size]);
+
+    /// <summary>Reads what it holds now, without waiting for more: a reader after all, from here on.</summary>
+    public byte[] ReadAvailable()
+    {
+        var fd = held.SafeFileHandle;
+        if (!nonBlocking) Assert.True(fcntl(fd, FSetFlags, fcntl(fd, FGetFlags, 0) | ONonBlock) >= 0, $"the FIFO stays blocking (error {Marshal.GetLastPInvokeError()})");
+        nonBlocking = true;
+        var bytes = new List<byte>();
+        var chunk = new byte[Size];
+        while (read(fd, chunk, chunk.Length) is var n and > 0) bytes.AddRange(chunk.AsSpan(0, (int)n));
+        return [.. bytes];
+    }
 
     /// <summary>
     /// Waits for a thread of the process to sleep in the kernel function named (Linux shows it in wchan): its main
@@ -62,4 +75,8 @@ internal sealed class UnreadFifo : IDisposable
     [DllImport("libc", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     static extern int fcntl(SafeFileHandle fd, int command, int argument);
+
+    [DllImport("libc", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    static extern nint read(SafeFileHandle fd, byte[] buffer, nint count);
 }
