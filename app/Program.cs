@@ -13,14 +13,13 @@ public static class Program
         try { options = HostOptions.Parse(args); }
         catch (FormatException e)
         {
-            Console.Error.WriteLine($"TableArena: {e.Message}");
-            Console.Error.WriteLine(HostOptions.Usage);
+            EngineLog.Verdict($"TableArena: {e.Message}\n{HostOptions.Usage}");
             return 2;
         }
         options.ApplyCommon();
         if (DataFolderCheck.Problem(Engine.App.DataFolderPath) is string problem)
         {
-            Console.Error.WriteLine(DataFolderCheck.Describe(Engine.App.DataFolderPath, problem));
+            EngineLog.Verdict(DataFolderCheck.Describe(Engine.App.DataFolderPath, problem));
             return DataFolderCheck.ExitCode;
         }
         var boot = new Boot(options);
@@ -40,14 +39,14 @@ public static class Program
     {
         if (WindowProbe.Problem() is string problem)
         {
-            Console.Error.WriteLine("TableArena: " + problem);
+            EngineLog.Verdict("TableArena: " + problem);
             return WindowProbe.ExitCode;
         }
         try { return new WindowHost(options, overlays: [RaylibUi.CreateOverlay()]).Run(start); }
         catch (DllNotFoundException e)
         {
             // A library the probe does not know of; its message names it.
-            Console.Error.WriteLine("TableArena: " + WindowProbe.Describe(e));
+            EngineLog.Verdict("TableArena: " + WindowProbe.Describe(e));
             return WindowProbe.ExitCode;
         }
     }

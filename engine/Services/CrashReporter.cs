@@ -64,7 +64,9 @@ public static class CrashReporter
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"crash report not written: {e.Message}");
+            // The process is going down: the line waits a moment for the console, and so do the lines before it.
+            var console = EngineLog.ConsoleLines;
+            console.WaitFor(console.WriteKept($"crash report not written: {e.Message}", toError: true), ConsoleSink.ShortWait);
             return null;
         }
     }

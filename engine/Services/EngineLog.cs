@@ -9,7 +9,9 @@ public delegate void LogHandler(string message, string stackTrace, LogKind kind)
 
 /// <summary>
 /// The engine log. Every entry reaches the <see cref="Logged"/> subscribers on the main thread, in subscription
-/// order; entries from other threads wait for the next frame. Logging never throws into its caller.
+/// order; entries from other threads wait for the next frame. Its echo goes to the console through a
+/// <see cref="ConsoleSink"/>, which drops lines the console does not take in time; the subscribers get them all.
+/// Logging never throws into its caller.
 /// </summary>
 public static class EngineLog
 {
@@ -21,6 +23,11 @@ public static class EngineLog
 
     /// <summary>Echo entries to stdout (errors to stderr). Hosts for tests switch it off.</summary>
     public static bool EchoToConsole { get; set; } = true;
+
+    static readonly ConsoleSink s_processConsole = ConsoleSink.ForProcess();
+
+    /// <summary>Where the echo goes, off the caller's thread: a console that is not read never holds up a frame.</summary>
+    internal static ConsoleSink ConsoleLines { get; set; } = s_processConsole;
 
     public static event LogHandler Logged
     {
@@ -37,7 +44,8 @@ public static class EngineLog
 
     /// <summary>
     /// The one line a start that cannot go on prints ("TableArena: ..."), as the README's exit codes promise: an error
-    /// for subscribers, on stderr as it stands, without the kind before it.
+    /// for subscribers, on stderr as it stands, without the kind before it. It is never dropped, and waits up to
+    /// <see cref="ConsoleSink.ShortWait"/> for the console to take it.
     /// </summary>
     public static void Verdict(string line, string? stackTrace = null) => Write(line, LogKind.Error, stackTrace, Echoed.Bare);
 
@@ -62,14 +70,14 @@ public static class EngineLog
         try
         {
             stack ??= kind == LogKind.Log ? "" : CaptureStack();
-            if (EchoToConsole && echoed == Echoed.Bare) Console.Error.WriteLine(message);
-            else if (EchoToConsole && echoed == Echoed.WithKind) Echo(message, kind);
-            if (Environment.CurrentManagedThreadId != s_mainThread)
-            {
-                s_queued.Enqueue((message, stack, kind));
-                return;
-            }
-            Deliver(message, stack, kind);
+            var console = EchoToConsole ? ConsoleLines : null;
+            long? verdict = null;
+            if (console is not null && echoed == Echoed.Bare) verdict = console.WriteKept(message, toError: true);
+            else if (console is not null && echoed == Echoed.WithKind) Echo(console, message, kind);
+            if (Environment.CurrentManagedThreadId != s_mainThread) s_queued.Enqueue((message, stack, kind));
+            else Deliver(message, stack, kind);
+            // The one line a failed start promises may wait a moment for a console that is behind, never longer.
+            if (verdict is long line) console!.WaitFor(line, ConsoleSink.ShortWait);
         }
         catch
         {
@@ -86,7 +94,7 @@ public static class EngineLog
             foreach (var handler in s_handlers)
             {
                 try { handler(message, stack, kind); }
-                catch (Exception e) { Console.Error.WriteLine($"log subscriber failed: {e.GetType().Name}: {e.Message}"); }
+                catch (Exception e) { ConsoleLines.Write($"log subscriber failed: {e.GetType().Name}: {e.Message}", toError: true); }
             }
         }
         finally { t_depth--; }
@@ -121,10 +129,10 @@ public static class EngineLog
         return false;
     }
 
-    static void Echo(string message, LogKind kind)
+    static void Echo(ConsoleSink console, string message, LogKind kind)
     {
-        if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert) Console.Error.WriteLine($"[{kind}] {message}");
-        else Console.Out.WriteLine(kind == LogKind.Log ? message : $"[{kind}] {message}");
+        if (kind is LogKind.Error or LogKind.Exception or LogKind.Assert) console.Write($"[{kind}] {message}", toError: true);
+        else console.Write(kind == LogKind.Log ? message : $"[{kind}] {message}", toError: false);
     }
 
     /// <summary>Delivers entries logged on other threads; the frame calls it on the main thread.</summary>
@@ -139,5 +147,8 @@ public static class EngineLog
         s_queued.Clear();
         s_mainThread = Environment.CurrentManagedThreadId;
         EchoToConsole = true;
+        ConsoleLines = s_processConsole;
+        // What the run before wrote is out before this one writes (a short wait, for a console that is behind).
+        s_processConsole.Flush(ConsoleSink.ShortWait);
     }
 }

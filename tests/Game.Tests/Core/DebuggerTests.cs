@@ -107,6 +107,26 @@ public sealed class DebuggerTests
         Assert.Equal([expected], log.Errors.Select(m => m[(m.IndexOf("]: ", StringComparison.Ordinal) + 3)..]));
     }
 
+    [Theory]
+    [InlineData("LogError")]
+    [InlineData("LogError with a format")]
+    [InlineData("LogWithTime")]
+    public void The_stack_of_an_entry_starts_at_the_code_that_called_the_facade(string call)
+    {
+        using var host = new HeadlessHost();
+        Debugger.Start();
+        var stacks = new List<string>();
+        EngineLog.Logged += (_, stack, _) => stacks.Add(stack);
+        switch (call)
+        {
+            case "LogError": Debugger.LogError("broken"); break;
+            case "LogError with a format": Debugger.LogError("broken {0}", 1); break;
+            default: Debugger.LogWithTime("broken", LogKind.Error); break;
+        }
+        var first = Assert.Single(stacks).Split('\n')[0];
+        Assert.Contains($"{nameof(DebuggerTests)}.{nameof(The_stack_of_an_entry_starts_at_the_code_that_called_the_facade)}(", first, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Errors_open_the_console_unless_they_come_from_java_and_the_history_keeps_the_last_16()
     {

@@ -12,14 +12,17 @@ internal sealed class AppProcess : IDisposable
     readonly Process process;
     readonly StringBuilder stdout = new(), stderr = new();
 
-    public AppProcess(IReadOnlyList<string> args, string? appDll = null, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>With <paramref name="streamTo"/>, that stream (1 standard output, 2 standard error) goes to the file instead.</summary>
+    public AppProcess(IReadOnlyList<string> args, string? appDll = null, IReadOnlyDictionary<string, string?>? environment = null, (int Fd, string Path)? streamTo = null)
     {
-        var start = new ProcessStartInfo("dotnet", [appDll ?? PlayThroughProcess.AppDll(), .. args])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var dll = appDll ?? PlayThroughProcess.AppDll();
+        // the shell opens the file (a FIFO, say) before the app starts, as a shell's redirection would
+        var start = streamTo is (int fd, string path)
+            ? new ProcessStartInfo("/bin/sh", ["-c", $"exec dotnet \"$@\" {fd}>\"$0\"", path, dll, .. args])
+            : new ProcessStartInfo("dotnet", [dll, .. args]);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) start.Environment.Remove(name);
@@ -46,6 +49,17 @@ internal sealed class AppProcess : IDisposable
         if (!process.WaitForExit(timeoutMs)) return false;
         process.WaitForExit();
         return true;
+    }
+
+    /// <summary>What the app has written to a file of its data folder (Debug.log, say) so far; empty while there is none.</summary>
+    public static string WrittenSoFar(string path)
+    {
+        try
+        {
+            using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            return reader.ReadToEnd();
+        }
+        catch (IOException) { return ""; }
     }
 
     static void Append(StringBuilder to, string? line)

@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
-using Microsoft.Win32.SafeHandles;
 using TableArena.Tests.Progress.Save;
 
 namespace TableArena.Tests.Tools;
@@ -115,49 +113,40 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         }
     }
 
+    /// <summary>
+    /// A failed start's one line waits a moment for a console that takes nothing: in the boot, before any frame (the
+    /// props bundle a FIFO, named by the check beside the layer file), or inside the first frame (LEVEL, read as the
+    /// first frame sets the game up).
+    /// </summary>
     [Theory]
-    [InlineData("TERM", 15)]
-    [InlineData("INT", 2)]
-    [InlineData("HUP", 1)]
-    public void A_quit_signal_while_the_first_frame_waits_on_a_full_FIFO_ends_the_app_by_that_signal_and_saves_nothing(string signal, int number)
+    [InlineData("TERM", 15, "props fifo", false)]
+    [InlineData("INT", 2, "props fifo", false)]
+    [InlineData("HUP", 1, "props fifo", false)]
+    [InlineData("TERM", 15, "Fifo Resources/Data/LEVEL.bytes", true)]
+    public void A_quit_signal_while_the_start_waits_on_a_full_standard_error_ends_the_app_by_that_signal_and_saves_nothing(string signal, int number, string damage, bool inFirstFrame)
     {
         Assert.False(AppSignalTests.IgnoredHere(number), $"SIG{signal} is ignored by the test process (SigIgn in /proc/self/status) and so by the app it starts: run the tests from a shell that does not ignore it");
-        var dir = Path.Combine(Path.GetTempPath(), "tablearena-full-fifo-signal-" + Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(Path.GetTempPath(), "tablearena-full-stderr-signal-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var data = Path.Combine(dir, "data");
         try
         {
-            // The app's standard output is a FIFO already full: its first line, written in the first frame after the
-            // world is there, waits for a reader that never comes.
-            var output = Path.Combine(dir, "stdout");
-            SaveOddFilesTests.Make(output, SaveOddFilesTests.Odd.Fifo);
-            using var full = new FileStream(output, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0);
-            int size = fcntl(full.SafeFileHandle, FGetPipeSize, 0);
-            Assert.True(size > 0, $"the FIFO's size is unknown (error {Marshal.GetLastPInvokeError()})");
-            full.Write(new byte[size]);
-            var start = new ProcessStartInfo("/bin/sh", ["-c", "exec dotnet \"$@\" >\"$0\"", output, PlayThroughProcess.AppDll(), "--headless", "--frames", "600", "--data-dir", data])
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-            };
-            using var app = Process.Start(start)!;
-            var error = app.StandardError.ReadToEndAsync();
-            try
-            {
-                Assert.True(WaitsIn(app.Id, "pipe_write", 60_000), "the app never waited on its standard output");
-                StoppedDisplay.Signal(app.Id, signal);
-                Assert.True(app.WaitForExit(10_000), $"the app did not end on SIG{signal}");
-                Assert.True(128 + number == app.ExitCode, $"exit {app.ExitCode}, not ended by SIG{signal}:\n" + error.Result);
-                Assert.Empty(Directory.Exists(data) ? Directory.EnumerateFiles(data, "SaveData*", SearchOption.AllDirectories) : []);
-            }
-            finally
-            {
-                if (!app.HasExited)
-                {
-                    app.Kill();
-                    app.WaitForExit();
-                }
-            }
+            var dll = Runs.Damaged(damage, Path.Combine(dir, "app"));
+            using var error = new UnreadFifo(Path.Combine(dir, "stderr"));
+            error.Fill();
+            using var app = new AppProcess(["--headless", "--frames", "600", "--data-dir", data], dll, streamTo: (2, error.Path));
+            var log = Path.Combine(data, "Debug.log");
+            Assert.True(UnreadFifo.WaitsIn(app.Id, "pipe_write", 60_000, anyThread: true), "the app never waited on its standard error:\n" + app.Output);
+            // Debug.log has the line before it waits for the console; the signal comes within that wait, in the frame.
+            if (inFirstFrame) Assert.True(SpinWait.SpinUntil(() => AppProcess.WrittenSoFar(log).Contains(Verdict, StringComparison.Ordinal), 60_000), "the start never failed:\n" + AppProcess.WrittenSoFar(log));
+            StoppedDisplay.Signal(app.Id, signal);
+            Assert.True(app.WaitForExit(10_000), $"the app did not end on SIG{signal}");
+            var logged = AppProcess.WrittenSoFar(log);
+            Assert.True(128 + number == app.ExitCode, $"exit {app.ExitCode}, not ended by SIG{signal}:\n" + logged);
+            Assert.Empty(Directory.Exists(data) ? Directory.EnumerateFiles(data, "SaveData*", SearchOption.AllDirectories) : []);
+            // where the start waited: entries logged in a frame carry it in their stacks, and the boot's come before any
+            var before = logged.Contains(Verdict, StringComparison.Ordinal) ? logged[..logged.IndexOf(Verdict, StringComparison.Ordinal)] : logged;
+            Assert.True(inFirstFrame == before.Contains("at Engine.World.RunFrame(", StringComparison.Ordinal), "the line was not written where this row means it to be:\n" + logged);
         }
         finally
         {
@@ -165,27 +154,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         }
     }
 
-    const int FGetPipeSize = 1032;
-
-    [DllImport("libc", SetLastError = true)]
-    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    static extern int fcntl(SafeFileHandle fd, int command, int argument);
-
-    /// <summary>Waits for the process's main thread to sleep in the kernel function named (Linux shows it in wchan).</summary>
-    static bool WaitsIn(int pid, string function, int timeoutMs)
-    {
-        var waited = Stopwatch.StartNew();
-        while (waited.ElapsedMilliseconds < timeoutMs)
-        {
-            try
-            {
-                if (File.ReadAllText($"/proc/{pid}/task/{pid}/wchan").Contains(function, StringComparison.Ordinal)) return true;
-            }
-            catch (IOException) { } // the process ended while it was read
-            Thread.Sleep(50);
-        }
-        return false;
-    }
+    const string Verdict = "TableArena: cannot start: ";
 
     /// <summary>Waits for the probe's display-open thread (named by the app; Linux shows it in the task's comm).</summary>
     static bool InTheProbe(int pid, int timeoutMs)
@@ -281,7 +250,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         }
 
         // A copy of the app's output folder with one fault; the path of its TableArena.dll.
-        static string Damaged(string damage, string to)
+        internal static string Damaged(string damage, string to)
         {
             var from = Path.GetDirectoryName(PlayThroughProcess.AppDll())!;
             CopyTree(from, to);

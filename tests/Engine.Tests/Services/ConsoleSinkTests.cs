@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Engine.Tests.Services;
+
+/// <summary>
+/// Console lines go out on a thread of their own: a console that takes nothing holds up no caller, the lines it
+/// cannot take in time are dropped and counted where they went missing, and a kept line's wait has a bound.
+/// </summary>
+[Collection("Host")]
+public sealed class ConsoleSinkTests
+{
+    const string DroppedTail = " dropped: the console did not keep up";
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Lines_a_stuck_console_cannot_take_are_dropped_at_once_and_counted_where_they_went_missing(bool lineAfter)
+    {
+        using var console = new GatedConsole();
+        var sink = new ConsoleSink(() => console.Out, () => console.Error, lineBound: 3);
+        sink.Write("first", toError: false);
+        Assert.True(console.WaitStuck(), "the writer never took the first line");
+        var writes = Stopwatch.StartNew();
+        sink.Write("queued 1", toError: true);
+        sink.Write("queued 2", toError: false);
+        sink.Write("queued 3", toError: true);
+        for (int i = 0; i < 500; i++) sink.Write("lost " + i, toError: i % 2 == 0);
+        writes.Stop();
+        Assert.True(writes.ElapsedMilliseconds < 1000, $"503 lines took {writes.ElapsedMilliseconds} ms to queue for a console that takes none");
+        Assert.Equal(500, sink.Dropped);
+
+        console.Open();
+        if (lineAfter)
+        {
+            // as soon as the console has taken a line there is room again
+            Assert.True(console.WaitForLines(2));
+            sink.Write("after", toError: false);
+        }
+        Assert.True(console.WaitForLines(lineAfter ? 6 : 5), "the count never came:\n" + string.Join('\n', console.Lines));
+        Assert.Equal([
+            "out: first", "err: queued 1", "out: queued 2", "err: queued 3", "err: 500 console lines" + DroppedTail,
+            .. lineAfter ? ["out: after"] : Array.Empty<string>()], console.Lines);
+        Assert.Equal(0, sink.Dropped);
+    }
+
+    [Fact]
+    public void A_kept_line_is_never_dropped_and_a_stuck_console_is_waited_on_for_one_bound()
+    {
+        using var console = new GatedConsole();
+        var sink = new ConsoleSink(() => console.Out, () => console.Error, lineBound: 1);
+        sink.Write("first", toError: false);
+        Assert.True(console.WaitStuck(), "the writer never took the first line");
+        sink.Write("queued", toError: false);
+        sink.Write("lost", toError: false);
+        var verdict = sink.WriteKept("TableArena: cannot start", toError: true);
+
+        var waited = Stopwatch.StartNew();
+        Assert.False(sink.WaitFor(verdict, TimeSpan.FromMilliseconds(300)));
+        Assert.InRange(waited.ElapsedMilliseconds, 250, 5000);
+        // it took nothing since: the wait at the exit adds no second bound
+        waited.Restart();
+        Assert.False(sink.FlushAtExit());
+        Assert.InRange(waited.ElapsedMilliseconds, 0, 200);
+
+        console.Open();
+        Assert.True(sink.WaitFor(verdict, TimeSpan.FromSeconds(10)));
+        Assert.True(sink.FlushAtExit());
+        Assert.Equal(["out: first", "out: queued", "err: 1 console line" + DroppedTail, "err: TableArena: cannot start"], console.Lines);
+    }
+
+    [Fact]
+    public void The_log_echoes_through_its_sink_and_a_verdict_waits_its_bound_for_a_stuck_console_while_subscribers_get_every_entry()
+    {
+        using var host = new HeadlessHost(echoLog: true);
+        using var console = new GatedConsole();
+        var before = EngineLog.ConsoleLines;
+        EngineLog.ConsoleLines = new ConsoleSink(() => console.Out, () => console.Error, lineBound: 2);
+        try
+        {
+            var entries = new List<string>();
+            EngineLog.Logged += (message, _, _) => entries.Add(message);
+            EngineLog.Log("plain");
+            Assert.True(console.WaitStuck(), "the writer never took the first line");
+            EngineLog.Warning("careful");
+            EngineLog.Error("broken");
+            for (int i = 0; i < 100; i++) EngineLog.Log("lost " + i);
+            var waited = Stopwatch.StartNew();
+            EngineLog.Verdict("TableArena: cannot start: x");
+            Assert.InRange(waited.ElapsedMilliseconds, ConsoleSink.ShortWait.TotalMilliseconds - 50, 10_000);
+            Assert.Equal(104, entries.Count);
+
+            console.Open();
+            Assert.True(console.WaitForLines(5), "the lines never came:\n" + string.Join('\n', console.Lines));
+            Assert.Equal(["out: plain", "out: [Warning] careful", "err: [Error] broken", "err: 100 console lines" + DroppedTail, "err: TableArena: cannot start: x"], console.Lines);
+        }
+        finally { EngineLog.ConsoleLines = before; }
+    }
+
+    /// <summary>Standard output and error that take nothing until opened, then write into one record in order.</summary>
+    sealed class GatedConsole : IDisposable
+    {
+        static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+        readonly ManualResetEventSlim open = new();
+        readonly List<string> lines = [];
+        int stuck;
+
+        public GatedConsole()
+        {
+            Out = new Side(this, "out");
+            Error = new Side(this, "err");
+        }
+
+        public TextWriter Out { get; }
+        public TextWriter Error { get; }
+
+        public IReadOnlyList<string> Lines
+        {
+            get { lock (lines) return [.. lines]; }
+        }
+
+        public bool WaitStuck() => SpinWait.SpinUntil(() => Volatile.Read(ref stuck) > 0, Patience);
+
+        public bool WaitForLines(int count) => SpinWait.SpinUntil(() => Lines.Count >= count, Patience);
+
+        public void Open() => open.Set();
+
+        void Take(string line)
+        {
+            Interlocked.Increment(ref stuck);
+            if (!open.Wait(Patience)) open.Set();
+            lock (lines) lines.Add(line);
+        }
+
+        // A test that fails with the gate shut must not leave the writer stuck.
+        public void Dispose() => open.Set();
+
+        sealed class Side(GatedConsole console, string name) : TextWriter
+        {
+            public override Encoding Encoding => Encoding.UTF8;
+
+            public override void WriteLine(string? value) => console.Take($"{name}: {value}");
+
+            // the sink writes whole lines only
+            public override void Write(char value) => throw new NotSupportedException();
+        }
+    }
+}
