@@ -40,6 +40,18 @@ public sealed class SceneLoaderTests
     }
 
     [Theory]
+    [InlineData("{ \"scenes\": [] }", "Scenes.json(1,2): not an array of scene document paths: ")]
+    [InlineData("[\"Boot.scene.json\",\n 3]", "Scenes.json(2,3): not an array of scene document paths: ")]
+    [InlineData("[\"../Boot.scene.json\"]", "Scenes.json: entry 1 (\"../Boot.scene.json\") is no path of a scene document below Scenes")]
+    [InlineData("[\"Boot.scene.json\", \"Layers.json\"]", "Scenes.json: entry 2 (\"Layers.json\") is no path of a scene document below Scenes")]
+    [InlineData("[null]", "Scenes.json: entry 1 (null) is no path of a scene document below Scenes")]
+    public void A_scene_list_that_is_no_list_of_scene_document_paths_names_the_list_and_where(string json, string expected)
+    {
+        var e = Assert.Throws<DocumentException>(() => SceneLoader.ReadList(System.Text.Encoding.UTF8.GetBytes(json), "Scenes.json"));
+        Assert.StartsWith(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("garbage")]
     [InlineData("a FIFO")]
     [InlineData("a component that does not exist")]
