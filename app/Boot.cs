@@ -59,15 +59,16 @@ internal sealed class Boot(HostOptions options)
             PhysicsLayers.LoadShipped();
             ShippedContent.Check();
             ShippedContent.CheckLayers();
+            // a scene document the game changes to only later: the boot scene's own error, at once
+            if (ShippedContent.BrokenScene() is { } broken)
+            {
+                StartFailure.Report(Describe(broken), broken, StartFailure.SceneExitCode);
+                return;
+            }
         }
-        catch (DocumentException e)
+        catch (Exception e) when (e is DocumentException or InstallFileException)
         {
-            StartFailure.Report(e.Message, e);
-            return;
-        }
-        catch (InstallFileException e)
-        {
-            StartFailure.Report(e.Message + ": the install is damaged", e);
+            StartFailure.Report(Describe(e), e);
             return;
         }
         // An install file the scene's read could not use has stopped the start already, with its own line.
@@ -78,4 +79,6 @@ internal sealed class Boot(HostOptions options)
             world.RequestQuit();
         }
     }
+
+    static string Describe(Exception e) => e is InstallFileException ? e.Message + ": the install is damaged" : e.Message;
 }

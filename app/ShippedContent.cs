@@ -7,8 +7,9 @@ namespace TableArena.App;
 
 /// <summary>
 /// Content of the install that the game reads only later, when it is too late to stop cleanly: without the layer
-/// file the match scenes do not load, without the fonts no label shows, and a bundle gone or broken shows up one
-/// match later as a Next that does nothing. Checked once at the start, each gap an <see cref="InstallFileException"/>
+/// file the match scenes do not load, without the fonts no label shows, a bundle gone, broken or holding another
+/// bundle's assets shows up one match later as a Next that does nothing, and a scene document that does not parse
+/// leaves a table that never starts. Checked once at the start, each gap an <see cref="InstallFileException"/>
 /// (missing, not a regular file, too large) or a <see cref="DocumentException"/> naming the file.
 /// </summary>
 internal static class ShippedContent
@@ -29,7 +30,7 @@ internal static class ShippedContent
             // The document must parse; a font file it names that is not installed stays a warning when it is read.
             UiFontReader.ParseFiles(InstallFile.Read(path, InstallFile.SmallLimit), path);
         }
-        foreach (var bundle in ManifestBundles())
+        foreach (var (bundle, assets) in ManifestBundles())
         {
             var path = AssetBundleManager.ABLoadPath + bundle.ToLowerInvariant();
             if (DataFile.TargetKindOf(path) is var kind && kind != DataFileKind.File)
@@ -37,12 +38,35 @@ internal static class ShippedContent
                     ? $"the bundle {bundle} the manifest names is missing: the install is damaged"
                     : $"the bundle {bundle} the manifest names is {DataFile.Describe(kind)}, not a regular file: the install is damaged");
             // Its directory only, so the start stays quick; a file that is no bundle would fail every load from it.
-            try { AssetBundle.Verify(path); }
+            IReadOnlySet<string> held;
+            try { held = AssetBundle.Verify(path); }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
             {
                 throw new DocumentException(path, 0, $"the bundle {bundle} the manifest names does not open as a bundle ({Reason(e)}): the install is damaged");
             }
+            // Another bundle's file at its name opens as well, and fails only once a screen asks for what it lacks.
+            if (assets.FirstOrDefault(a => !held.Contains(a)) is { } lacking)
+                throw new DocumentException(path, 0, $"the bundle {bundle} holds no {lacking}, which the manifest assigns to it: the install is damaged");
         }
+    }
+
+    /// <summary>
+    /// The first scene document the content lists (Resources/Scenes/Scenes.json) that is missing, no regular file,
+    /// larger than a document's bound or does not parse, as the error that says so; null when every one is sound. The
+    /// game changes to them later, when a broken one would leave a table that never starts. A list that cannot be
+    /// used is thrown, as the other content is.
+    /// </summary>
+    public static Exception? BrokenScene()
+    {
+        var resources = Engine.App.ResourcesFolder;
+        var list = Path.Combine(resources, SceneLoader.ListFileName);
+        var scenes = Path.GetDirectoryName(list)!;
+        foreach (var file in SceneLoader.ReadList(InstallFile.Read(list, SceneLoader.ListLimit), list))
+        {
+            try { SceneDocument.Load(Path.Combine(scenes, file)); }
+            catch (Exception e) when (e is DocumentException or InstallFileException) { return e; }
+        }
+        return null;
     }
 
     /// <summary>
@@ -69,10 +93,11 @@ internal static class ShippedContent
     static string Reason(Exception e) => e is InstallFileException i ? "the file " + i.Problem : e.Message;
 
     /// <summary>
-    /// The bundles the manifest names. A manifest that is not a regular file or too large is an
-    /// <see cref="InstallFileException"/>; one missing or unreadable gives none, which the game's setup reports.
+    /// The bundles the manifest names, each with the assets its records assign to it (none for a bundle named only as
+    /// a dependency). A manifest that is not a regular file or too large is an <see cref="InstallFileException"/>; one
+    /// missing or unreadable gives none, which the game's setup reports.
     /// </summary>
-    static IEnumerable<string> ManifestBundles()
+    static IEnumerable<(string Bundle, IReadOnlyList<string> Assets)> ManifestBundles()
     {
         var path = AssetBundleManager.ABLoadPath + AssetBundleManager.m_ABConfigABName;
         if (DataFile.TargetKindOf(path) == DataFileKind.Missing) return [];
@@ -84,7 +109,9 @@ internal static class ShippedContent
         {
             if (manifest.LoadAsset<TextAsset>(AssetBundleManager.m_ABConfigABName) is not { } text) return [];
             var config = AssetBundleConfigReader.Read(text.Bytes);
-            return [.. config.ABList.Select(ab => ab.ABName).Concat(config.ABList.SelectMany(ab => ab.ABDependce ?? [])).Distinct(StringComparer.OrdinalIgnoreCase)];
+            var names = config.ABList.Select(ab => ab.ABName).Concat(config.ABList.SelectMany(ab => ab.ABDependce ?? [])).Distinct(StringComparer.OrdinalIgnoreCase);
+            return [.. names.Select(bundle => (bundle, (IReadOnlyList<string>)[.. config.ABList
+                .Where(ab => string.Equals(ab.ABName, bundle, StringComparison.OrdinalIgnoreCase)).Select(ab => ab.AssetName)]))];
         }
         catch (InvalidDataException) { return []; }
         finally { manifest.Unload(true); }

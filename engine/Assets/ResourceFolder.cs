@@ -4,7 +4,8 @@ namespace Engine;
 /// Assets shipped in the resource folder (<see cref="App.ResourcesFolder"/>), addressed by path without extension
 /// ("Audios/music_main"; "\" is accepted as a separator). A missing path, or one that holds no asset of the wanted
 /// type, gives none and logs nothing; a file that cannot be read logs an error naming it and gives none. Files are
-/// read through <see cref="InstallFile"/>: a FIFO or device is never opened, no file is read past a document's bound.
+/// read through <see cref="InstallFile"/>: a FIFO or device is never opened, no file is read past a document's bound,
+/// and a folder standing at an asset's name is named as what it is, not passed over as if the asset were not there.
 /// </summary>
 public static class ResourceFolder
 {
@@ -91,7 +92,8 @@ public static class ResourceFolder
         var dir = Path.Combine(App.ResourcesFolder, slash < 0 ? "" : normal[..slash]);
         var stem = normal[(slash + 1)..];
         if (!Directory.Exists(dir)) yield break;
-        foreach (var file in Directory.EnumerateFiles(dir, stem + ".*").Order(StringComparer.Ordinal))
+        // every entry, folders too: the checked read says what stands there
+        foreach (var file in Directory.EnumerateFileSystemEntries(dir, stem + ".*").Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileName(file);
             var kind = AssetKinds.ForFile(name);

@@ -68,13 +68,15 @@ public sealed class AssetBundle : Asset
     }
 
     /// <summary>
-    /// Opens the file as a bundle and closes it again: its directory and index are read, none of its assets. Throws
-    /// what keeps it from opening (an <see cref="InstallFileException"/> for a file that is no regular file or too large).
+    /// Opens the file as a bundle and closes it again: its directory and index are read, none of its assets. Gives the
+    /// names of the assets it holds (those of its index whose entry the archive has); throws what keeps it from
+    /// opening (an <see cref="InstallFileException"/> for a file that is no regular file or too large).
     /// </summary>
-    public static void Verify(string path)
+    public static IReadOnlySet<string> Verify(string path)
     {
-        var (zip, _) = ReadDirectory(Path.GetFullPath(path));
-        zip.Dispose();
+        var (zip, index) = ReadDirectory(Path.GetFullPath(path));
+        using (zip)
+            return index.Assets.Where(a => zip.GetEntry(a.Entry) is not null).Select(a => a.Name).ToHashSet(StringComparer.Ordinal);
     }
 
     static (ZipArchive Zip, BundleIndex Index) ReadDirectory(string full)

@@ -16,11 +16,14 @@ public sealed class SceneDocument
 
     [ThreadStatic] static HashSet<string>? t_building;
 
-    SceneDocument(string source, JsonElement root, LineMap lines, bool isPrefab)
+    readonly byte[] json;
+    LineMap? lines;
+
+    SceneDocument(string source, JsonElement root, byte[] json, bool isPrefab)
     {
         Source = source;
         Root = root;
-        Lines = lines;
+        this.json = json;
         IsPrefab = isPrefab;
         var file = source.Replace('\\', '/');
         file = file[(file.LastIndexOf('/') + 1)..];
@@ -36,7 +39,8 @@ public sealed class SceneDocument
     public string Source { get; }
     public bool IsPrefab { get; }
     internal JsonElement Root { get; }
-    internal LineMap Lines { get; }
+    /// <summary>Built only for an error message: a map of every value costs more than the parse.</summary>
+    internal LineMap Lines => lines ??= new LineMap(json);
 
     /// <summary>Parses the text; a prefab is recognised by a source ending in ".prefab.json". Syntax errors throw <see cref="DocumentException"/>.</summary>
     public static SceneDocument Parse(byte[] bytes, string source)
@@ -55,7 +59,7 @@ public sealed class SceneDocument
             throw DocumentException.FromJson(source, e, "is not valid JSON: " + FirstSentence(DocumentException.WithoutPosition(e)));
         }
         bool prefab = source.EndsWith(PrefabExtension, StringComparison.Ordinal);
-        var document = new SceneDocument(source, root, new LineMap(json), prefab);
+        var document = new SceneDocument(source, root, json, prefab);
         document.CheckTopLevel();
         return document;
     }

@@ -1,22 +1,52 @@
+using System.Text;
+using System.Text.Json;
+
 namespace Engine;
 
 /// <summary>
 /// Loads scenes by name: documents registered here, else "Scenes/&lt;name&gt;.scene.json" anywhere under the resource
 /// folder's Scenes. Activation creates the objects and binds their fields, wakes every component in document
 /// order, enables them, then raises <see cref="SceneLoaded"/>; components start before their first update.
-/// The persistent scene is never counted, returned or unloaded here.
+/// The persistent scene is never counted, returned or unloaded here. A document of the resource folder that does not
+/// load is logged once per file: the install changed under the running game, and asking again says nothing new.
 /// </summary>
 public static class SceneLoader
 {
     static readonly Dictionary<string, Func<SceneDocument>> s_registry = new(StringComparer.Ordinal);
+    static readonly HashSet<string> s_reported = new(StringComparer.Ordinal);
     static Dictionary<string, string>? s_folderScenes;
 
     static SceneLoader() => StaticState.Register(static () =>
     {
         s_registry.Clear();
+        s_reported.Clear();
         s_folderScenes = null;
         SceneLoaded = null;
     });
+
+    /// <summary>
+    /// The scene documents a content set ships, relative to the resource folder: a JSON array of their paths below
+    /// its Scenes ("UIGame.scene.json"), which the content build writes and the start checks one by one.
+    /// </summary>
+    public const string ListFileName = "Scenes/Scenes.json";
+
+    /// <summary>Far more than the paths of every scene a content set holds.</summary>
+    public const int ListLimit = 64 * 1024;
+
+    public static byte[] WriteList(IEnumerable<string> files) =>
+        Encoding.UTF8.GetBytes(JsonSerializer.Serialize(files.Select(f => f.Replace('\\', '/')).Order(StringComparer.Ordinal).ToArray()) + "\n");
+
+    /// <summary>The paths of a list; a <see cref="DocumentException"/> names the document when it is no list of scene documents.</summary>
+    public static IReadOnlyList<string> ReadList(byte[] json, string document)
+    {
+        string?[] files;
+        try { files = JsonSerializer.Deserialize<string?[]>(json) ?? throw new DocumentException(document, 1, "the document must be an array of scene document paths"); }
+        catch (JsonException e) { throw DocumentException.FromJson(document, e, "not an array of scene document paths: " + DocumentException.WithoutPosition(e)); }
+        for (int i = 0; i < files.Length; i++)
+            if (files[i] is not { } file || ResourceFolder.Normalize(file) != file || !file.EndsWith(SceneDocument.SceneExtension, StringComparison.Ordinal))
+                throw new DocumentException(document, 0, $"entry {i + 1} ({JsonSerializer.Serialize(files[i])}) is no path of a scene document below Scenes");
+        return files!;
+    }
 
     /// <summary>Raised after a scene activated, with the mode it was loaded in.</summary>
     public static event Action<Scene, SceneLoadMode>? SceneLoaded;
@@ -42,16 +72,18 @@ public static class SceneLoader
     /// <summary>Loads at once, inside the call; null (with a logged error) for an unknown name or a broken document.</summary>
     public static Scene? Load(string name, SceneLoadMode mode = SceneLoadMode.Single)
     {
-        var scene = TryLoad(name, out var error, mode);
-        if (scene is null) EngineLog.Error(error);
+        var scene = TryLoad(name, out var error, out var file, mode);
+        if (scene is null) Report(file, error);
         return scene;
     }
 
     /// <summary>As <see cref="Load"/>, but what went wrong is the caller's to say: null with the error, nothing logged.</summary>
-    public static Scene? TryLoad(string name, out string error, SceneLoadMode mode = SceneLoadMode.Single)
+    public static Scene? TryLoad(string name, out string error, SceneLoadMode mode = SceneLoadMode.Single) => TryLoad(name, out error, out _, mode);
+
+    static Scene? TryLoad(string name, out string error, out string? file, SceneLoadMode mode)
     {
         var world = World.Require();
-        var document = Find(name, out error);
+        var document = Find(name, out error, out file);
         if (document is null) return null;
         DocumentTree tree;
         try { tree = document.Build(); }
@@ -63,17 +95,23 @@ public static class SceneLoader
         return Activate(world, document.Name, tree, mode);
     }
 
+    /// <summary>Logs a load's error; for a document of the resource folder (<paramref name="file"/>) only the first time.</summary>
+    internal static void Report(string? file, string error)
+    {
+        if (file is null || s_reported.Add(file)) EngineLog.Error(error);
+    }
+
     /// <summary>Starts a load finishing in a later frame; an unknown name gives an operation already failed (and logged).</summary>
     public static SceneOperation LoadAsync(string name, SceneLoadMode mode = SceneLoadMode.Single)
     {
         var world = World.Require();
-        var document = Find(name, out var error);
+        var document = Find(name, out var error, out var file);
         if (document is null)
         {
-            EngineLog.Error(error);
+            Report(file, error);
             return new SceneOperation(name, error);
         }
-        var op = new SceneOperation(document, mode);
+        var op = new SceneOperation(document, mode, file);
         world.Track(op);
         return op;
     }
@@ -112,15 +150,19 @@ public static class SceneLoader
     /// <summary>The first loaded scene of that name, or null.</summary>
     public static Scene? GetByName(string name) => World.Current?.LoadedScenes.FirstOrDefault(s => s.Name == name);
 
-    static SceneDocument? Find(string name, out string error)
+    /// <summary>The document of a name; null with the error, and with the file when it is the resource folder's.</summary>
+    static SceneDocument? Find(string name, out string error, out string? installed)
     {
         error = "";
-        bool installed = false;
+        installed = null;
         try
         {
             if (s_registry.TryGetValue(name, out var make)) return make();
-            installed = true;
-            if (FolderScenes().TryGetValue(name, out var file)) return SceneDocument.Load(file);
+            if (FolderScenes().TryGetValue(name, out var file))
+            {
+                installed = file;
+                return SceneDocument.Load(file);
+            }
         }
         catch (DocumentException e)
         {
@@ -131,7 +173,8 @@ public static class SceneLoader
         {
             // One of the install's scenes (a registered file is the caller's own) stops a start still under way.
             error = e.Message;
-            if (installed) StartFailure.StopsTheStart(e, StartFailure.SceneExitCode);
+            // the start's own line says it; the console gets no second one
+            if (installed is not null && StartFailure.StopsTheStart(e, StartFailure.SceneExitCode)) s_reported.Add(installed);
             return null;
         }
         catch (IOException e)

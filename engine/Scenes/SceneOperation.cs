@@ -7,13 +7,16 @@ namespace Engine;
 public sealed class SceneOperation : AsyncOperation
 {
     readonly SceneDocument? document;
+    readonly string? installedFile;
     readonly SceneLoadMode mode;
     readonly Scene? unloading;
     DocumentTree? tree;
 
-    internal SceneOperation(SceneDocument document, SceneLoadMode mode)
+    /// <param name="installedFile">The document's file when it is the resource folder's: its error is logged once.</param>
+    internal SceneOperation(SceneDocument document, SceneLoadMode mode, string? installedFile)
     {
         this.document = document;
+        this.installedFile = installedFile;
         this.mode = mode;
         SceneName = document.Name;
     }
@@ -50,7 +53,7 @@ public sealed class SceneOperation : AsyncOperation
             try { tree = document!.Build(); }
             catch (DocumentException e)
             {
-                EngineLog.Error(e.Message);
+                SceneLoader.Report(installedFile, e.Message);
                 Fail(e.Message);
                 return true;
             }

@@ -1,5 +1,6 @@
 using Engine;
 using TableArena.Assets.Scenes;
+using TableArena.Core;
 using TableArena.Core.Events;
 using TableArena.Core.Logging;
 using TableArena.Tables;
@@ -18,6 +19,8 @@ public partial class GameSys
         {
             StartFailure.End();
             Debugger.LogError("[Ovik] the match scenes \"{0}\" and \"{1}\" did not load ({2}): no match; the last result waits for the next start", m_gameScene, UIGameScene, reason);
+            // the player is told why no match comes, rather than left at a table that never starts
+            Jq3Helper.ShowTips(reason);
         };
         switcher.StartChange([m_gameScene, UIGameScene]);
     }

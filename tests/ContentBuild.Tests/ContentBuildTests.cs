@@ -104,6 +104,21 @@ public sealed class ContentBuildTests : IDisposable
     }
 
     [Fact]
+    public void The_scene_list_holds_every_scene_document_shipped_at_any_depth_and_none_that_failed_to_build()
+    {
+        Write("scenes/Boot.scene.json", """{ "objects": [ { "name": "b" } ] }""");
+        Write("scenes/Tables/Table_A.scene.json", """{ "objects": [ { "name": "t" } ] }""");
+        Write("scenes/Broken.scene.json", """{ "objects": [ { "name": "x", "components": [ { "type": "NoSuchComponent" } ] } ] }""");
+        Write("prefabs/Food.prefab.json", """{ "root": { "name": "Food" } }""");
+
+        var result = ContentPipeline.Run(Content, Output);
+
+        Assert.Single(result.Diagnostics);
+        var list = Path.Combine(result.ResourcesDir, Engine.SceneLoader.ListFileName);
+        Assert.Equal(["Boot.scene.json", "Tables/Table_A.scene.json"], Engine.SceneLoader.ReadList(File.ReadAllBytes(list), list));
+    }
+
+    [Fact]
     public void Steps_run_in_order_and_a_failing_step_is_reported_not_thrown()
     {
         var order = new List<string>();
@@ -112,7 +127,7 @@ public sealed class ContentBuildTests : IDisposable
         Assert.Contains("content build step a failed", Assert.Single(result.Diagnostics).Message);
         var discovered = ContentPipeline.DiscoverSteps().Select(s => s.Order).ToArray();
         Assert.Equal(discovered.Order(), discovered);
-        Assert.Equal([1000, 1100, 1200], discovered[^3..]); // the document checks, the match-scene checks, then the layer list, run last
+        Assert.Equal([1000, 1100, 1200, 1250], discovered[^4..]); // the document checks, the match-scene checks, then the layer and scene lists, run last
     }
 
     sealed class Step(int order, string name, List<string> log, bool fail = false) : IContentStep

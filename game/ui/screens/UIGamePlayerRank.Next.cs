@@ -22,7 +22,7 @@ public partial class UIGamePlayerRank
             GameSystem.EventMgr?.TriggerEvent(new ShowWinGameRewardArgs(m_winGameRewardData, EnterNextLevel));
             return;
         }
-        if (Player.m_advertise.NeedShowInterstital && Advertising.Instance.HasAdvertise(AdType.Interstitial) && HasPopout(EPopoutType.AdBreak))
+        if (Player.m_advertise.NeedShowInterstital && Advertising.Instance.HasAdvertise(AdType.Interstitial) && PopoutResources.CanShow(EPopoutType.AdBreak))
         {
             Debugger.Log("[Ovik] 需要播放插屏广告");
             GameSystem.EventMgr?.TriggerEvent(new ShowAdvertiseBreakArgs(AdScene.InterstitialAd, EnterNextLevel, "next level intersitital"));
@@ -33,7 +33,7 @@ public partial class UIGamePlayerRank
 
     public bool CheckNeedShowLuckyDraw()
     {
-        if (BagKeys < ExcelConstantHelper.GetIntData(EExcelConstantID.LUCKY_DRAW_SHOW_NEED_KEY) || !HasPopout(EPopoutType.LuckyDraw)) return false;
+        if (BagKeys < ExcelConstantHelper.GetIntData(EExcelConstantID.LUCKY_DRAW_SHOW_NEED_KEY) || !PopoutResources.CanShow(EPopoutType.LuckyDraw)) return false;
         GameSystem.EventMgr?.TriggerEvent(new ShowPopout_LuckyDraw(OnLuckyDrawClosed));
         return true;
     }
@@ -54,11 +54,6 @@ public partial class UIGamePlayerRank
         Debugger.Log("[Ovik] 宝箱没有解锁新的载具或角色，直接进入下一关");
         EnterNextLevel();
     }
-
-    /// <summary>A kind whose registry entry has no template would open nothing and leave Next without an answer.</summary>
-    static bool HasPopout(EPopoutType type) =>
-        Engine.SceneQuery.FindFirst<PopoutResources>() is { } registry
-        && registry.m_popoutTypes.TryGetValue(type, out var entry) && (entry.m_prefab is not null || !string.IsNullOrEmpty(entry.m_prefabPath));
 
     /// <summary>The unlocked successor, else the same level, else (completed) the first level of the CHAPTER 2 row; the same level whenever none is found.</summary>
     public void EnterNextLevel()

@@ -80,22 +80,26 @@ public sealed class ResourceFolderTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_FIFO_in_an_assets_place_stops_a_start_under_way_and_once_the_start_is_over_is_logged_once(bool startOver)
+    [InlineData("a FIFO", false)]
+    [InlineData("a FIFO", true)]
+    // a folder is no file, but it is not the asset missing either
+    [InlineData("a folder", false)]
+    [InlineData("a folder", true)]
+    public void A_FIFO_or_folder_in_an_assets_place_stops_a_start_under_way_and_once_the_start_is_over_is_logged_once(string odd, bool startOver)
     {
         using var host = new HeadlessHost();
         using var res = new TempResources();
-        var fifo = Path.Combine(res.Root, "Audios", "click.wav");
-        Directory.CreateDirectory(Path.GetDirectoryName(fifo)!);
-        Services.DataFileTests.MakeFifo(fifo);
+        var place = Path.Combine(res.Root, "Audios", "click.wav");
+        Directory.CreateDirectory(Path.GetDirectoryName(place)!);
+        if (odd == "a folder") Directory.CreateDirectory(place);
+        else Services.DataFileTests.MakeFifo(place);
         var logged = new List<string>();
         EngineLog.Logged += (m, _, k) => logged.Add($"{k}: {m}");
         if (startOver) StartFailure.End();
 
         for (int play = 0; play < 3; play++) Assert.Null(ResourceFolder.Load<AudioClip>("Audios/click"));
 
-        var problem = $"{fifo}: the file is a FIFO, socket or device, not a regular file";
+        var problem = $"{place}: the file is {(odd == "a folder" ? "a folder" : "a FIFO, socket or device")}, not a regular file";
         if (startOver)
         {
             Assert.Null(StartFailure.Message);

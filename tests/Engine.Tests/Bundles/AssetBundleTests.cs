@@ -138,6 +138,32 @@ public sealed class AssetBundleTests : IDisposable
     }
 
     [Fact]
+    public void Verify_gives_the_assets_whose_entries_the_archive_holds_and_opens_none_of_them()
+    {
+        var path = Write("a", [], Text("A/x.txt", "1"), Text("A/y.txt", "2"));
+        // an index naming an entry the archive lacks, as a copy pieced together from two bundles would
+        using (var zip = System.IO.Compression.ZipFile.Open(path, System.IO.Compression.ZipArchiveMode.Update))
+        {
+            var index = BundleIndex.Parse(ReadEntry(zip, BundleIndex.EntryName));
+            index.Assets.Add(new BundleIndexEntry { Name = "A/z.txt", Kind = ".txt", Entry = "assets/9.txt" });
+            zip.GetEntry(BundleIndex.EntryName)!.Delete();
+            using var s = zip.CreateEntry(BundleIndex.EntryName).Open();
+            s.Write(index.ToJson());
+        }
+        Assert.Equal(new HashSet<string>(["A/x.txt", "A/y.txt"]), AssetBundle.Verify(path));
+        Assert.Empty(AssetBundle.OpenBundles);
+        Assert.Empty(errors);
+    }
+
+    static byte[] ReadEntry(System.IO.Compression.ZipArchive zip, string name)
+    {
+        using var s = zip.GetEntry(name)!.Open();
+        using var copy = new MemoryStream();
+        s.CopyTo(copy);
+        return copy.ToArray();
+    }
+
+    [Fact]
     public void An_entry_that_inflates_past_a_documents_bound_is_not_read()
     {
         var bundle = AssetBundle.Open(Write("a", [], new("big", ".txt", new byte[InstallFile.DocumentLimit + 1]), Text("small", "1")))!;

@@ -39,6 +39,59 @@ public sealed class SceneLoaderTests
         Assert.Equal(["a.start", "a1.start", "b2.start", "a.update", "a1.update", "b2.update"], Journal.Skip(8));
     }
 
+    [Theory]
+    [InlineData("{ \"scenes\": [] }", "Scenes.json(1,2): not an array of scene document paths: ")]
+    [InlineData("[\"Boot.scene.json\",\n 3]", "Scenes.json(2,3): not an array of scene document paths: ")]
+    [InlineData("[\"../Boot.scene.json\"]", "Scenes.json: entry 1 (\"../Boot.scene.json\") is no path of a scene document below Scenes")]
+    [InlineData("[\"Boot.scene.json\", \"Layers.json\"]", "Scenes.json: entry 2 (\"Layers.json\") is no path of a scene document below Scenes")]
+    [InlineData("[null]", "Scenes.json: entry 1 (null) is no path of a scene document below Scenes")]
+    public void A_scene_list_that_is_no_list_of_scene_document_paths_names_the_list_and_where(string json, string expected)
+    {
+        var e = Assert.Throws<DocumentException>(() => SceneLoader.ReadList(System.Text.Encoding.UTF8.GetBytes(json), "Scenes.json"));
+        Assert.StartsWith(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("a FIFO")]
+    [InlineData("a component that does not exist")]
+    public void A_resource_folder_scene_that_does_not_load_once_the_start_is_over_is_logged_once_however_often_it_is_asked_for(string damage)
+    {
+        using var host = Host();
+        using var res = new TempResources();
+        var file = Path.Combine(res.Root, "Scenes", "Broken" + SceneDocument.SceneExtension);
+        switch (damage)
+        {
+            case "garbage": res.Write("Scenes/Broken.scene.json", [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 131 + 7))]); break;
+            case "a FIFO":
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                Services.DataFileTests.MakeFifo(file);
+                break;
+            default: res.Write("Scenes/Broken.scene.json", """{ "objects": [ { "name": "x", "components": [ { "type": "NoSuchComponent" } ] } ] }"""); break;
+        }
+        var errors = new List<string>();
+        EngineLog.Logged += (m, _, k) => { if (k == LogKind.Error) errors.Add(m); };
+        StartFailure.End();
+
+        var loads = new List<SceneOperation>();
+        for (int change = 0; change < 3; change++)
+        {
+            Assert.Null(SceneLoader.Load("Broken"));
+            loads.Add(SceneLoader.LoadAsync("Broken", SceneLoadMode.Additive));
+            host.Step();
+            host.Step();
+        }
+
+        Assert.All(loads, op => Assert.True(op.IsDone && op.Failed));
+        Assert.True(errors.Count == 1 && errors[0].StartsWith(file, StringComparison.Ordinal), string.Join("\n", errors));
+        Assert.False(host.HasQuit);
+        // a document of the caller's own is its to say, every time
+        SceneLoader.Register(SceneDocument.Parse("""{ "objects": [ { "name": "x", "components": [ { "type": "NoSuchComponent" } ] } ] }""", "Own.scene.json"));
+        Assert.Null(SceneLoader.Load("Own"));
+        Assert.Null(SceneLoader.Load("Own"));
+        Assert.Equal(3, errors.Count);
+    }
+
     [Fact]
     public void An_async_load_with_activation_held_stops_at_0_9_and_activates_in_a_later_frame_once_allowed()
     {

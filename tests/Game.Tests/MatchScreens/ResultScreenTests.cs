@@ -247,17 +247,32 @@ public sealed class ResultScreenTests
         Assert.False(run.Result.m_uiObj.ActiveSelf);
     }
 
-    [Fact]
-    public void Next_without_a_lucky_draw_template_goes_on_to_the_next_level()
+    [Theory]
+    [InlineData(EPopoutType.LuckyDraw, null, false)]
+    [InlineData(EPopoutType.LuckyDraw, "Assets/AssetBundle/Prefabs/UI/Popouts/Gone.prefab", false)]
+    [InlineData(EPopoutType.AdBreak, "Assets/AssetBundle/Prefabs/UI/Popouts/Gone.prefab", false)]
+    // the win offer skipped, with its ad break due
+    [InlineData(EPopoutType.AdBreak, "Assets/AssetBundle/Prefabs/UI/Popouts/Gone.prefab", true)]
+    public void Next_without_a_template_for_what_is_due_or_with_one_that_does_not_load_goes_on_to_the_next_level(EPopoutType due, string? path, bool winOffer)
     {
         using var run = new BootMatch();
         run.PlayToResult();
         var restarts = Catch<ReStartLevelArgs>(EEventType.ReStartLevel);
-        var entry = SceneQuery.FindFirst<PopoutResources>()!.m_popoutTypes[EPopoutType.LuckyDraw];
-        (entry.m_prefab, entry.m_prefabPath) = (null, null);
-        SetKeys(5);
+        var shown = Catch<ShowPopoutArgs>(EEventType.ShowPopout);
+        var entry = SceneQuery.FindFirst<PopoutResources>()!.m_popoutTypes[due];
+        (entry.m_prefab, entry.m_prefabPath) = (null, path);
+        SetKeys(due == EPopoutType.LuckyDraw ? 5 : 0);
+        if (due == EPopoutType.AdBreak)
+        {
+            var ads = BootMatch.Player.m_advertise;
+            (ads.m_isInterstitalUnlock, ads.m_interstitialShowInterval, ads.m_nextInterstitialShowTime) = (true, 60, 0);
+            Assert.True(run.StepUntil(() => TableArena.Services.Advertising.Instance.HasAdvertise(TableArena.Services.AdType.Interstitial), 300));
+        }
+        run.Result.m_winGameRewardData = winOffer ? new GameAdRewardData(4020002) : null;
         run.Result.OnClick_Continue();
+        if (winOffer) run.Result.m_uiWinGameReward!.OnClick_DontGetReward();
         Assert.Single(restarts);
+        Assert.Empty(shown);
     }
 
     [Fact]

@@ -254,11 +254,23 @@ public sealed class LuckyDrawTests
         Assert.Null(popout.m_unlockRoleOrVehicle);
     }
 
-    [Fact]
-    public void Closing_when_an_interstitial_is_due_and_ready_opens_the_break_after_the_callback()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_when_an_interstitial_is_due_and_ready_opens_the_break_after_the_callback_or_hides_when_the_break_cannot_load(bool breakLoads)
     {
         using var d = new Draw(keys: 0, t => LockedRewards(t, 0, 0));
         d.World.SimulateAds();
+        // the registry's ad break: a template, or a bundle path this world has no manifest for
+        var registry = new SceneObject("Registry");
+        registry.SetActive(false);
+        registry.AddComponent<PopoutResources>().m_popoutDatas =
+        [
+            breakLoads
+                ? new() { m_popoutType = EPopoutType.AdBreak, m_prefab = SceneObject.CreateTemplate("AdBreak") }
+                : new() { m_popoutType = EPopoutType.AdBreak, m_prefabPath = "Assets/AssetBundle/Prefabs/UI/Popouts/AdBreak.prefab" },
+        ];
+        registry.SetActive(true);
         var ads = Draw.Player.m_advertise;
         (ads.m_isInterstitalUnlock, ads.m_interstitialShowInterval, ads.m_nextInterstitialShowTime) = (true, 60, 0);
         var order = new List<string>();
@@ -270,7 +282,14 @@ public sealed class LuckyDrawTests
         var popout = d.Open();
         popout.m_onClose = _ => order.Add("closed");
         popout.OnClicked_ClosePopout();
-        Assert.Equal(["closed", "break Close Lucky Draw intersitital"], order);
-        Assert.Equal(PopoutBase.EPopoutState.Normal, popout.m_popoutState);
+        if (breakLoads)
+        {
+            Assert.Equal(["closed", "break Close Lucky Draw intersitital"], order);
+            Assert.Equal(PopoutBase.EPopoutState.Normal, popout.m_popoutState);
+            return;
+        }
+        // a break that cannot be shown would never hide the draw: it hides at once
+        Assert.Equal(["closed"], order);
+        Assert.NotEqual(PopoutBase.EPopoutState.Normal, popout.m_popoutState);
     }
 }

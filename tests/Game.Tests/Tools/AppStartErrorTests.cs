@@ -12,9 +12,12 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
 {
     /// <summary>
     /// A case: how to break the run, the exit code, what its line names, whether a good data folder rides along;
-    /// a window case with DisplayStopped gets a DISPLAY that takes the connection and never answers.
+    /// a window case with DisplayStopped gets a DISPLAY that takes the connection and never answers. With Whole, Names
+    /// is the whole line after "TableArena: cannot start: " and the copy's folder, which "{app}" stands for inside it.
     /// </summary>
-    public sealed record Case(string Name, int Exit, string Names, bool GoodFolder, string? Damage = null, bool Window = false, bool DisplayStopped = false);
+    public sealed record Case(string Name, int Exit, string Names, bool GoodFolder, string? Damage = null, bool Window = false, bool DisplayStopped = false, bool Whole = false);
+
+    const string Damaged = ": the install is damaged";
 
     static readonly Case[] s_cases =
     [
@@ -51,6 +54,29 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         .. OddInstallFiles(),
         new("the ui bundle emptied", 5, "StreamingAssets/AssetBundle/ui: the bundle ui the manifest names does not open as a bundle (", GoodFolder: true, Damage: "empty ui"),
         new("the props bundle garbled at its length", 5, "StreamingAssets/AssetBundle/props: the bundle props the manifest names does not open as a bundle (", GoodFolder: true, Damage: "garbled props"),
+        // another bundle's file opens as a bundle, but holds none of what the manifest looks for in it
+        new("the ui bundle a copy of the people bundle", 5,
+            "StreamingAssets/AssetBundle/ui: the bundle ui holds no Assets/AssetBundle/Animations/UI/Popout.controller, which the manifest assigns to it" + Damaged,
+            GoodFolder: true, Damage: "people as ui", Whole: true),
+        // every scene the game changes to, not only the boot scene, and in every way but its kind
+        .. new (string Scene, string Damage, string Line)[]
+        {
+            ("UIGame", "folder", ": the file is a folder, not a regular file" + Damaged),
+            ("UIGame", "empty", "(1,1): is not valid JSON: The input does not contain any JSON tokens. Expected the input to start with a valid JSON token, when isFinalBlock is true."),
+            ("UIGame", "garbage", "(1,1): is not valid JSON: '0x07' is an invalid start of a value."),
+            ("UIGame", "missing", ": the file is missing" + Damaged),
+            ("LoadingScene", "a dangling link", ": the file is missing" + Damaged),
+            ("Table_Picnic_Block", "missing", ": the file is missing" + Damaged),
+            ("Setting", "garbage", "(1,1): is not valid JSON: '0x07' is an invalid start of a value."),
+        }.Select(d => new Case($"{d.Scene}.scene.json {d.Damage}", 2, $"Resources/Scenes/{d.Scene}.scene.json{d.Line}", GoodFolder: true, Damage: $"scene {d.Damage} {d.Scene}", Whole: true)),
+        new("the content's scene list removed", 5, "Resources/Scenes/Scenes.json: the file is missing" + Damaged, GoodFolder: true, Damage: "no scene list", Whole: true),
+        // a folder at a resource's name is named as what it is, not taken for the asset missing
+        .. new[] { "Audios/ClickButton.wav", "Audios/music_main.wav", "Animations/UI/SizeUp.anim.json", "Animations/UI/SizeUp.controller.json", "Previews/WinGameReward.rendertexture.json" }
+            .Select(file => new Case($"{file} a folder", 5, $"Resources/{file}: the file is a folder, not a regular file" + Damaged, GoodFolder: true, Damage: "folder " + file, Whole: true)),
+        // a layer only the shipped documents name, not the code
+        .. new[] { "DishWall", "People" }.Select(layer => new Case($"PhysicsLayers.json without {layer}", 5,
+            $"Resources/PhysicsLayers.json: defines no layer \"{layer}\", which the shipped scenes and templates name (listed in {{app}}/Resources/Scenes/Layers.json)" + Damaged,
+            GoodFolder: true, Damage: "no layer " + layer, Whole: true)),
     ];
 
     /// <summary>
@@ -65,7 +91,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         }
         from odd in new[] { SaveOddFilesTests.Odd.Fifo, SaveOddFilesTests.Odd.LinkToDevZero }
         select new Case($"{file.Item1} as {(odd == SaveOddFilesTests.Odd.Fifo ? "a FIFO" : "a link to /dev/zero")}", file.Item2,
-            file.Item1 + ": the file is a FIFO, socket or device, not a regular file", GoodFolder: true, Damage: $"{odd} {file.Item1}");
+            file.Item1 + ": the file is a FIFO, socket or device, not a regular file" + Damaged, GoodFolder: true, Damage: $"{odd} {file.Item1}", Whole: true);
 
     public static TheoryData<string> Cases => [.. s_cases.Select(c => c.Name)];
 
@@ -81,7 +107,8 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         var verdicts = lines.Where(l => l.Contains("TableArena:", StringComparison.Ordinal)).ToList();
         Assert.True(verdicts.TrueForAll(l => l.StartsWith("TableArena:", StringComparison.Ordinal)), "a line with more before \"TableArena:\":\n" + said);
         Assert.True(verdicts.Count == 1, said);
-        Assert.True(verdicts[0].Contains(c.Names, StringComparison.Ordinal), said);
+        if (c.Whole) Assert.True($"TableArena: cannot start: {run.Place}/{c.Names.Replace("{app}", run.Place, StringComparison.Ordinal)}" == verdicts[0], said);
+        Assert.True(verdicts[0].Contains(c.Names.Split("{app}")[0], StringComparison.Ordinal), said);
         Assert.True(verdicts[0].Contains(run.Place, StringComparison.Ordinal), said);
         Assert.False((run.Output + run.Error).Contains("   at ", StringComparison.Ordinal), "a stack trace on the console:\n" + said);
         Assert.False(run.Error.Contains("Unhandled exception", StringComparison.Ordinal), said);
@@ -295,6 +322,35 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     var garbled = Path.Combine(to, "StreamingAssets", "AssetBundle", "props");
                     File.WriteAllBytes(garbled, [.. Enumerable.Range(0, (int)new FileInfo(garbled).Length).Select(i => (byte)(i * 131 + 7))]);
                     break;
+                case "people as ui": File.Copy(Path.Combine(to, "StreamingAssets", "AssetBundle", "people"), Path.Combine(to, "StreamingAssets", "AssetBundle", "ui"), overwrite: true); break;
+                case var scene when scene.StartsWith("scene ", StringComparison.Ordinal):
+                {
+                    var path = Path.Combine(resources, "Scenes", scene[(scene.LastIndexOf(' ') + 1)..] + ".scene.json");
+                    var how = scene["scene ".Length..scene.LastIndexOf(' ')];
+                    File.Delete(path);
+                    if (how == "folder") Directory.CreateDirectory(path);
+                    else if (how == "empty") File.WriteAllBytes(path, []);
+                    else if (how == "garbage") File.WriteAllBytes(path, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 131 + 7))]);
+                    else if (how == "a dangling link") File.CreateSymbolicLink(path, Path.Combine(to, "nothing-here"));
+                    break;
+                }
+                case "no scene list": File.Delete(Path.Combine(resources, "Scenes", "Scenes.json")); break;
+                case var folder when folder.StartsWith("folder ", StringComparison.Ordinal):
+                {
+                    var path = Path.Combine(resources, folder["folder ".Length..]);
+                    File.Delete(path);
+                    Directory.CreateDirectory(path);
+                    break;
+                }
+                case var layer when layer.StartsWith("no layer ", StringComparison.Ordinal):
+                {
+                    // the layer's row goes, and so does every other row's mention of it
+                    var name = layer["no layer ".Length..];
+                    var layers = Path.Combine(resources, "PhysicsLayers.json");
+                    var rows = File.ReadAllLines(layers).Where(l => !l.Contains($"\"name\": \"{name}\"", StringComparison.Ordinal));
+                    File.WriteAllLines(layers, rows.Select(l => l.Replace($", \"{name}\"", "", StringComparison.Ordinal).Replace($"[\"{name}\"]", "[]", StringComparison.Ordinal)));
+                    break;
+                }
                 case "raylib":
                     foreach (var lib in Directory.EnumerateFiles(Path.Combine(to, "runtimes"), "*raylib*", SearchOption.AllDirectories)) File.Delete(lib);
                     break;
