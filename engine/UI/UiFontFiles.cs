@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Engine.UI;
 
 /// <summary>
@@ -49,25 +47,11 @@ public static class UiFontFiles
     static byte[]? TryRead(string path, int limit, out string? problem)
     {
         problem = null;
-        try
-        {
-            var kind = DataFile.TargetKindOf(path);
-            if (kind == DataFileKind.Missing) return null;
-            if (kind != DataFileKind.File)
-            {
-                problem = $"is {DataFile.Describe(kind)}, not a regular file";
-                return null;
-            }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-            // refused by its length, before a byte of it is held; read bounded all the same, should it grow meanwhile
-            var bytes = stream.Length > limit ? null : DataFile.ReadAtMost(stream, (long)limit + 1);
-            if (bytes is not null && bytes.Length <= limit) return bytes;
-            problem = string.Create(CultureInfo.InvariantCulture, $"is larger than {limit} bytes");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"could not be read: {e.Message}";
-        }
+        if (DataFile.TargetKindOf(path) == DataFileKind.Missing) return null;
+        // the install's checked read: no FIFO opened, the length looked at before a byte is held, the read bounded
+        try { return InstallFile.Read(path, limit); }
+        catch (InstallFileException e) { problem = e.Problem; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"could not be read: {e.Message}"; }
         return null;
     }
 }
