@@ -19,8 +19,7 @@ public sealed class TextEvents(int capacity = 256)
     /// <summary>Frames a press's character is waited for, the press's own included.</summary>
     public const int Patience = 3;
 
-    static readonly KeyCode[] EditKeys =
-        [KeyCode.Backspace, KeyCode.Delete, KeyCode.Return, KeyCode.Home, KeyCode.End, KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow];
+    static readonly KeyCode[] EditKeys = [.. Enum.GetValues<KeyCode>().Where(TextStep.Edits)];
 
     // A press: an editing key, or the character it should type, with the frame it came in.
     readonly List<(KeyCode Key, int Char, int Frame)> queue = [];
