@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using TableArena.Core.Events;
+using TableArena.Progress;
 using TableArena.Services;
 
 namespace TableArena.UI.Screens;
@@ -13,6 +14,13 @@ public class UIAdvertiseBreak : PopoutBase
 {
     public float m_showAdDelay = 0.5f;
     bool m_hideWhenShown;
+
+    /// <summary>
+    /// An interstitial is due, loaded, and its break's template loads: the flow opens the break, else it goes straight
+    /// on (a break that cannot open would never run the flow's continuation).
+    /// </summary>
+    public static bool IsDue(ObjAdvertise advertise) =>
+        advertise.NeedShowInterstital && Advertising.Instance.HasAdvertise(AdType.Interstitial) && PopoutResources.CanShow(EPopoutType.AdBreak);
 
     protected override void OnStartShowPopout(IEvent? evt)
     {

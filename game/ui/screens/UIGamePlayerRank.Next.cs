@@ -22,7 +22,7 @@ public partial class UIGamePlayerRank
             GameSystem.EventMgr?.TriggerEvent(new ShowWinGameRewardArgs(m_winGameRewardData, EnterNextLevel));
             return;
         }
-        if (Player.m_advertise.NeedShowInterstital && Advertising.Instance.HasAdvertise(AdType.Interstitial) && PopoutResources.CanShow(EPopoutType.AdBreak))
+        if (UIAdvertiseBreak.IsDue(Player.m_advertise))
         {
             Debugger.Log("[Ovik] 需要播放插屏广告");
             GameSystem.EventMgr?.TriggerEvent(new ShowAdvertiseBreakArgs(AdScene.InterstitialAd, EnterNextLevel, "next level intersitital"));

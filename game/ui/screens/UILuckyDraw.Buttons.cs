@@ -50,8 +50,7 @@ public partial class UILuckyDraw
         m_onClose = null;
         onClose?.Invoke(m_unlockRoleOrVehicle);
         GameSystem.EventMgr?.TriggerEvent(new GameEvent(EEventType.LuckyDraw_Hide));
-        // an ad break that cannot be shown would never hide the draw
-        if (Player.m_advertise.NeedShowInterstital && Advertising.Instance.HasAdvertise(AdType.Interstitial) && PopoutResources.CanShow(EPopoutType.AdBreak))
+        if (UIAdvertiseBreak.IsDue(Player.m_advertise))
             GameSystem.EventMgr?.TriggerEvent(new ShowAdvertiseBreakArgs(AdScene.InterstitialAd, Hide, "Close Lucky Draw intersitital"));
         else Hide();
     }

@@ -96,7 +96,7 @@ public class UIWinGameAdReward : UIBase
 
     public void OnClick_DontGetReward()
     {
-        if (GameSaver.Instance.Recoder.m_advertise.NeedShowInterstital && Advertising.Instance.HasAdvertise(AdType.Interstitial) && PopoutResources.CanShow(EPopoutType.AdBreak))
+        if (UIAdvertiseBreak.IsDue(GameSaver.Instance.Recoder.m_advertise))
             GameSystem.EventMgr?.TriggerEvent(new ShowAdvertiseBreakArgs(AdScene.InterstitialAd, () => Hide(null), "No More Reward Intersitial"));
         else Hide(null);
     }
