@@ -110,8 +110,8 @@ internal static class ShippedContent
             if (manifest.LoadAsset<TextAsset>(AssetBundleManager.m_ABConfigABName) is not { } text) return [];
             var config = AssetBundleConfigReader.Read(text.Bytes);
             var names = config.ABList.Select(ab => ab.ABName).Concat(config.ABList.SelectMany(ab => ab.ABDependce ?? [])).Distinct(StringComparer.OrdinalIgnoreCase);
-            return [.. names.Select(bundle => (bundle, (IReadOnlyList<string>)[.. config.ABList
-                .Where(ab => string.Equals(ab.ABName, bundle, StringComparison.OrdinalIgnoreCase)).Select(ab => ab.AssetName)]))];
+            var assets = config.ABList.ToLookup(ab => ab.ABName, ab => ab.AssetName, StringComparer.OrdinalIgnoreCase);
+            return [.. names.Select(bundle => (bundle, (IReadOnlyList<string>)[.. assets[bundle]]))];
         }
         catch (InvalidDataException) { return []; }
         finally { manifest.Unload(true); }
