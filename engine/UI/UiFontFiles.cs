@@ -3,8 +3,9 @@ namespace Engine.UI;
 /// <summary>
 /// The bytes of a font's files for the drawing library. The font folders are the user's: a FIFO or device there is
 /// never opened, a file longer than the bound is refused by its length before any of it is read (and is read no
-/// further than the bound should it grow meanwhile), and a refused copy gives way to the next copy of that name in
-/// the font folders, the system's, so labels keep the font's face rather than the built-in one.
+/// further than the bound should it grow meanwhile), a file that does not check out as a font (<see cref="FontFileCheck"/>)
+/// never reaches the drawing library, and a refused copy gives way to the next copy of that name in the font folders,
+/// the system's, so labels keep the font's face rather than the built-in one.
 /// </summary>
 public static class UiFontFiles
 {
@@ -49,7 +50,13 @@ public static class UiFontFiles
         problem = null;
         if (DataFile.TargetKindOf(path) == DataFileKind.Missing) return null;
         // the install's checked read: no FIFO opened, the length looked at before a byte is held, the read bounded
-        try { return InstallFile.Read(path, limit); }
+        try
+        {
+            var bytes = InstallFile.Read(path, limit);
+            // the drawing library's reader follows the file's offsets unchecked
+            problem = FontFileCheck.Problem(bytes);
+            return problem is null ? bytes : null;
+        }
         catch (InstallFileException e) { problem = e.Problem; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"could not be read: {e.Message}"; }
         return null;

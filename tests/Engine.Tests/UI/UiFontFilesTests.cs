@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Text.RegularExpressions;
 using Engine.Tests.Services;
 using Engine.UI;
 
@@ -32,6 +34,9 @@ public sealed class UiFontFilesTests : IDisposable
 
     string UserCopy => Path.Combine(User, Face);
 
+    // Both faces are this long; a bound of it takes either and refuses one byte more.
+    static readonly int s_bound = TestFonts.TrueType("user face").Length;
+
     static void Put(string path, string what)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -41,9 +46,29 @@ public sealed class UiFontFilesTests : IDisposable
             case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "link to /proc/self/status": File.CreateSymbolicLink(path, "/proc/self/status"); break;
             case "dangling link": File.CreateSymbolicLink(path, path + ".gone"); break;
-            default: File.WriteAllText(path, what); break;
+            case var face when face.EndsWith(", past the bound", StringComparison.Ordinal): File.WriteAllBytes(path, [.. TestFonts.TrueType(face.Split(',')[0]), 0]); break;
+            case var face when face.EndsWith(", cut", StringComparison.Ordinal): File.WriteAllBytes(path, TestFonts.TrueType(face.Split(',')[0])[..40]); break;
+            default: File.WriteAllBytes(path, TestFonts.TrueType(what)); break;
         }
     }
+
+    static void Put(string path, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>Which test face the bytes are (the text of its "name" table).</summary>
+    static string Mark(byte[] font)
+    {
+        var (_, offset, length) = TestFonts.Table(font, "name");
+        return System.Text.Encoding.ASCII.GetString(font, offset, length);
+    }
+
+    string Expected(string warning) => "Font file " + warning
+        .Replace("{user}", UserCopy, StringComparison.Ordinal)
+        .Replace("{system}", SystemCopy, StringComparison.Ordinal)
+        .Replace("{bound}", s_bound.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     [Theory]
     [InlineData("fifo")]
@@ -58,21 +83,25 @@ public sealed class UiFontFilesTests : IDisposable
         Assert.Null(UiFontReader.Find("Other.ttf"));
     }
 
-    /// <summary>A one-file font read with a bound of 5 bytes: the copy whose bytes are used, and the warnings.</summary>
+    /// <summary>A one-file font read with a bound of one face's length: the copy whose bytes are used, and the warnings.</summary>
     public static TheoryData<string, string?, string?, string[]> Copies => new()
     {
-        { "user!", "sys", "user!", [] },
-        { "user!", null, "user!", [] },
-        { "user!!", "sys", "sys", ["{user} is larger than 5 bytes; {system} is used in its place"] },
-        { "user!!", null, null, ["{user} is larger than 5 bytes; it is left out"] },
+        { "user face", "system face", "user face", [] },
+        { "user face", null, "user face", [] },
+        { "user face, past the bound", "system face", "system face", ["{user} is larger than {bound} bytes; {system} is used in its place"] },
+        { "user face, past the bound", null, null, ["{user} is larger than {bound} bytes; it is left out"] },
         // a regular file of no length that holds more: the bound holds on the read too
-        { "link to /proc/self/status", "sys", "sys", ["{user} is larger than 5 bytes; {system} is used in its place"] },
-        { "user!!", "system", null, ["{system} is larger than 5 bytes; it is left out", "{user} is larger than 5 bytes; it is left out"] },
+        { "link to /proc/self/status", "system face", "system face", ["{user} is larger than {bound} bytes; {system} is used in its place"] },
+        { "user face, past the bound", "system face, past the bound", null, ["{system} is larger than {bound} bytes; it is left out", "{user} is larger than {bound} bytes; it is left out"] },
         // named outright rather than found, as the built-in font's files are
-        { "fifo", "sys", "sys", ["{user} is a FIFO, socket or device, not a regular file; {system} is used in its place"] },
-        { "link to /dev/zero", "sys", "sys", ["{user} is a FIFO, socket or device, not a regular file; {system} is used in its place"] },
+        { "fifo", "system face", "system face", ["{user} is a FIFO, socket or device, not a regular file; {system} is used in its place"] },
+        { "link to /dev/zero", "system face", "system face", ["{user} is a FIFO, socket or device, not a regular file; {system} is used in its place"] },
         // a file the font lists that is not there is the font document's to report
-        { "dangling link", "sys", null, [] },
+        { "dangling link", "system face", null, [] },
+        // a copy that is no sound font gives way as one past the bound does
+        { "user face, cut", "system face", "system face", ["{user} is cut short: its directory of 8 tables runs past the file's end at byte 40; {system} is used in its place"] },
+        { "user face, cut", null, null, ["{user} is cut short: its directory of 8 tables runs past the file's end at byte 40; it is left out"] },
+        { "user face, cut", "system face, cut", null, ["{system} is cut short: its directory of 8 tables runs past the file's end at byte 40; it is left out", "{user} is cut short: its directory of 8 tables runs past the file's end at byte 40; it is left out"] },
     };
 
     [Theory]
@@ -82,12 +111,12 @@ public sealed class UiFontFilesTests : IDisposable
         Put(UserCopy, user);
         if (system is not null) Put(SystemCopy, system);
 
-        var read = Task.Run(() => UiFontFiles.Read(new UiFont("Face", UserCopy), 5));
+        var read = Task.Run(() => UiFontFiles.Read(new UiFont("Face", UserCopy), s_bound));
         Assert.True(read.Wait(TimeSpan.FromSeconds(20)), "the read did not end");
         EngineLog.FlushQueued();
 
-        Assert.Equal(used is null ? [] : [used], read.Result.Select(b => System.Text.Encoding.ASCII.GetString(b)));
-        Assert.Equal([.. warned.Select(w => "Font file " + w.Replace("{user}", UserCopy, StringComparison.Ordinal).Replace("{system}", SystemCopy, StringComparison.Ordinal))], warnings);
+        Assert.Equal(used is null ? [] : [used], read.Result.Select(Mark));
+        Assert.Equal([.. warned.Select(Expected)], warnings);
     }
 
     [Fact]
@@ -103,8 +132,152 @@ public sealed class UiFontFilesTests : IDisposable
         var read = UiFontFiles.Read(font);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal("system face", System.Text.Encoding.ASCII.GetString(Assert.Single(read)));
+        Assert.Equal("system face", Mark(Assert.Single(read)));
         Assert.True(allocated < 1 << 20, $"the refused file cost {allocated} bytes");
         Assert.Equal([$"Font file {UserCopy} is larger than {UiFontFiles.FileLimit} bytes; {SystemCopy} is used in its place"], warnings);
+    }
+
+    /// <summary>
+    /// The installed face broken one way, and the pattern of why its copy is refused. Where the break is in a table,
+    /// not the directory, the table's checksum is set right again (but for the flips), so what refuses it is the check
+    /// the row is about.
+    /// </summary>
+    static readonly Dictionary<string, (Func<byte[], byte[]> Break, string Why)> s_damages = new()
+    {
+        ["cut to 12 bytes"] = (f => f[..12], @"is cut short: its directory of \d+ tables runs past the file's end at byte 12"),
+        ["cut to 4 KiB"] = (f => f[..4096], @"is cut short or damaged: its table ""[^""]{4}"" runs to byte \d+, past the file's end at byte 4096"),
+        ["cut in half"] = (f => f[..(f.Length / 2)], @"is cut short or damaged: its table ""[^""]{4}"" runs to byte \d+, past the file's end at byte \d+"),
+        ["4 KiB of random bytes"] = (_ => RandomBytes(4096), "is not a TrueType or OpenType font"),
+        ["a byte flipped in glyf"] = (f => Flip(f, "glyf", 1000), @"is damaged: its table ""glyf"" does not match its checksum"),
+        ["a byte flipped in head past its adjustment"] = (f => Flip(f, "head", 18), @"is damaged: its table ""head"" does not match its checksum"),
+        ["a wrong checksum in the directory"] = (f => InRecord(f, "maxp", 4, r => r + 1), @"is damaged: its table ""maxp"" does not match its checksum"),
+        ["a directory entry past the end"] = (f => InRecord(f, "hmtx", 8, _ => (uint)f.Length), @"is cut short or damaged: its table ""hmtx"" runs to byte \d+, past the file's end at byte \d+"),
+        ["loca past glyf"] = (f => Set(f, "loca", Glyphs(f) * LocaSize(f), LocaSize(f), TestFonts.Table(f, "glyf").Length + 4),
+            @"is damaged: ""loca"" puts glyph \d+ at byte \d+, past the end of ""glyf"" \(\d+ bytes\)"),
+        ["loca going back"] = (f => Set(f, "loca", Glyphs(f) * LocaSize(f), LocaSize(f), 0), @"is damaged: ""loca"" puts glyph \d+ before glyph \d+"),
+        ["hhea counting more metrics than hmtx holds"] = (f => Set(f, "hhea", 34, 2, Glyphs(f) + 1),
+            @"is damaged: its table ""hmtx"" is \d+ bytes, too short for the \d+ metrics ""hhea"" counts for \d+ glyphs \(\d+ bytes\)"),
+        // one glyph more and one metric fewer ask no more of "hmtx"
+        ["maxp counting more glyphs than loca holds"] = (f => Set(Set(f, "maxp", 4, 2, Glyphs(f) + 1), "hhea", 34, 2, TestFonts.U16(f, TestFonts.Table(f, "hhea").Offset + 34) - 1),
+            @"is damaged: its table ""loca"" is \d+ bytes, too short for the \d+ glyph offsets of \d+ glyphs \(\d+ bytes\)"),
+        ["a character map record past cmap"] = (f => Set(f, "cmap", 4 + 8 * (TestFonts.U16(f, TestFonts.Table(f, "cmap").Offset + 2) - 1) + 4, 4, TestFonts.Table(f, "cmap").Length),
+            @"is damaged: its character map record \d+ points past the end of ""cmap"""),
+        ["a composite glyph made of itself"] = (f => Set(f, "glyf", GlyphAt(f, FirstGlyph(f, c => c < 0)) + 12, 2, FirstGlyph(f, c => c < 0)), @"is damaged: glyph \d+ is made of itself"),
+        ["composite glyphs nested 17 deep"] = (f => Nested(f, 16), @"is damaged: glyph \d+'s parts nest more than 16 deep"),
+        ["a glyph's points past its place"] = (f => LastPoint(f, FirstGlyph(f, c => c > 0), 0xFFF0), @"is damaged: glyph \d+'s outline runs past its end in ""glyf"""),
+    };
+
+    public static TheoryData<string> Damages => [.. s_damages.Keys];
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_user_copy_that_does_not_check_out_as_a_font_gives_way_to_the_system_copy(string damage)
+    {
+        // shown on the real face; a machine without it has nothing to show
+        if (!File.Exists(TestFonts.InstalledFace)) return;
+        var sound = File.ReadAllBytes(TestFonts.InstalledFace);
+        var (broken, why) = s_damages[damage];
+        Put(UserCopy, broken([.. sound]));
+        Put(SystemCopy, sound);
+
+        var read = UiFontFiles.Read(new UiFont("Face", UserCopy));
+        EngineLog.FlushQueued();
+
+        Assert.True(sound.AsSpan().SequenceEqual(Assert.Single(read)), "the system copy was not the one read");
+        Assert.Matches($"^{Regex.Escape($"Font file {UserCopy} ")}{why}{Regex.Escape($"; {SystemCopy} is used in its place")}$", Assert.Single(warnings));
+    }
+
+    [Theory]
+    [InlineData("unchanged")]
+    [InlineData("the header's checksum adjustment changed")]
+    [InlineData("composite glyphs nested 16 deep")]
+    public void A_sound_user_copy_is_read_as_it_stands(string change)
+    {
+        if (!File.Exists(TestFonts.InstalledFace)) return;
+        var sound = File.ReadAllBytes(TestFonts.InstalledFace);
+        var user = change switch
+        {
+            "unchanged" => sound,
+            "composite glyphs nested 16 deep" => Nested([.. sound], 15),
+            _ => Flip([.. sound], "head", 8),
+        };
+        Put(UserCopy, user);
+        Put(SystemCopy, sound);
+
+        var read = UiFontFiles.Read(new UiFont("Face", UserCopy));
+        EngineLog.FlushQueued();
+
+        Assert.True(user.AsSpan().SequenceEqual(Assert.Single(read)), "the user copy was not the one read");
+        Assert.Empty(warnings);
+    }
+
+    static byte[] RandomBytes(int length)
+    {
+        var bytes = new byte[length];
+        new Random(56).NextBytes(bytes);
+        return bytes;
+    }
+
+    /// <summary>The font with a byte of the table flipped and its checksum left as it was.</summary>
+    static byte[] Flip(byte[] font, string tag, int at)
+    {
+        font[TestFonts.Table(font, tag).Offset + at] ^= 0x10;
+        return font;
+    }
+
+    /// <summary>The font with a field of the table's directory record (4: checksum, 8: offset, 12: length) changed.</summary>
+    static byte[] InRecord(byte[] font, string tag, int field, Func<uint, uint> change)
+    {
+        int at = TestFonts.Table(font, tag).Record + field;
+        TestFonts.U32(font, at, change(BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(at))));
+        return font;
+    }
+
+    /// <summary>The font with the big-endian value of <paramref name="size"/> bytes at the table's byte set, its checksum set right.</summary>
+    static byte[] Set(byte[] font, string tag, int at, int size, long value)
+    {
+        int p = TestFonts.Table(font, tag).Offset + at;
+        for (int k = size - 1; k >= 0; k--, value >>= 8) font[p + k] = (byte)value;
+        TestFonts.Resum(font, tag);
+        return font;
+    }
+
+    static int Glyphs(byte[] font) => TestFonts.U16(font, TestFonts.Table(font, "maxp").Offset + 4);
+
+    static int LocaSize(byte[] font) => TestFonts.U16(font, TestFonts.Table(font, "head").Offset + 50) == 0 ? 2 : 4;
+
+    /// <summary>Where glyph g starts in "glyf".</summary>
+    static int GlyphAt(byte[] font, int g)
+    {
+        int loca = TestFonts.Table(font, "loca").Offset;
+        return LocaSize(font) == 2 ? 2 * TestFonts.U16(font, loca + 2 * g) : (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(loca + 4 * g));
+    }
+
+    /// <summary>The first glyph with an outline whose contour count passes the test (negative: a composite).</summary>
+    static int FirstGlyph(byte[] font, Func<int, bool> contours)
+    {
+        int glyf = TestFonts.Table(font, "glyf").Offset;
+        for (int g = 0; ; g++)
+            if (GlyphAt(font, g + 1) > GlyphAt(font, g) && contours((short)TestFonts.U16(font, glyf + GlyphAt(font, g)))) return g;
+    }
+
+    /// <summary>The font with its first <paramref name="count"/> one-part composite glyphs each made of the next, the last of a simple glyph.</summary>
+    static byte[] Nested(byte[] font, int count)
+    {
+        int glyf = TestFonts.Table(font, "glyf").Offset;
+        bool OnePart(int g) => GlyphAt(font, g + 1) > GlyphAt(font, g) && (short)TestFonts.U16(font, glyf + GlyphAt(font, g)) == -1
+            && (TestFonts.U16(font, glyf + GlyphAt(font, g) + 10) & 0x20) == 0;
+        var chain = Enumerable.Range(0, Glyphs(font)).Where(OnePart).Take(count).Append(FirstGlyph(font, c => c > 0)).ToList();
+        Assert.Equal(count + 1, chain.Count);
+        for (int i = 0; i + 1 < chain.Count; i++) TestFonts.U16(font, glyf + GlyphAt(font, chain[i]) + 12, chain[i + 1]);
+        TestFonts.Resum(font, "glyf");
+        return font;
+    }
+
+    /// <summary>The font with the last point of the simple glyph's last contour moved to <paramref name="point"/>.</summary>
+    static byte[] LastPoint(byte[] font, int g, int point)
+    {
+        int at = GlyphAt(font, g), contours = TestFonts.U16(font, TestFonts.Table(font, "glyf").Offset + at);
+        return Set(font, "glyf", at + 10 + 2 * (contours - 1), 2, point);
     }
 }

@@ -12,14 +12,19 @@ internal sealed class AppProcess : IDisposable
     readonly Process process;
     readonly StringBuilder stdout = new(), stderr = new();
 
-    /// <summary>With <paramref name="streamTo"/>, that stream (1 standard output, 2 standard error) goes to the file instead.</summary>
-    public AppProcess(IReadOnlyList<string> args, string? appDll = null, IReadOnlyDictionary<string, string?>? environment = null, (int Fd, string Path)? streamTo = null)
+    /// <summary>
+    /// With <paramref name="streamTo"/>, that stream (1 standard output, 2 standard error) goes to the file instead; with
+    /// <paramref name="under"/>, the app runs under that command (xvfb-run and its options, say).
+    /// </summary>
+    public AppProcess(IReadOnlyList<string> args, string? appDll = null, IReadOnlyDictionary<string, string?>? environment = null, (int Fd, string Path)? streamTo = null, IReadOnlyList<string>? under = null)
     {
         var dll = appDll ?? PlayThroughProcess.AppDll();
         // the shell opens the file (a FIFO, say) before the app starts, as a shell's redirection would
         var start = streamTo is (int fd, string path)
             ? new ProcessStartInfo("/bin/sh", ["-c", $"exec dotnet \"$@\" {fd}>\"$0\"", path, dll, .. args])
-            : new ProcessStartInfo("dotnet", [dll, .. args]);
+            : under is { Count: > 0 }
+                ? new ProcessStartInfo(under[0], [.. under.Skip(1), "dotnet", dll, .. args])
+                : new ProcessStartInfo("dotnet", [dll, .. args]);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.UseShellExecute = false;

@@ -1,0 +1,120 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace Engine.Tests.UI;
+
+/// <summary>
+/// Font files for the font check: small ones made here (one empty glyph, TrueType or CFF outlines), the installed
+/// DejaVu Sans when the machine has it, and ways to break one in place with its table checksums kept right.
+/// </summary>
+internal static class TestFonts
+{
+    public const string InstalledFace = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+
+    /// <summary>A TrueType font of one empty glyph; <paramref name="mark"/> rides in its "name" table to tell copies apart.</summary>
+    public static byte[] TrueType(string mark) =>
+        Assemble(0x00010000, [.. Common(), ("loca", new byte[4]), ("glyf", []), ("name", Encoding.ASCII.GetBytes(mark))]);
+
+    /// <summary>
+    /// An OpenType font with CFF outlines: the header, the name, top dictionary, string and global subroutine indexes,
+    /// one charstring (endchar), a private dictionary and its empty subroutine index. The top dictionary, from table
+    /// position CffTop: CharstringType 2 (3 bytes), the charstrings' offset (5 bytes and its operator), the private
+    /// dictionary's size and offset (5 bytes each and their operator).
+    /// </summary>
+    public const int CffTop = 15, CffCharStrings = 39, CffPrivate = 45, CffSubrs = 51;
+
+    public static byte[] Cff()
+    {
+        static byte[] Int(int v) => [29, (byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v];
+        byte[] top = [139 + 2, 12, 6, .. Int(CffCharStrings), 17, .. Int(CffSubrs - CffPrivate), .. Int(CffPrivate), 18];
+        byte[] cff =
+        [
+            1, 0, 4, 1,                                   // header
+            0, 1, 1, 1, 2, (byte)'A',                     // name index
+            0, 1, 1, 1, (byte)(1 + top.Length), .. top,   // top dictionary index
+            0, 0,                                         // string index
+            0, 0,                                         // global subroutine index
+            0, 1, 1, 1, 2, 14,                            // charstrings: endchar
+            .. Int(CffSubrs - CffPrivate), 19,            // private dictionary: its subroutines' offset
+            0, 0,                                         // its subroutine index
+        ];
+        return Assemble(0x4F54544F, [.. Common(), ("CFF ", cff)]);
+    }
+
+    static IEnumerable<(string, byte[])> Common()
+    {
+        var head = new byte[54];
+        U32(head, 0, 0x00010000);
+        U32(head, 12, 0x5F0F3CF5);
+        U16(head, 18, 1000);
+        var hhea = new byte[36];
+        U32(hhea, 0, 0x00010000);
+        U16(hhea, 4, 800);
+        U16(hhea, 6, -200);
+        U16(hhea, 34, 1);
+        var maxp = new byte[6];
+        U32(maxp, 0, 0x00005000);
+        U16(maxp, 4, 1);
+        // one Microsoft Unicode format 4 map: its closing segment sends U+FFFF to glyph 0
+        var cmap = new byte[12 + 24];
+        U16(cmap, 2, 1);
+        U16(cmap, 4, 3);
+        U16(cmap, 6, 1);
+        U32(cmap, 8, 12);
+        U16(cmap, 12, 4);
+        U16(cmap, 14, 24);
+        U16(cmap, 18, 2);
+        U16(cmap, 20, 2);
+        U16(cmap, 26, 0xFFFF);
+        U16(cmap, 30, 0xFFFF);
+        U16(cmap, 32, 1);
+        return [("cmap", cmap), ("head", head), ("hhea", hhea), ("hmtx", [1, 0xF4, 0, 0]), ("maxp", maxp)];
+    }
+
+    static byte[] Assemble(uint version, IReadOnlyList<(string Tag, byte[] Data)> tables)
+    {
+        int at = 12 + 16 * tables.Count;
+        var font = new byte[at + tables.Sum(t => (t.Data.Length + 3) & ~3)];
+        U32(font, 0, version);
+        U16(font, 4, tables.Count);
+        for (int i = 0; i < tables.Count; i++)
+        {
+            var (tag, data) = tables[i];
+            int record = 12 + 16 * i;
+            Encoding.ASCII.GetBytes(tag, font.AsSpan(record));
+            U32(font, record + 8, (uint)at);
+            U32(font, record + 12, (uint)data.Length);
+            data.CopyTo(font, at);
+            at += (data.Length + 3) & ~3;
+            Resum(font, tag);
+        }
+        return font;
+    }
+
+    /// <summary>Where the table's directory record is, and the table's offset and length.</summary>
+    public static (int Record, int Offset, int Length) Table(byte[] font, string tag)
+    {
+        for (int i = 0, count = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4)); i < count; i++)
+        {
+            int record = 12 + 16 * i;
+            if (Encoding.ASCII.GetString(font, record, 4) == tag)
+                return (record, (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 8)), (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 12)));
+        }
+        throw new ArgumentException($"no table {tag}");
+    }
+
+    /// <summary>Writes the table's checksum (its words summed, the header's adjustment word left out) into its record.</summary>
+    public static void Resum(byte[] font, string tag)
+    {
+        var (record, offset, length) = Table(font, tag);
+        uint sum = 0;
+        for (int at = 0; at < length; at += 4)
+            if (!(tag == "head" && at == 8))
+                for (int k = 0; k < 4; k++) sum += (uint)(at + k < length ? font[offset + at + k] : 0) << (24 - 8 * k);
+        U32(font, record + 4, sum);
+    }
+
+    public static int U16(byte[] d, int at) => BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(at));
+    public static void U16(byte[] d, int at, int v) => BinaryPrimitives.WriteUInt16BigEndian(d.AsSpan(at), (ushort)v);
+    public static void U32(byte[] d, int at, uint v) => BinaryPrimitives.WriteUInt32BigEndian(d.AsSpan(at), v);
+}
