@@ -167,7 +167,8 @@ public sealed class SceneDocument
     internal DocumentException Error(string pointer, string problem, string? objectPath = null, string? component = null, string? field = null) =>
         new(Source, Lines[pointer], problem, objectPath, component, field);
 
-    static string FirstSentence(string message)
+    /// <summary>The reader's message without its " Path: ..." tail, which says where inside the JSON to the reader's own tools.</summary>
+    internal static string FirstSentence(string message)
     {
         int i = message.IndexOf(" Path:", StringComparison.Ordinal);
         return i > 0 ? message[..i] : message;

@@ -75,10 +75,12 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             ("Table_Picnic_Normal", "tableless", ": holds no TableObj on an active object, which the game looks up once the scene is loaded" + Damaged),
         }.Select(d => new Case($"{d.Scene}.scene.json {d.Damage}", 2, $"Resources/Scenes/{d.Scene}.scene.json{d.Line}", GoodFolder: true, Damage: $"scene {d.Damage} {d.Scene}", Whole: true)),
         new("the content's scene list removed", 5, "Resources/Scenes/Scenes.json: the file is missing" + Damaged, GoodFolder: true, Damage: "no scene list", Whole: true),
-        // a list that leaves out a scene the game loads by name would let that scene's damage through
+        // a list that leaves out a scene the game loads by name would let that scene's damage through; one that does not parse is no scene error
         new("the content's scene list empty", 5, "Resources/Scenes/Scenes.json: does not list Boot.scene.json, LoadingScene.scene.json, UIGame.scene.json, ", GoodFolder: true, Damage: "empty scene list"),
         new("the content's scene list without UIGame, and UIGame bare", 5, "Resources/Scenes/Scenes.json: does not list UIGame.scene.json, which the game loads by name" + Damaged,
             GoodFolder: true, Damage: "list without UIGame", Whole: true),
+        new("the content's scene list garbled", 5, "Resources/Scenes/Scenes.json(1,1): not an array of scene document paths: '0x07' is an invalid start of a value.",
+            GoodFolder: true, Damage: "garbled scene list", Whole: true),
         // a folder at a resource's name is named as what it is, not taken for the asset missing
         .. new[] { "Audios/ClickButton.wav", "Audios/music_main.wav", "Animations/UI/SizeUp.anim.json", "Animations/UI/SizeUp.controller.json", "Previews/WinGameReward.rendertexture.json" }
             .Select(file => new Case($"{file} a folder", 5, $"Resources/{file}: the file is a folder, not a regular file" + Damaged, GoodFolder: true, Damage: "folder " + file, Whole: true)),
@@ -355,6 +357,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     File.WriteAllText(Path.Combine(resources, "Scenes", "UIGame.scene.json"), """{"objects":[]}""");
                     break;
                 }
+                case "garbled scene list": File.WriteAllBytes(Path.Combine(resources, "Scenes", "Scenes.json"), [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 131 + 7))]); break;
                 case var folder when folder.StartsWith("folder ", StringComparison.Ordinal):
                 {
                     var path = Path.Combine(resources, folder["folder ".Length..]);
