@@ -1,12 +1,14 @@
 using System.Reflection;
 using Engine;
+using TableArena.Assets.Scenes;
+using TableArena.Tables;
 
 namespace TableArena.App;
 
 /// <summary>Loads the first scene: the boot scene, or the one --scene names (a registered name or a document file).</summary>
 internal sealed class Boot(HostOptions options)
 {
-    public const string BootScene = "Boot";
+    public const string BootScene = GameScenes.Boot;
 
     public int ExitCode { get; private set; }
 
@@ -20,7 +22,8 @@ internal sealed class Boot(HostOptions options)
             EngineLog.Verdict($"TableArena: the game's Resources folder is missing (looked for {Engine.App.ResourcesFolder}): the install is incomplete");
             return null;
         }
-        var name = options.Scene ?? BootScene;
+        // The boot scene is the install's own: one that is gone is named by the start's scene check, as any other is.
+        if (options.Scene is not { } name) return BootScene;
         if (name.EndsWith(SceneDocument.SceneExtension, StringComparison.Ordinal))
         {
             if (!File.Exists(name))
@@ -60,13 +63,14 @@ internal sealed class Boot(HostOptions options)
             ShippedContent.Check();
             ShippedContent.CheckLayers();
             // a scene document the game changes to only later: the boot scene's own error, at once
-            if (ShippedContent.BrokenScene() is { } broken)
+            if (ShippedScenes.Broken() is { } broken)
             {
                 StartFailure.Report(Describe(broken), broken, StartFailure.SceneExitCode);
                 return;
             }
         }
-        catch (Exception e) when (e is DocumentException or InstallFileException)
+        // the scene check reads TABLE for the table scenes: a design table gone is the line it gives at any access
+        catch (Exception e) when (e is DocumentException or InstallFileException or TableUnavailableException)
         {
             StartFailure.Report(Describe(e), e);
             return;

@@ -7,9 +7,9 @@ namespace TableArena.App;
 
 /// <summary>
 /// Content of the install that the game reads only later, when it is too late to stop cleanly: without the layer
-/// file the match scenes do not load, without the fonts no label shows, a bundle gone, broken or holding another
-/// bundle's assets shows up one match later as a Next that does nothing, and a scene document that does not parse
-/// leaves a table that never starts. Checked once at the start, each gap an <see cref="InstallFileException"/>
+/// file the match scenes do not load, without the fonts no label shows, and a bundle gone, broken or holding another
+/// bundle's assets shows up one match later as a Next that does nothing (the scene documents: <see cref="ShippedScenes"/>).
+/// Checked once at the start, each gap an <see cref="InstallFileException"/>
 /// (missing, not a regular file, too large) or a <see cref="DocumentException"/> naming the file.
 /// </summary>
 internal static class ShippedContent
@@ -48,25 +48,6 @@ internal static class ShippedContent
             if (assets.FirstOrDefault(a => !held.Contains(a)) is { } lacking)
                 throw new DocumentException(path, 0, $"the bundle {bundle} holds no {lacking}, which the manifest assigns to it: the install is damaged");
         }
-    }
-
-    /// <summary>
-    /// The first scene document the content lists (Resources/Scenes/Scenes.json) that is missing, no regular file,
-    /// larger than a document's bound or does not parse, as the error that says so; null when every one is sound. The
-    /// game changes to them later, when a broken one would leave a table that never starts. A list that cannot be
-    /// used is thrown, as the other content is.
-    /// </summary>
-    public static Exception? BrokenScene()
-    {
-        var resources = Engine.App.ResourcesFolder;
-        var list = Path.Combine(resources, SceneLoader.ListFileName);
-        var scenes = Path.GetDirectoryName(list)!;
-        foreach (var file in SceneLoader.ReadList(InstallFile.Read(list, SceneLoader.ListLimit), list))
-        {
-            try { SceneDocument.Load(Path.Combine(scenes, file)); }
-            catch (Exception e) when (e is DocumentException or InstallFileException) { return e; }
-        }
-        return null;
     }
 
     /// <summary>

@@ -95,16 +95,62 @@ public sealed class SceneDocument
     public IReadOnlySet<string> LayerNames()
     {
         var names = new SortedSet<string>(StringComparer.Ordinal);
-        void Visit(JsonElement e)
+        VisitObjects(activeOnly: false, e =>
         {
-            if (e.ValueKind != JsonValueKind.Object) return;
             if (e.TryGetProperty("layer", out var layer) && layer.ValueKind == JsonValueKind.String) names.Add(layer.GetString()!);
+            return true;
+        });
+        return names;
+    }
+
+    /// <summary>
+    /// Those of <paramref name="components"/> that no active object carries (one of a subclass counts) and those of
+    /// <paramref name="objects"/> that no active object is named, as <see cref="SceneQuery"/> would look for them once
+    /// the scene is loaded. Read from the parsed document, nothing built: a type name that does not resolve is none.
+    /// </summary>
+    public (IReadOnlyList<Type> Components, IReadOnlyList<string> Objects) Lacking(IEnumerable<Type> components, IEnumerable<string> objects)
+    {
+        var types = components.ToList();
+        var names = objects.ToList();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        VisitObjects(activeOnly: true, e =>
+        {
+            if (e.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String) names.Remove(name.GetString()!);
+            if (types.Count > 0 && e.TryGetProperty("components", out var list) && list.ValueKind == JsonValueKind.Array)
+                foreach (var c in list.EnumerateArray())
+                    if (c.ValueKind == JsonValueKind.Object && c.TryGetProperty("type", out var type) && type.ValueKind == JsonValueKind.String
+                        && seen.Add(type.GetString()!))
+                        types.RemoveAll(t => t.Name == type.GetString() || t.FullName == type.GetString());
+            return types.Count > 0 || names.Count > 0;
+        });
+        // By name first: the map of every component type costs more than the walk, and a document names the type
+        // itself far more often than a subclass of it.
+        if (types.Count > 0)
+            foreach (var type in seen)
+                if (ComponentTypes.Resolve(type, out _) is { } resolved) types.RemoveAll(t => t.IsAssignableFrom(resolved));
+        return (types, names);
+    }
+
+    /// <summary>
+    /// Calls <paramref name="visit"/> on the document's objects in hierarchy order until it returns false; with
+    /// <paramref name="activeOnly"/> it skips an inactive object and everything below it.
+    /// </summary>
+    void VisitObjects(bool activeOnly, Func<JsonElement, bool> visit)
+    {
+        bool Visit(JsonElement e)
+        {
+            if (e.ValueKind != JsonValueKind.Object) return true;
+            if (activeOnly && e.TryGetProperty("active", out var active) && active.ValueKind == JsonValueKind.False) return true;
+            if (!visit(e)) return false;
             if (e.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
-                foreach (var child in children.EnumerateArray()) Visit(child);
+                foreach (var child in children.EnumerateArray())
+                    if (!Visit(child)) return false;
+            return true;
         }
         if (IsPrefab) Visit(Root.GetProperty("root"));
-        else foreach (var e in Root.GetProperty("objects").EnumerateArray()) Visit(e);
-        return names;
+        else
+            foreach (var e in Root.GetProperty("objects").EnumerateArray())
+                if (!Visit(e)) return;
     }
 
     void CheckTopLevel()
@@ -121,7 +167,8 @@ public sealed class SceneDocument
     internal DocumentException Error(string pointer, string problem, string? objectPath = null, string? component = null, string? field = null) =>
         new(Source, Lines[pointer], problem, objectPath, component, field);
 
-    static string FirstSentence(string message)
+    /// <summary>The reader's message without its " Path: ..." tail, which says where inside the JSON to the reader's own tools.</summary>
+    internal static string FirstSentence(string message)
     {
         int i = message.IndexOf(" Path:", StringComparison.Ordinal);
         return i > 0 ? message[..i] : message;

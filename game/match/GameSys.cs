@@ -1,3 +1,4 @@
+using TableArena.Assets.Scenes;
 using TableArena.Core;
 using TableArena.Core.Events;
 using TableArena.Progress;
@@ -10,7 +11,7 @@ namespace TableArena.Match;
 /// </summary>
 public partial class GameSys : GameSystem
 {
-    public const string UIGameScene = "UIGame";
+    public const string UIGameScene = GameScenes.UIGame;
 
     public string m_gameScene = "Game";
     public string m_uigameScene = "";

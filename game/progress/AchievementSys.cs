@@ -1,3 +1,4 @@
+using TableArena.Assets.Scenes;
 using TableArena.Core.Events;
 using TableArena.Core.Logging;
 
@@ -6,7 +7,7 @@ namespace TableArena.Progress;
 /// <summary>The achievement system: loads "Achievement" and announces it; a receive request refreshes the screen.</summary>
 public class AchievementSys : SceneFeatureSystem
 {
-    protected override string SceneName => "Achievement";
+    protected override string SceneName => GameScenes.Achievement;
 
     public override List<SysEventData> GetEventMap() => [new(EEventType.Achievement_Receive, OnEventAchievementReceive)];
 

@@ -1,4 +1,5 @@
 using Engine;
+using TableArena.Assets.Scenes;
 using TableArena.Core.Events;
 using TableArena.UI.Screens;
 
@@ -9,9 +10,9 @@ public class BagSys : SceneFeatureSystem
 {
     public UIBag? m_uiBag;
 
-    protected override string SceneName => "Bag";
+    protected override string SceneName => GameScenes.Bag;
 
-    protected override List<string>? AddedScenes => ["Net"];
+    protected override List<string>? AddedScenes => [GameScenes.Net];
 
     protected override void OnSceneUp()
     {

@@ -52,7 +52,7 @@ public class ReStartGameSys : FeatureSystem
             Debugger.LogError("[Zym]重新开始的场景切换失败,仍然重新开始关卡:{0}", reason);
             OnSceneChanged();
         };
-        change.StartChange(["ReStart"]);
+        change.StartChange([GameScenes.ReStart]);
     }
 
     void OnSceneChanged() => StartRoutine(StartAtEndOfFrame());

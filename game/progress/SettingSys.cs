@@ -20,7 +20,7 @@ public class SettingSys : FeatureSystem
     {
         var change = SceneChangeController.Instance;
         change.m_loadSceneFinish = OnSceneLoaded;
-        change.StartChange(["Setting", "Net"]);
+        change.StartChange([GameScenes.Setting, GameScenes.Net]);
     }
 
     void OnSceneLoaded()

@@ -1,4 +1,5 @@
 using Engine;
+using TableArena.Assets.Scenes;
 using TableArena.Core.Events;
 using TableArena.UI.Screens;
 
@@ -9,9 +10,9 @@ public class ShopSys : SceneFeatureSystem
 {
     public UIShop? m_uiShop;
 
-    protected override string SceneName => "Shop";
+    protected override string SceneName => GameScenes.Shop;
 
-    protected override List<string>? AddedScenes => ["Net"];
+    protected override List<string>? AddedScenes => [GameScenes.Net];
 
     protected override void OnSceneUp()
     {

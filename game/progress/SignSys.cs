@@ -1,3 +1,4 @@
+using TableArena.Assets.Scenes;
 using TableArena.Core;
 using TableArena.Core.Events;
 
@@ -6,7 +7,7 @@ namespace TableArena.Progress;
 /// <summary>The sign-in system: loads "Sign" and announces it; hiding the sign-in screen, in any state, goes back to MainHome.</summary>
 public class SignSys : SceneFeatureSystem
 {
-    protected override string SceneName => "Sign";
+    protected override string SceneName => GameScenes.Sign;
 
     public override List<SysEventData> GetEventMap() =>
     [

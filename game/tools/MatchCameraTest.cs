@@ -1,4 +1,5 @@
 using Engine;
+using TableArena.Assets.Scenes;
 using TableArena.Core.Logging;
 using TableArena.Match;
 
@@ -10,7 +11,7 @@ namespace TableArena.Tools;
 /// </summary>
 public class MatchCameraTest : Component
 {
-    public string m_bootScene = "Boot";
+    public string m_bootScene = GameScenes.Boot;
     public int m_startAfterFrames = 120;
     public float m_turnSpeed = 20;
 

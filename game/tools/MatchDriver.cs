@@ -1,4 +1,5 @@
 using Engine;
+using TableArena.Assets.Scenes;
 using TableArena.Match;
 
 namespace TableArena.Tools;
@@ -10,7 +11,7 @@ namespace TableArena.Tools;
 /// </summary>
 public class MatchDriver : Component
 {
-    public string m_bootScene = "Boot";
+    public string m_bootScene = GameScenes.Boot;
 
     GameController? m_started;
     float m_readyLeft;

@@ -1,4 +1,5 @@
 using Engine;
+using TableArena.Assets.Scenes;
 using TableArena.Match;
 using TableArena.UI.Screens;
 
@@ -29,7 +30,7 @@ public class MatchScreensSmoke : Component
     {
         SharedRandom.Seed(m_seed);
         App.FixedFrameTime = 1f / 60f;
-        SceneLoader.Load("Boot");
+        SceneLoader.Load(GameScenes.Boot);
     }
 
     protected override void Update()

@@ -19,7 +19,7 @@ public partial class PlayThroughDriver : Component
 {
     public const string Home = "home", ReadyCount = "ready", MidPlay = "mid-play", Result = "result", Matches = "matches";
 
-    public string m_bootScene = "Boot";
+    public string m_bootScene = GameScenes.Boot;
 
     /// <summary>Where it stops: home, ready, mid-play, result or matches (after <see cref="m_matches"/> results).</summary>
     public string m_stopAt = Result;

@@ -1,4 +1,5 @@
 using Engine;
+using TableArena.Assets.Scenes;
 using TableArena.Core;
 using TableArena.Core.Events;
 using TableArena.Match;
@@ -34,7 +35,7 @@ public class SystemScreensSmoke : Component
     protected override void OnStart()
     {
         SharedRandom.Seed(m_seed);
-        SceneLoader.Load("Boot");
+        SceneLoader.Load(GameScenes.Boot);
     }
 
     protected override void Update()

@@ -1,11 +1,12 @@
 using Engine;
+using TableArena.Assets.Scenes;
 
 namespace TableArena.Assets.Loading;
 
 /// <summary>Settings of the second scene loader; every request overwrites both wait times.</summary>
 public static class Constants
 {
-    public const string LOADING_SCENE_NAME = "LoadingScene";
+    public const string LOADING_SCENE_NAME = GameScenes.Loading;
     public const float DefaultLoadingSceneWaitTime = 1.5f;
     public const float DefaultShowSceneWaitTime = 0.5f;
 

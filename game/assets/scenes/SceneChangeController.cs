@@ -14,7 +14,7 @@ namespace TableArena.Assets.Scenes;
 /// </summary>
 public partial class SceneChangeController : OrvaneSingleton<SceneChangeController>
 {
-    public string m_loadingSceneName = "LoadingScene";
+    public string m_loadingSceneName = GameScenes.Loading;
 
     /// <summary>Called after the old scenes are unloaded, before the new ones load; kept for every later change.</summary>
     public Action? m_loadSceneMidAction;

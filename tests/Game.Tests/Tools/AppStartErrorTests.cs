@@ -68,8 +68,19 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             ("LoadingScene", "a dangling link", ": the file is missing" + Damaged),
             ("Table_Picnic_Block", "missing", ": the file is missing" + Damaged),
             ("Setting", "garbage", "(1,1): is not valid JSON: '0x07' is an invalid start of a value."),
+            // named as the others are, not taken for an unknown scene
+            ("Boot", "missing", ": the file is missing" + Damaged),
+            // a document that parses but holds nothing the game looks up in it once it is loaded
+            ("UIGame", "bare", ": holds no UIGameController on an active object, which the game looks up once the scene is loaded" + Damaged),
+            ("Table_Picnic_Normal", "tableless", ": holds no TableObj on an active object, which the game looks up once the scene is loaded" + Damaged),
         }.Select(d => new Case($"{d.Scene}.scene.json {d.Damage}", 2, $"Resources/Scenes/{d.Scene}.scene.json{d.Line}", GoodFolder: true, Damage: $"scene {d.Damage} {d.Scene}", Whole: true)),
         new("the content's scene list removed", 5, "Resources/Scenes/Scenes.json: the file is missing" + Damaged, GoodFolder: true, Damage: "no scene list", Whole: true),
+        // a list that leaves out a scene the game loads by name would let that scene's damage through; one that does not parse is no scene error
+        new("the content's scene list empty", 5, "Resources/Scenes/Scenes.json: does not list Boot.scene.json, LoadingScene.scene.json, UIGame.scene.json, ", GoodFolder: true, Damage: "empty scene list"),
+        new("the content's scene list without UIGame, and UIGame bare", 5, "Resources/Scenes/Scenes.json: does not list UIGame.scene.json, which the game loads by name" + Damaged,
+            GoodFolder: true, Damage: "list without UIGame", Whole: true),
+        new("the content's scene list garbled", 5, "Resources/Scenes/Scenes.json(1,1): not an array of scene document paths: '0x07' is an invalid start of a value.",
+            GoodFolder: true, Damage: "garbled scene list", Whole: true),
         // a folder at a resource's name is named as what it is, not taken for the asset missing
         .. new[] { "Audios/ClickButton.wav", "Audios/music_main.wav", "Animations/UI/SizeUp.anim.json", "Animations/UI/SizeUp.controller.json", "Previews/WinGameReward.rendertexture.json" }
             .Select(file => new Case($"{file} a folder", 5, $"Resources/{file}: the file is a folder, not a regular file" + Damaged, GoodFolder: true, Damage: "folder " + file, Whole: true)),
@@ -327,14 +338,26 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                 {
                     var path = Path.Combine(resources, "Scenes", scene[(scene.LastIndexOf(' ') + 1)..] + ".scene.json");
                     var how = scene["scene ".Length..scene.LastIndexOf(' ')];
+                    var shipped = File.ReadAllText(path);
                     File.Delete(path);
                     if (how == "folder") Directory.CreateDirectory(path);
                     else if (how == "empty") File.WriteAllBytes(path, []);
                     else if (how == "garbage") File.WriteAllBytes(path, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 131 + 7))]);
                     else if (how == "a dangling link") File.CreateSymbolicLink(path, Path.Combine(to, "nothing-here"));
+                    else if (how == "bare") File.WriteAllText(path, """{"objects":[]}""");
+                    else if (how == "tableless") File.WriteAllText(path, WithoutComponent(shipped, "TableObj"));
                     break;
                 }
                 case "no scene list": File.Delete(Path.Combine(resources, "Scenes", "Scenes.json")); break;
+                case "empty scene list": File.WriteAllText(Path.Combine(resources, "Scenes", "Scenes.json"), "[]\n"); break;
+                case "list without UIGame":
+                {
+                    var list = Path.Combine(resources, "Scenes", "Scenes.json");
+                    File.WriteAllText(list, System.Text.Json.JsonSerializer.Serialize(System.Text.Json.JsonSerializer.Deserialize<string[]>(File.ReadAllBytes(list))!.Where(f => f != "UIGame.scene.json")));
+                    File.WriteAllText(Path.Combine(resources, "Scenes", "UIGame.scene.json"), """{"objects":[]}""");
+                    break;
+                }
+                case "garbled scene list": File.WriteAllBytes(Path.Combine(resources, "Scenes", "Scenes.json"), [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 131 + 7))]); break;
                 case var folder when folder.StartsWith("folder ", StringComparison.Ordinal):
                 {
                     var path = Path.Combine(resources, folder["folder ".Length..]);
@@ -356,6 +379,21 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     break;
             }
             return Path.Combine(to, "TableArena.dll");
+        }
+
+        /// <summary>A scene document as shipped with every component of that type taken off its objects, at any depth.</summary>
+        static string WithoutComponent(string document, string type)
+        {
+            var root = System.Text.Json.Nodes.JsonNode.Parse(document, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
+            void Strip(System.Text.Json.Nodes.JsonNode? node)
+            {
+                if (node is not System.Text.Json.Nodes.JsonObject obj) return;
+                if (obj["components"] is System.Text.Json.Nodes.JsonArray components)
+                    foreach (var c in components.Where(c => (string?)c?["type"] == type).ToList()) components.Remove(c);
+                foreach (var child in obj["children"]?.AsArray() ?? []) Strip(child);
+            }
+            foreach (var obj in root["objects"]!.AsArray()) Strip(obj);
+            return root.ToJsonString();
         }
 
         /// <summary>
