@@ -35,6 +35,7 @@ public sealed class TextEventsTests
     [Theory]
     [InlineData("ab<c/abc", "abc<")]
     [InlineData("a<<b/ab /", "ab< <")]
+    [InlineData("ab>/ab", "ab>")]                            // Return ends an edit without X too
     public void Without_ordered_presses_the_characters_come_first(string frames, string expected) => Assert.Equal(expected, Run(frames, raw: false, edges: false));
 
     static readonly HashSet<KeyCode> Named = [KeyCode.Backspace, KeyCode.Return, KeyCode.Escape, KeyCode.Delete, .. Enumerable.Range(0, 26).Select(i => KeyCode.A + i)];
