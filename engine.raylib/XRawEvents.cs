@@ -130,11 +130,11 @@ internal sealed unsafe partial class XRawEvents : IDisposable
             if (type is XIRawKeyPress or XIRawKeyRelease)
             {
                 if (keysChanged) ReadKeys();
-                var key = keys[detail & 0xff];
-                if (presses is null) continue;
+                if (presses is null || text is null) continue;
                 if (press && !(focused ??= Rl.IsWindowFocused())) continue;
-                if (key != KeyCode.None) presses.Add(key, press);
-                if (press) text?.AddPress(key, Typed(detail));
+                var key = keys[detail & 0xff];
+                if (press) XKeyboard.Add(presses, text, key, XKeyboard.Motion.Press, Typed(detail));
+                else XKeyboard.Add(presses, text, key, XKeyboard.Motion.Release, -1);
                 continue;
             }
             if (type is not (XIRawButtonPress or XIRawButtonRelease) || clicks is null) continue;

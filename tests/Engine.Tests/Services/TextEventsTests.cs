@@ -20,6 +20,7 @@ public sealed class TextEventsTests
     [InlineData("e<x/éx", "é<x")]                            // a dead key's letter never comes: the next match ends its wait
     [InlineData("e</é / /", "é - <")]                        // or its wait runs out
     [InlineData("/x x</ / /", "x - - <")]                    // the queue a frame ahead: its character lands once
+    [InlineData("a,</a /,", "a ,<")]                         // a key the game has no name for (the comma) still names its character
     public void Typed_text_lands_in_the_order_it_was_typed(string frames, string expected) => Assert.Equal(expected, Run(frames, raw: true, edges: false));
 
     // As above, each frame read as "text|edges", edges the keys' d (pressed) and u (released) this frame.
@@ -62,13 +63,12 @@ public sealed class TextEventsTests
                 }
                 if (part != '-')
                 {
-                    if (key != KeyCode.None) keys.Add(key, true);
-                    text.AddPress(key, c);
+                    XKeyboard.Add(keys, text, key, XKeyboard.Motion.Press, c);
                     held.Add(key);
                 }
                 if (part != '+')
                 {
-                    if (key != KeyCode.None) keys.Add(key, false);
+                    XKeyboard.Add(keys, text, key, XKeyboard.Motion.Release, -1);
                     held.Remove(key);
                 }
             }
