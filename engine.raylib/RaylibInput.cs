@@ -9,7 +9,8 @@ namespace Engine.Raylib;
 /// too where it names them (<see cref="XRawEvents"/>), else from raylib's key queue: a key or click pressed and
 /// released between two frames still lands, and a key pressed again within one frame lands again in the next
 /// (<see cref="KeyEvents"/>). The typed text is raylib's characters with the editing keys put among them in the
-/// order X had the presses, and a held editing key's repeats as raylib reports them (<see cref="TextEvents"/>).
+/// order X had the presses, and a held key's repeats where X sent them (<see cref="TextEvents"/>); without them, as
+/// raylib reports them, at most one a frame.
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IDisposable
 {
@@ -43,8 +44,9 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         int c;
         while ((c = Raylib_cs.Raylib.GetCharPressed()) != 0) chars.Add(c);
         repeated.Clear();
-        foreach (var (raw, key) in Repeating)
-            if (Raylib_cs.Raylib.IsKeyPressedRepeat(raw)) repeated.Add(key);
+        if (events?.Repeats != true)
+            foreach (var (raw, key) in Repeating)
+                if (Raylib_cs.Raylib.IsKeyPressedRepeat(raw)) repeated.Add(key);
         text.Apply(state, chars, repeated, ordered);
         clicks.Apply(state, new Vector2(m.X, height - m.Y), Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
         state.Wheel = Raylib_cs.Raylib.GetMouseWheelMove();

@@ -14,12 +14,16 @@ namespace Engine.Raylib;
 /// board (XKB key names, as raylib's own keys do), so a letter is the same key here and in raylib's polled state
 /// whatever the layout; a press also says which character it should type, looked up under the keyboard's state as XKB
 /// reports it on this connection, in order with the presses (<see cref="TextEvents"/> puts the text in order with it).
-/// The server's repeats of a held key are not raw events.
+/// The server's repeats of a held key are not raw events: they come as the keyboards' own key presses flagged as
+/// repeats, selected on the root window for each physical keyboard (a master keyboard's there would take the core key
+/// events from the clients that select them on the root, and on the game's window raylib's own), in order with the
+/// raw events, every one the server sends however long the frame.
 /// </summary>
 internal sealed unsafe partial class XRawEvents : IDisposable
 {
     const int GenericEvent = 35, MappingNotify = 34, MappingPointer = 2;
     const int XIRawKeyPress = 13, XIRawKeyRelease = 14, XIRawButtonPress = 15, XIRawButtonRelease = 16, XIAllMasterDevices = 1;
+    const int XIKeyPress = 2, XIHierarchyChanged = 11, XIAllDevices = 0, XISlaveKeyboard = 4, XIKeyRepeat = 1 << 16;
     const uint XkbUseCoreKbd = 0x100, XkbKeyNamesMask = 1 << 9, XkbStateNotify = 2;
     // The effective modifiers and group.
     const uint XkbStateParts = 1 << 0 | 1 << 4;
@@ -48,10 +52,15 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         ReadMap();
         if (!ReadKeys()) EngineLog.Log("A key pressed twice within a millisecond may count once: the display names no keys");
         xkbEvent = WatchState();
+        Repeats = WatchRepeats();
+        if (!Repeats) EngineLog.Log("A held key repeats at most once a frame: the display's keyboards could not be watched");
     }
 
     /// <summary>The keys whose presses and releases come from here (raylib's key queue then gives none of them).</summary>
     public IReadOnlySet<KeyCode> Reported => reported;
+
+    /// <summary>Whether the server's repeats of a held key come from here (else raylib's, at most one a frame).</summary>
+    public bool Repeats { get; }
 
     /// <summary>The events, or null where X or XInput2 is missing (the polled state alone then; one log line says so).</summary>
     public static XRawEvents? TryOpen()
@@ -124,17 +133,28 @@ internal sealed unsafe partial class XRawEvents : IDisposable
                 continue;
             }
             if (ev.Type != GenericEvent || ev.Extension != opcode || XGetEventData(display, &ev) == 0) continue;
-            int type = ev.EvType, detail = type is >= XIRawKeyPress and <= XIRawButtonRelease ? ((XIRawEvent*)ev.Data)->Detail : 0;
+            int type = ev.EvType, detail = type switch
+            {
+                XIKeyPress => ((XIDeviceEvent*)ev.Data)->Detail,
+                >= XIRawKeyPress and <= XIRawButtonRelease => ((XIRawEvent*)ev.Data)->Detail,
+                _ => 0,
+            };
+            // A keyboard's own press is the raw press again; only its repeats are news.
+            bool repeat = type == XIKeyPress && (((XIDeviceEvent*)ev.Data)->Flags & XIKeyRepeat) != 0;
             XFreeEventData(display, &ev);
+            if (type == XIHierarchyChanged)
+            {
+                WatchRepeats();
+                continue;
+            }
             bool press = type is XIRawKeyPress or XIRawButtonPress;
-            if (type is XIRawKeyPress or XIRawKeyRelease)
+            if (type is XIRawKeyPress or XIRawKeyRelease || repeat)
             {
                 if (keysChanged) ReadKeys();
-                var key = keys[detail & 0xff];
-                if (presses is null) continue;
-                if (press && !(focused ??= Rl.IsWindowFocused())) continue;
-                if (key != KeyCode.None) presses.Add(key, press);
-                if (press) text?.AddPress(key, Typed(detail));
+                if (presses is null || text is null) continue;
+                if ((press || repeat) && !(focused ??= Rl.IsWindowFocused())) continue;
+                var motion = repeat ? XKeyboard.Motion.Repeat : press ? XKeyboard.Motion.Press : XKeyboard.Motion.Release;
+                XKeyboard.Add(presses, text, keys[detail & 0xff], motion, motion == XKeyboard.Motion.Release ? -1 : Typed(detail));
                 continue;
             }
             if (type is not (XIRawButtonPress or XIRawButtonRelease) || clicks is null) continue;
@@ -170,6 +190,32 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         if (XkbGetState(display, XkbUseCoreKbd, &state) != 0) return -1;
         (mods, group) = (state.Mods, state.Group);
         return ev;
+    }
+
+    // Selects the key presses of every physical keyboard on the root window, for their repeats, and the changes of the
+    // keyboards plugged in, to select a new one's too; false for no keyboard.
+    bool WatchRepeats()
+    {
+        byte* bits = stackalloc byte[4];
+        new Span<byte>(bits, 4).Clear();
+        bits[XIHierarchyChanged >> 3] = 1 << (XIHierarchyChanged & 7);
+        var changes = new XIEventMask { DeviceId = XIAllDevices, MaskLength = 4, Mask = bits };
+        XISelectEvents(display, root, &changes, 1);
+        int count;
+        var devices = XIQueryDevice(display, XIAllDevices, &count);
+        if (devices == null) return false;
+        bool any = false;
+        new Span<byte>(bits, 4).Clear();
+        bits[0] = 1 << XIKeyPress;
+        for (int i = 0; i < count; i++)
+        {
+            if (devices[i].Use != XISlaveKeyboard) continue;
+            var mask = new XIEventMask { DeviceId = devices[i].DeviceId, MaskLength = 4, Mask = bits };
+            any |= XISelectEvents(display, root, &mask, 1) == 0;
+        }
+        XIFreeDeviceInfo(devices);
+        XFlush(display);
+        return any;
     }
 
     // Where the pointer is in the window, and whether a press there is the window's.
@@ -253,6 +299,20 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     }
 
     [StructLayout(LayoutKind.Explicit)]
+    struct XIDeviceEvent
+    {
+        [FieldOffset(56)] public int Detail;
+        [FieldOffset(120)] public int Flags;
+    }
+
+    [StructLayout(LayoutKind.Explicit, Size = 40)]
+    struct XIDeviceInfo
+    {
+        [FieldOffset(0)] public int DeviceId;
+        [FieldOffset(16)] public int Use;
+    }
+
+    [StructLayout(LayoutKind.Explicit)]
     struct XkbDesc
     {
         [FieldOffset(12)] public byte MinKeyCode;
@@ -296,4 +356,6 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     [LibraryImport(X11)] private static partial int XRefreshKeyboardMapping(XEvent* mapping);
     [LibraryImport(Xi)] private static partial int XIQueryVersion(nint display, int* major, int* minor);
     [LibraryImport(Xi)] private static partial int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);
+    [LibraryImport(Xi)] private static partial XIDeviceInfo* XIQueryDevice(nint display, int device, int* count);
+    [LibraryImport(Xi)] private static partial void XIFreeDeviceInfo(XIDeviceInfo* info);
 }

@@ -10,9 +10,11 @@ namespace Engine;
 /// matched in order with the queue's, so an editing key lands after the characters typed before it: while one of them
 /// has not come through the queue (it can be a frame behind the presses), the key waits with it, for at most
 /// <see cref="Patience"/> frames; then the character is given up (a dead key, a composed or an input method's text
-/// never types it). A queue character no press named lands as it comes, before the editing keys still waiting. A held
-/// editing key's repeats lead their frame; editing keys that only an unordered source reports (a key queue without
-/// the characters' order) follow the frame's characters.
+/// never types it). A queue character no press named lands as it comes, before the editing keys still waiting. The
+/// system's repeats of a held key come in order as presses do (<see cref="AddRepeat"/>), every one however long the
+/// frame; where the window reports them only as a key repeated this frame, they lead their frame, one a frame.
+/// Editing keys that only an unordered source reports (a key queue without the characters' order) follow the frame's
+/// characters.
 /// </summary>
 public sealed class TextEvents(int capacity = 256)
 {
@@ -36,8 +38,19 @@ public sealed class TextEvents(int capacity = 256)
     }
 
     /// <summary>
-    /// One frame: chars from the window's character queue in order, the editing keys the system repeated since the last
-    /// frame, and the keys whose presses come through <see cref="AddPress"/> (the others' presses are read from the state).
+    /// The system's repeat of a held key, in typed order as a press is: an editing key that repeats steps again, a key
+    /// that types its character again; Return and Escape act once.
+    /// </summary>
+    public void AddRepeat(KeyCode key, int character)
+    {
+        if (TextStep.Edits(key) && !TextStep.Repeats(key)) return;
+        AddPress(key, character);
+    }
+
+    /// <summary>
+    /// One frame: chars from the window's character queue in order, the editing keys the window reports repeated this
+    /// frame (none where the repeats come through <see cref="AddRepeat"/>), and the keys whose presses come through
+    /// <see cref="AddPress"/> (the others' presses are read from the state).
     /// </summary>
     public void Apply(InputState state, IReadOnlyList<int> chars, IReadOnlyList<KeyCode> repeated, IReadOnlySet<KeyCode> ordered)
     {

@@ -3,13 +3,17 @@ using System.Text;
 namespace Engine;
 
 /// <summary>
-/// What the X keyboard's codes mean to the game, worked out without X: the key an XKB key name stands for, and the
-/// character a keysym types under a modifier state. The window's raw key events read the codes from the display.
+/// What the X keyboard's codes mean to the game, worked out without X: the key an XKB key name stands for, the
+/// character a keysym types under a modifier state, and what a key's press, release or repeat gives the game's keys
+/// and text. The window's raw key events read the codes from the display.
 /// </summary>
 internal static class XKeyboard
 {
     // The core modifier bits; Alt is Mod1.
     public const uint Shift = 1, Lock = 2, Control = 4, Mod1 = 8;
+
+    /// <summary>A key event from the display: a press, a release, or the system repeating a held key.</summary>
+    public enum Motion { Press, Release, Repeat }
 
     static readonly Dictionary<string, KeyCode> ByName = BuildNames();
 
@@ -45,6 +49,19 @@ internal static class XKeyboard
         if (c is < 0x20 or (>= 0x7f and < 0xa0) || !Rune.IsValid(c)) return -1;
         if ((mods & ~consumed & Lock) != 0) c = Rune.ToUpperInvariant(new Rune(c)).Value;
         return c;
+    }
+
+    /// <summary>
+    /// One key event, in the order the display had them: a press or release of a key the game names goes to the keys;
+    /// every press and repeat goes to the text with the character it types (-1 none), a key the game has no name for
+    /// (the comma) too, so that the editing keys after it wait for its character. A repeat is no press: a held key
+    /// stays one press however long the system repeats it.
+    /// </summary>
+    public static void Add(KeyEvents keys, TextEvents text, KeyCode key, Motion motion, int character)
+    {
+        if (motion != Motion.Repeat && key != KeyCode.None) keys.Add(key, motion == Motion.Press);
+        if (motion == Motion.Press) text.AddPress(key, character);
+        else if (motion == Motion.Repeat) text.AddRepeat(key, character);
     }
 
     static Dictionary<string, KeyCode> BuildNames()

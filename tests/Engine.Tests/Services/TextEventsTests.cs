@@ -4,8 +4,9 @@ public sealed class TextEventsTests
 {
     // Frames are "presses/characters/repeats" (the last two may be left out), as the window gives them: presses in
     // the order X had them, a letter (or any character) a tap of a key that types it, < BackSpace, > Return, ! Escape,
-    // ~ Delete, a + or - before one its press or its release alone; characters those of the window's queue; repeats
-    // the keys the system repeated. Each frame reads as its text: characters and the keys' symbols in order, - none.
+    // ~ Delete, a + or - before one its press or its release alone, a * the system's repeat of it; characters those of
+    // the window's queue; repeats the keys raylib reported repeated (without X's). Each frame reads as its text:
+    // characters and the keys' symbols in order, - none.
     [Theory]
     [InlineData("xyz<<wq/xyzwq", "xyz<<wq")]                 // a burst in one frame
     [InlineData("xyz<<wq/ /xyzwq", "- xyz<<wq")]             // the queue a frame behind: the keys wait for the characters before them
@@ -20,6 +21,8 @@ public sealed class TextEventsTests
     [InlineData("e<x/éx", "é<x")]                            // a dead key's letter never comes: the next match ends its wait
     [InlineData("e</é / /", "é - <")]                        // or its wait runs out
     [InlineData("/x x</ / /", "x - - <")]                    // the queue a frame ahead: its character lands once
+    [InlineData("a,</a /,", "a ,<")]                         // a key the game has no name for (the comma) still names its character
+    [InlineData("+a*a-a</a /a", "a a<")]                     // so does a held letter's repeat: the BackSpace after it waits for it
     public void Typed_text_lands_in_the_order_it_was_typed(string frames, string expected) => Assert.Equal(expected, Run(frames, raw: true, edges: false));
 
     // As above, each frame read as "text|edges", edges the keys' d (pressed) and u (released) this frame.
@@ -28,13 +31,49 @@ public sealed class TextEventsTests
     [InlineData("+~/ //~ -~/", "~|~d ~|- -|~u")]
     [InlineData("+>/ //> //> ->/", ">|>d -|- -|- -|>u")]         // a held Return acts once
     [InlineData("+!/ //! -!/", "-|!d -|- -|!u")]                 // and a held Escape
+    [InlineData("+</ / *<*</ -</", "<|<d -|- <<|- -|<u")]         // X's repeats: every one steps, however many in a frame
+    [InlineData("+~/ *~/ -~/", "~|~d ~|- -|~u")]
+    [InlineData("+>/ *>*>/ ->/", ">|>d -|- -|>u")]
+    [InlineData("+!/ *!/ -!/", "-|!d -|- -|!u")]
     public void A_held_key_repeats_in_the_text_alone(string frames, string expected) => Assert.Equal(expected, Run(frames, raw: true, edges: true));
+
+    // abcdefgh typed, BackSpace held, xy typed, over frames of the given length, the window's characters a frame
+    // behind the presses; the server repeats BackSpace 660 ms after its press, then every 40 ms (Xvfb's rate). Every
+    // repeat steps, in order with the letters, however long the frames.
+    [Theory]
+    [InlineData(300, 2000, 35)]
+    [InlineData(16, 2000, 35)]
+    [InlineData(300, 3000, 60)]
+    [InlineData(300, 500, 1)]                                    // let go before the delay: the press alone
+    public void A_held_key_steps_at_the_system_rate_whatever_the_frames(int frameMs, int holdMs, int steps)
+    {
+        const int Delay = 660, Interval = 40, Pressed = 200;
+        // Each event with the character the window's queue has for it.
+        var events = new List<(int At, string Press, string Char)>();
+        for (int i = 0; i < 8; i++) events.Add((i * 20, "abcdefgh"[i..(i + 1)], "abcdefgh"[i..(i + 1)]));
+        events.Add((Pressed, "+<", ""));
+        for (int at = Pressed + Delay; at < Pressed + holdMs; at += Interval) events.Add((at, "*<", ""));
+        events.Add((Pressed + holdMs, "-<", ""));
+        events.Add((Pressed + holdMs + 50, "x", "x"));
+        events.Add((Pressed + holdMs + 70, "y", "y"));
+        var frames = new List<string>();
+        string late = "";
+        for (int end = frameMs; late.Length > 0 || end - frameMs <= events[^1].At; end += frameMs)
+        {
+            var these = events.Where(e => e.At >= end - frameMs && e.At < end).ToList();
+            frames.Add(string.Concat(these.Select(e => e.Press)) + "/" + late);
+            late = string.Concat(these.Select(e => e.Char));
+        }
+        string typed = Run(string.Join(' ', frames), raw: true, edges: false).Replace(" ", "").Replace("-", "");
+        Assert.Equal("abcdefgh" + new string('<', steps) + "xy", typed);
+    }
 
     // Without X's raw events, every press from raylib's key queue: the frame's characters, then its keys, each key
     // one press a frame.
     [Theory]
     [InlineData("ab<c/abc", "abc<")]
     [InlineData("a<<b/ab /", "ab< <")]
+    [InlineData("ab>/ab", "ab>")]                            // Return ends an edit without X too
     public void Without_ordered_presses_the_characters_come_first(string frames, string expected) => Assert.Equal(expected, Run(frames, raw: false, edges: false));
 
     static readonly HashSet<KeyCode> Named = [KeyCode.Backspace, KeyCode.Return, KeyCode.Escape, KeyCode.Delete, .. Enumerable.Range(0, 26).Select(i => KeyCode.A + i)];
@@ -52,22 +91,26 @@ public sealed class TextEventsTests
             string given = parts[0], chars = parts.Length > 1 ? parts[1] : "", repeats = parts.Length > 2 ? parts[2] : "";
             for (int i = 0; i < given.Length; i++)
             {
-                char part = given[i] is '+' or '-' ? given[i++] : '=';
+                char part = given[i] is '+' or '-' or '*' ? given[i++] : '=';
                 var (key, c) = Token(given[i]);
                 if (!raw)
                 {
                     keys.AddPress(key);
                     continue;
                 }
+                if (part == '*')
+                {
+                    XKeyboard.Add(keys, text, key, XKeyboard.Motion.Repeat, c);
+                    continue;
+                }
                 if (part != '-')
                 {
-                    if (key != KeyCode.None) keys.Add(key, true);
-                    text.AddPress(key, c);
+                    XKeyboard.Add(keys, text, key, XKeyboard.Motion.Press, c);
                     held.Add(key);
                 }
                 if (part != '+')
                 {
-                    if (key != KeyCode.None) keys.Add(key, false);
+                    XKeyboard.Add(keys, text, key, XKeyboard.Motion.Release, -1);
                     held.Remove(key);
                 }
             }
