@@ -1,3 +1,4 @@
+using TableArena.Assets;
 using TableArena.Core;
 using TableArena.Core.Events;
 using TableArena.Progress;
@@ -19,6 +20,9 @@ public partial class GameSys : GameSystem
     public ObjTable? m_startTable;
     public RuntimeGameData? m_gameData;
     public ObjLevel? m_curLevel;
+
+    /// <summary>The cache's failed loads when this match was chosen: one more by its set-up's end, and it cannot start.</summary>
+    int m_failedLoadsBefore;
 
     public override List<SysEventData> GetEventMap() =>
     [
@@ -51,6 +55,7 @@ public partial class GameSys : GameSystem
 
     public override bool SysEnter()
     {
+        m_failedLoadsBefore = ResourceManager.Instance.FailedLoads;
         if (InitGameData()) LoadScene();
         return false;
     }
