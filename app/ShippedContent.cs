@@ -37,16 +37,21 @@ internal static class ShippedContent
                 throw new DocumentException(path, 0, kind == DataFileKind.Missing
                     ? $"the bundle {bundle} the manifest names is missing: the install is damaged"
                     : $"the bundle {bundle} the manifest names is {DataFile.Describe(kind)}, not a regular file: the install is damaged");
-            // Its directory only, so the start stays quick; a file that is no bundle would fail every load from it.
-            IReadOnlySet<string> held;
+            // A file that is no bundle would fail every load from it; an entry whose bytes changed, each load of that asset.
+            IReadOnlyDictionary<string, string?> held;
             try { held = AssetBundle.Verify(path); }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
             {
                 throw new DocumentException(path, 0, $"the bundle {bundle} the manifest names does not open as a bundle ({Reason(e)}): the install is damaged");
             }
             // Another bundle's file at its name opens as well, and fails only once a screen asks for what it lacks.
-            if (assets.FirstOrDefault(a => !held.Contains(a)) is { } lacking)
-                throw new DocumentException(path, 0, $"the bundle {bundle} holds no {lacking}, which the manifest assigns to it: the install is damaged");
+            foreach (var asset in assets)
+            {
+                if (!held.TryGetValue(asset, out var damage))
+                    throw new DocumentException(path, 0, $"the bundle {bundle} holds no {asset}, which the manifest assigns to it: the install is damaged");
+                if (damage is not null)
+                    throw new DocumentException(path, 0, $"the bundle {bundle} holds {asset} damaged ({damage}): the install is damaged");
+            }
         }
     }
 

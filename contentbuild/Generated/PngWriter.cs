@@ -7,8 +7,6 @@ namespace TableArena.ContentBuild.Generated;
 /// <summary>Writes 8-bit RGBA PNG files (no filtering, zlib-compressed).</summary>
 public static class PngWriter
 {
-    static readonly uint[] s_crcTable = MakeTable();
-
     /// <summary>Encodes width x height RGBA pixels, rows top to bottom.</summary>
     public static byte[] Encode(int width, int height, byte[] rgba)
     {
@@ -43,26 +41,8 @@ public static class PngWriter
         var typeBytes = Encoding.ASCII.GetBytes(type);
         output.Write(typeBytes);
         output.Write(data);
-        uint crc = Crc(Crc(0xFFFFFFFFu, typeBytes), data) ^ 0xFFFFFFFFu;
+        uint crc = Engine.Checksum.Crc32(data, Engine.Checksum.Crc32(typeBytes));
         BinaryPrimitives.WriteUInt32BigEndian(word, crc);
         output.Write(word);
-    }
-
-    static uint Crc(uint crc, byte[] bytes)
-    {
-        foreach (var b in bytes) crc = s_crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    static uint[] MakeTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
     }
 }

@@ -7,12 +7,16 @@ namespace Engine;
 /// and the entries it names. A kind is a file-name ending of <see cref="AssetKinds"/> (the entry's own when the index
 /// gives none). Assets load on demand and are kept, so a name loads to the same object until the bundle is unloaded;
 /// unloading with its assets makes every asset it gave out count as gone. An asset reference inside a bundle's
-/// document resolves only through that bundle and the loaded bundles it depends on.
+/// document resolves only through that bundle and the loaded bundles it depends on. An entry's bytes are checked
+/// against the length and CRC-32 the archive records whenever they are read.
 /// </summary>
 public sealed class AssetBundle : Asset
 {
     static readonly Dictionary<string, AssetBundle> s_open = new(StringComparer.Ordinal);
-    static readonly HashSet<string> s_reported = new(StringComparer.Ordinal);
+    // Why a file does not open, and why an asset of a file does not load, while they keep failing: each is logged
+    // once, when it first fails; a load asked for every frame or every match would otherwise log it (and its stack) each time.
+    static readonly Dictionary<string, string> s_unopened = new(StringComparer.Ordinal);
+    static readonly Dictionary<(string File, string Asset), string> s_unloaded = [];
 
     readonly ZipArchive archive;
     readonly BundleIndex index;
@@ -57,26 +61,45 @@ public sealed class AssetBundle : Asset
             var (zip, index) = ReadDirectory(full);
             var bundle = new AssetBundle(full, zip, index);
             s_open[full] = bundle;
+            s_unopened.Remove(full);
             return bundle;
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
             if (e is InstallFileException damaged && StartFailure.StopsTheStart(damaged)) return null;
-            if (s_reported.Add(full)) EngineLog.Error($"Asset bundle {full} cannot be read: {(e is InstallFileException i ? "the file " + i.Problem : e.Message)}");
+            var problem = $"Asset bundle {full} cannot be read: {(e is InstallFileException i ? "the file " + i.Problem : e.Message)}";
+            if (s_unopened.TryAdd(full, problem)) EngineLog.Error(problem);
+            else s_unopened[full] = problem;
             return null;
         }
     }
 
+    /// <summary>Why the file did not open as a bundle when last asked to, as logged; null when it opened or was never asked for.</summary>
+    public static string? OpenProblem(string path) => s_unopened.GetValueOrDefault(Path.GetFullPath(path));
+
+    /// <summary>Why the named asset did not load when last asked for, naming the bundle's file; null when it loaded or was never asked for.</summary>
+    public string? LoadProblem(string name) => s_unloaded.GetValueOrDefault((FilePath, name));
+
     /// <summary>
-    /// Opens the file as a bundle and closes it again: its directory and index are read, none of its assets. Gives the
-    /// names of the assets it holds (those of its index whose entry the archive has); throws what keeps it from
-    /// opening (an <see cref="InstallFileException"/> for a file that is no regular file or too large).
+    /// Opens the file as a bundle, reads every asset's entry and closes it again; nothing is loaded. Gives each asset
+    /// it holds (those of its index whose entry the archive has) with what is wrong with the entry's bytes: null when
+    /// they inflate to the length and CRC-32 the archive records. Throws what keeps it from opening (an
+    /// <see cref="InstallFileException"/> for a file that is no regular file or too large).
     /// </summary>
-    public static IReadOnlySet<string> Verify(string path)
+    public static IReadOnlyDictionary<string, string?> Verify(string path)
     {
         var (zip, index) = ReadDirectory(Path.GetFullPath(path));
         using (zip)
-            return index.Assets.Where(a => zip.GetEntry(a.Entry) is not null).Select(a => a.Name).ToHashSet(StringComparer.Ordinal);
+        {
+            var held = new Dictionary<string, string?>(StringComparer.Ordinal);
+            foreach (var asset in index.Assets)
+            {
+                if (held.ContainsKey(asset.Name) || zip.GetEntry(asset.Entry) is not { } entry) continue;
+                try { held[asset.Name] = Damage(entry, out _); }
+                catch (InvalidDataException e) { held[asset.Name] = e.Message; }
+            }
+            return held;
+        }
     }
 
     static (ZipArchive Zip, BundleIndex Index) ReadDirectory(string full)
@@ -87,7 +110,7 @@ public sealed class AssetBundle : Asset
         {
             zip = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: false);
             var indexEntry = zip.GetEntry(BundleIndex.EntryName) ?? throw new InvalidDataException($"it has no {BundleIndex.EntryName}");
-            return (zip, BundleIndex.Parse(ReadAll(indexEntry)));
+            return (zip, BundleIndex.Parse(ReadAll(indexEntry, BundleIndex.EntryName)));
         }
         catch
         {
@@ -109,7 +132,7 @@ public sealed class AssetBundle : Asset
         {
             zip = new ZipArchive(new MemoryStream(binary, writable: false), ZipArchiveMode.Read);
             var indexEntry = zip.GetEntry(BundleIndex.EntryName) ?? throw new InvalidDataException($"it has no {BundleIndex.EntryName}");
-            var bundle = new AssetBundle(name, zip, BundleIndex.Parse(ReadAll(indexEntry)));
+            var bundle = new AssetBundle(name, zip, BundleIndex.Parse(ReadAll(indexEntry, BundleIndex.EntryName)));
             s_open[name] = bundle;
             return bundle;
         }
@@ -140,10 +163,17 @@ public sealed class AssetBundle : Asset
     public object? LoadAsset(string name, Type type)
     {
         if (IsUnloaded || string.IsNullOrEmpty(name)) return null;
-        try { return LoadByName(name, type); }
+        try
+        {
+            var asset = LoadByName(name, type);
+            if (s_unloaded.Count > 0) s_unloaded.Remove((FilePath, name));
+            return asset;
+        }
         catch (Exception e) when (e is InvalidDataException or DocumentException)
         {
-            EngineLog.Error($"Asset bundle {Name}, asset {name}: {e.Message}");
+            var problem = $"Asset bundle {FilePath}, asset {name}: {e.Message}";
+            if (s_unloaded.TryAdd((FilePath, name), problem)) EngineLog.Error(problem);
+            else s_unloaded[(FilePath, name)] = problem;
             return null;
         }
     }
@@ -177,7 +207,8 @@ public sealed class AssetBundle : Asset
         return AssetKinds.ForFile(entry.Entry);
     }
 
-    object? LoadByName(string name, Type type)
+    /// <summary>The asset, loaded once; a damaged entry names the asset when a document's reference asked for it.</summary>
+    object? LoadByName(string name, Type type, bool referred = false)
     {
         if (!entries.TryGetValue(name, out var entry)) return null;
         var kind = KindOf(entry) ?? throw new InvalidDataException($"no asset kind reads \"{entry.Kind}\" ({entry.Entry})");
@@ -190,7 +221,7 @@ public sealed class AssetBundle : Asset
             var zipEntry = archive.GetEntry(entry.Entry) ?? throw new InvalidDataException($"the archive has no entry {entry.Entry}");
             var stem = name.EndsWith(kind.Extension, StringComparison.Ordinal) ? name[..^kind.Extension.Length]
                 : Path.ChangeExtension(name, null).Replace('\\', '/');
-            var source = new AssetSource(stem, entry.Entry, ReadAll(zipEntry), ReadSibling, ResolveReference);
+            var source = new AssetSource(stem, entry.Entry, ReadAll(zipEntry, referred ? name : "it"), ReadSibling, ResolveReference);
             var asset = kind.Load(source, produced);
             if (asset is EngineObject eo && string.IsNullOrEmpty(eo.Name)) eo.Name = source.Name;
             if (asset is Asset a) a.SourcePath = name;
@@ -204,7 +235,7 @@ public sealed class AssetBundle : Asset
         }
     }
 
-    byte[]? ReadSibling(string entryName) => archive.GetEntry(entryName) is { } e ? ReadAll(e) : null;
+    byte[]? ReadSibling(string entryName) => archive.GetEntry(entryName) is { } e ? ReadAll(e, entryName) : null;
 
     /// <summary>
     /// An asset a document of this bundle refers to: in this bundle or a loaded bundle it depends on (transitively),
@@ -212,7 +243,7 @@ public sealed class AssetBundle : Asset
     /// </summary>
     internal object? ResolveReference(string path, Type type)
     {
-        if (FindReference(this, path, []) is { } found) return found.LoadByName(path, type);
+        if (FindReference(this, path, []) is { } found) return found.LoadByName(path, type, referred: true);
         if (!path.StartsWith("Assets/", StringComparison.Ordinal) && ResourceFolder.Load(path, type) is { } resource) return resource;
         throw new InvalidDataException($"asset reference \"{path}\" is neither in bundle {Name}, nor in a loaded bundle it depends on, nor in the resource folder");
     }
@@ -250,14 +281,40 @@ public sealed class AssetBundle : Asset
         }
     }
 
-    // An entry is read no further than a document's bound, whatever length it claims: a small archive can inflate to any size.
-    static byte[] ReadAll(ZipArchiveEntry entry)
+    /// <summary>The entry's bytes, read as <see cref="Damage"/> reads them; bytes that are damaged throw, naming what they are.</summary>
+    static byte[] ReadAll(ZipArchiveEntry entry, string what) =>
+        Damage(entry, out var bytes) is { } damage ? throw new InvalidDataException($"{what} is damaged ({damage})") : bytes;
+
+    /// <summary>
+    /// Reads the entry and says what is wrong with its bytes: they do not inflate, or not to the length and CRC-32 the
+    /// archive records, which its reader checks neither of (a changed byte of a stored entry reads as it is); null when
+    /// they are sound. An entry is read no further than a document's bound, whatever length it claims (a small archive
+    /// can inflate to any size): one past it throws.
+    /// </summary>
+    static string? Damage(ZipArchiveEntry entry, out byte[] bytes)
     {
+        bytes = [];
         if (entry.Length > InstallFile.DocumentLimit) throw new InvalidDataException(TooLarge(entry));
-        using var s = entry.Open();
-        var bytes = DataFile.ReadAtMost(s, InstallFile.DocumentLimit + 1L);
-        if (bytes.Length > InstallFile.DocumentLimit) throw new InvalidDataException(TooLarge(entry));
-        return bytes;
+        Stream s;
+        try { s = entry.Open(); }
+        catch (InvalidDataException e) { return e.Message.TrimEnd('.'); }
+        long length;
+        using (s)
+        {
+            try
+            {
+                // read into the length the archive records; what comes past it is only counted, to the bound
+                bytes = new byte[entry.Length];
+                length = s.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+                Span<byte> more = stackalloc byte[4096];
+                for (int n; length < InstallFile.DocumentLimit + 1L && (n = s.Read(more)) > 0;) length += n;
+            }
+            catch (InvalidDataException) { return "its bytes do not inflate"; }
+        }
+        if (length > InstallFile.DocumentLimit) throw new InvalidDataException(TooLarge(entry));
+        if (length != entry.Length)
+            return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"it inflates to {length} bytes, not the {entry.Length} the archive records");
+        return Checksum.Crc32(bytes) == entry.Crc32 ? null : "its bytes do not match the archive's CRC-32";
     }
 
     static string TooLarge(ZipArchiveEntry entry) =>
@@ -267,6 +324,7 @@ public sealed class AssetBundle : Asset
     {
         foreach (var b in s_open.Values.ToList()) b.Unload(true);
         s_open.Clear();
-        s_reported.Clear();
+        s_unopened.Clear();
+        s_unloaded.Clear();
     }
 }

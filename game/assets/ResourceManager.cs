@@ -20,6 +20,12 @@ public sealed partial class ResourceManager : OrvaneSingleton<ResourceManager>
     // A load asked for every frame would log its failure (and stack) every frame: once per path says it.
     readonly HashSet<string> m_ReportedLoadFailures = new(StringComparer.Ordinal);
 
+    /// <summary>Loads that gave no asset, counted: whoever sets something up can tell whether one failed meanwhile.</summary>
+    public int FailedLoads { get; private set; }
+
+    /// <summary>Why the last load that gave no asset failed, naming the asset and its bundle's file; null before any did.</summary>
+    public string? LastFailure { get; private set; }
+
     public int UnreferencedCount => m_NoRefrenceAssetMapList.Size();
     public bool IsUnreferenced(ResourceItem item) => m_NoRefrenceAssetMapList.Find(item);
 
@@ -61,7 +67,11 @@ public sealed partial class ResourceManager : OrvaneSingleton<ResourceManager>
             return resObj;
         }
         var item = AssetBundleManager.Instance.LoadResouceAssetBundle(crc);
-        if (item is null) return null;
+        if (item is null)
+        {
+            Failed(path, null);
+            return null;
+        }
         EngineObject? asset = IsAlive(item.m_AssetBundle) ? item.m_AssetBundle!.LoadAsset(item.m_AssetName, typeof(EngineObject)) as EngineObject : null;
         CacheOrGiveBack(path, item, asset);
         resObj.m_ResItem = item;
@@ -72,14 +82,9 @@ public sealed partial class ResourceManager : OrvaneSingleton<ResourceManager>
     public void CacheResource(string path, ResourceItem? item, uint crc, EngineObject? obj, int addrefcount = 1)
     {
         WashOut();
-        if (item is null)
+        if (item is null || obj is null)
         {
-            if (m_ReportedLoadFailures.Add(path)) EngineLog.Error("ResouceItem is null, path: " + path);
-            return;
-        }
-        if (obj is null)
-        {
-            if (m_ReportedLoadFailures.Add(path)) EngineLog.Error("ResouceLoad Fail :  " + path);
+            Failed(path, item);
             return;
         }
         item.m_Obj = obj;
@@ -88,6 +93,23 @@ public sealed partial class ResourceManager : OrvaneSingleton<ResourceManager>
         item.RefCount += addrefcount;
         AssetDic[item.m_Crc] = item;
         if (item.RefCount > 0) m_NoRefrenceAssetMapList.Remove(item);
+    }
+
+    /// <summary>
+    /// Counts a load that gave no asset and keeps why. It is logged once per path, with its stack; a bundle that said
+    /// why itself (a damaged entry, a file that does not open) is not said again.
+    /// </summary>
+    void Failed(string path, ResourceItem? item)
+    {
+        FailedLoads++;
+        var file = item is null ? null : AssetBundleManager.ABLoadPath + item.m_ABName.ToLowerInvariant();
+        var bundle = IsAlive(item?.m_AssetBundle) ? item!.m_AssetBundle : null;
+        var said = file is null ? null : bundle is not null ? bundle.LoadProblem(item!.m_AssetName) : AssetBundle.OpenProblem(file);
+        LastFailure = said
+            ?? (file is null ? $"{path}: the bundle manifest {AssetBundleManager.ABLoadPath + AssetBundleManager.m_ABConfigABName} assigns it to no bundle"
+                : bundle is null ? $"{path}: the bundle {file} does not open"
+                : $"{path}: the bundle {file} holds no {item!.m_AssetName} of the kind asked for");
+        if (said is null && m_ReportedLoadFailures.Add(path)) EngineLog.Error(item is null ? "ResouceItem is null, path: " + path : "ResouceLoad Fail :  " + path);
     }
 
     public ResourceItem? GetCacheResouceItem(uint crc, int addrefcount = 1)
@@ -216,7 +238,7 @@ public sealed partial class ResourceManager : OrvaneSingleton<ResourceManager>
         var item = AssetBundleManager.Instance.LoadResouceAssetBundle(crc);
         if (item is null)
         {
-            if (m_ReportedLoadFailures.Add(path)) EngineLog.Error("ResouceItem is null, path: " + path);
+            Failed(path, null);
             return;
         }
         var asset = IsAlive(item.m_AssetBundle) ? item.m_AssetBundle!.LoadAsset(item.m_AssetName, typeof(EngineObject)) as EngineObject : null;

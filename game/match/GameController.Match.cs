@@ -1,4 +1,5 @@
 using TableArena.Assets.Audio;
+using TableArena.Core;
 using TableArena.Core.Logging;
 using TableArena.Core.States;
 using TableArena.Progress;
@@ -98,13 +99,21 @@ public partial class GameController
         m_maxCreateFoodsCountInRush = row?.RUSH_HOUR_FOOD_COUNT.ElementAtOrDefault(1) ?? 0;
     }
 
-    /// <summary>From the start panel. Only a match in Init starts: a later call would run the match's entries again.</summary>
-    public void StartGame()
+    /// <summary>
+    /// From the start panel; whether the match started. Only a match in Init starts: a later call would run the match's
+    /// entries again. One that cannot start tells the player why again.
+    /// </summary>
+    public bool StartGame()
     {
+        if (m_cannotStart is { } reason)
+        {
+            Jq3Helper.ShowTips(reason);
+            return false;
+        }
         if (m_gameStateMgr is null || m_gameState != EGameState.Init)
         {
             Debugger.LogWarning("[Ovik] StartGame ignored: the match is in {0}", m_gameStateMgr is null ? "no state" : m_gameState);
-            return;
+            return false;
         }
         var analytics = GameDataManager.Instance;
         analytics.StartLevel(GameSaver.Instance.Recoder.m_gameRecord.m_totalGameCount + 1);
@@ -114,6 +123,7 @@ public partial class GameController
         m_uiController?.OnGameStart();
         IsPlaying = true;
         m_gameStateMgr.ChangeState(m_readyState);
+        return true;
     }
 
     /// <summary>From the ready count. Only Ready or Play may switch to Play: after the time is up the results would be written twice.</summary>

@@ -55,6 +55,9 @@ public partial class GameController : Component
     public GameStateBase? m_initState, m_readyState, m_playState, m_rushHourState, m_timesUpState, m_gameOverState;
     public StateMgrBase? m_gameStateMgr;
 
+    /// <summary>Why the match cannot start (an asset it needs did not load, named with its file); null when it can.</summary>
+    public string? m_cannotStart;
+
     public bool IsPlaying { get; private set; }
 
     public bool CanLeaveGame => m_gameStateData is { m_uiBalanceStayTime: <= 0 };

@@ -1,4 +1,5 @@
 using Engine;
+using TableArena.Assets;
 using TableArena.Assets.Scenes;
 using TableArena.Core;
 using TableArena.Core.Events;
@@ -53,10 +54,20 @@ public partial class GameSys
                 m_gameScene, UIGameScene, ui is null ? nameof(UIGameController) : nameof(GameController));
             return;
         }
+        // Foods drop at random all match long: each one's template is loaded now, so one that does not load stops the
+        // set-up instead of leaving the match without it.
+        foreach (var food in m_gameData.m_allFoods ?? []) ResourceManager.Instance.PreloadRes(food.m_foodExcelData?.PREFAB);
         controller.m_uiController = ui;
         controller.InitSelf(m_gameData);
         EventMgr?.TriggerEvent(new ShowLevelProcessArgs(m_levelProcessData));
         m_levelProcessData = null;
         SceneQuery.FindFirst<GameController2>()?.InitSelf();
+        // A food, person, dish or prop whose asset did not load since the match was chosen would be missing from it.
+        if (ResourceManager.Instance.FailedLoads != m_failedLoadsBefore && ResourceManager.Instance.LastFailure is { } failure)
+        {
+            Debugger.LogError("[Ovik] the match on \"{0}\" cannot be set up ({1}): it does not start", m_gameScene, failure);
+            controller.m_cannotStart = failure;
+            Jq3Helper.ShowTips(failure);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using TableArena.Assets;
 using TableArena.Assets.Scenes;
 using TableArena.Core;
 using TableArena.Core.Events;
@@ -20,6 +21,9 @@ public partial class GameSys : GameSystem
     public ObjTable? m_startTable;
     public RuntimeGameData? m_gameData;
     public ObjLevel? m_curLevel;
+
+    /// <summary>The cache's failed loads when this match was chosen: one more by its set-up's end, and it cannot start.</summary>
+    int m_failedLoadsBefore;
 
     public override List<SysEventData> GetEventMap() =>
     [
@@ -52,6 +56,7 @@ public partial class GameSys : GameSystem
 
     public override bool SysEnter()
     {
+        m_failedLoadsBefore = ResourceManager.Instance.FailedLoads;
         if (InitGameData()) LoadScene();
         return false;
     }

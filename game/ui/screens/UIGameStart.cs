@@ -89,7 +89,8 @@ public class UIGameStart : UIBase
     public void StartGame()
     {
         if (!m_canTouch || GuideRunning) return;
-        GameController.Instance?.StartGame();
+        // a match that cannot start says why and leaves the panel up
+        if (GameController.Instance is { } game && !game.StartGame()) return;
         Hide(null);
     }
 

@@ -150,9 +150,67 @@ public sealed class AssetBundleTests : IDisposable
             using var s = zip.CreateEntry(BundleIndex.EntryName).Open();
             s.Write(index.ToJson());
         }
-        Assert.Equal(new HashSet<string>(["A/x.txt", "A/y.txt"]), AssetBundle.Verify(path));
+        Assert.Equal(new Dictionary<string, string?> { ["A/x.txt"] = null, ["A/y.txt"] = null }, AssetBundle.Verify(path));
         Assert.Empty(AssetBundle.OpenBundles);
         Assert.Empty(errors);
+    }
+
+    /// <summary>
+    /// Ways an entry's bytes stop being what the archive records, its directory otherwise as it was, and how the read
+    /// names them: the archive's own reader checks neither length nor CRC-32.
+    /// </summary>
+    public static TheoryData<string, string> Damages => new()
+    {
+        { "data inverted", "its bytes do not inflate" },
+        { "a CRC-32 of other bytes", "its bytes do not match the archive's CRC-32" },
+        { "a length one byte longer", "it inflates to 12 bytes, not the 13 the archive records" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void An_entry_whose_bytes_are_not_what_the_archive_records_is_named_by_Verify_and_each_load_of_it_fails_logged_once(string damage, string problem)
+    {
+        var path = Write("a", [], Text("A/x.txt", "hello, world"), Text("A/y.txt", "2"),
+            new AssetBundleWriter.Asset("A/h.prefab", ".holder", Encoding.UTF8.GetBytes("A/x.txt")));
+        Damage(path, "assets/0.txt", damage);
+        Assert.Equal(new Dictionary<string, string?> { ["A/x.txt"] = problem, ["A/y.txt"] = null, ["A/h.prefab"] = null }, AssetBundle.Verify(path));
+
+        var stacks = new List<string>();
+        EngineLog.Logged += (_, stack, k) => { if (k == LogKind.Error) stacks.Add(stack); };
+        var bundle = AssetBundle.Open(path)!;
+        // asked for again at every load, as each match's set-up asks for its foods
+        for (int load = 0; load < 3; load++)
+        {
+            Assert.Null(bundle.LoadAsset<TextAsset>("A/x.txt"));
+            Assert.Null(bundle.LoadAsset<SceneObject>("A/h.prefab"));
+            host.Step();
+        }
+        Assert.Equal("2", bundle.LoadAsset<TextAsset>("A/y.txt")!.Text);
+        string[] lines = [$"Asset bundle {path}, asset A/x.txt: it is damaged ({problem})", $"Asset bundle {path}, asset A/h.prefab: A/x.txt is damaged ({problem})"];
+        Assert.Equal(lines, errors);
+        Assert.All(stacks, s => Assert.Contains(nameof(An_entry_whose_bytes_are_not_what_the_archive_records_is_named_by_Verify_and_each_load_of_it_fails_logged_once), s, StringComparison.Ordinal));
+        Assert.Equal([lines[0], lines[1], null], new[] { "A/x.txt", "A/h.prefab", "A/y.txt" }.Select(bundle.LoadProblem));
+    }
+
+    /// <summary>Changes the named entry's data or what the central directory records for it.</summary>
+    static void Damage(string path, string entry, string how)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var name = Encoding.UTF8.GetBytes(entry);
+        int central = bytes.AsSpan().IndexOf("PK\u0001\u0002"u8);
+        while (!bytes.AsSpan(central + 46, name.Length).SequenceEqual(name)) central += 4 + bytes.AsSpan(central + 4).IndexOf("PK\u0001\u0002"u8);
+        var header = bytes.AsSpan(central);
+        switch (how)
+        {
+            case "data inverted":
+                int local = BitConverter.ToInt32(header[42..]);
+                int start = local + 30 + BitConverter.ToUInt16(bytes, local + 26) + BitConverter.ToUInt16(bytes, local + 28);
+                for (int i = 0; i < BitConverter.ToInt32(header[20..]); i++) bytes[start + i] ^= 0xFF;
+                break;
+            case "a CRC-32 of other bytes": header[16] ^= 1; break;
+            case "a length one byte longer": BitConverter.TryWriteBytes(header[24..], BitConverter.ToInt32(header[24..]) + 1); break;
+        }
+        File.WriteAllBytes(path, bytes);
     }
 
     static byte[] ReadEntry(System.IO.Compression.ZipArchive zip, string name)
@@ -166,10 +224,11 @@ public sealed class AssetBundleTests : IDisposable
     [Fact]
     public void An_entry_that_inflates_past_a_documents_bound_is_not_read()
     {
-        var bundle = AssetBundle.Open(Write("a", [], new("big", ".txt", new byte[InstallFile.DocumentLimit + 1]), Text("small", "1")))!;
+        var path = Write("a", [], new("big", ".txt", new byte[InstallFile.DocumentLimit + 1]), Text("small", "1"));
+        var bundle = AssetBundle.Open(path)!;
         Assert.Null(bundle.LoadAsset<TextAsset>("big"));
         Assert.Equal("1", bundle.LoadAsset<TextAsset>("small")!.Text);
-        Assert.Equal([$"Asset bundle a, asset big: entry assets/0.txt is larger than {InstallFile.DocumentLimit} bytes"], errors);
+        Assert.Equal([$"Asset bundle {path}, asset big: entry assets/0.txt is larger than {InstallFile.DocumentLimit} bytes"], errors);
     }
 
     [Fact]

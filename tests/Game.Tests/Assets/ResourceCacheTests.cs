@@ -100,6 +100,27 @@ public sealed class ResourceCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_template_whose_bytes_changed_fails_at_every_load_with_one_error_naming_it_and_its_bundle()
+    {
+        f.Build(new Bundle("food", [], BundleAsset.Holder("apple", "Assets/AssetBundle/words.txt"), BundleAsset.Text("Assets/AssetBundle/words.txt", new string('w', 300))));
+        f.Boot();
+        var bundle = Path.Combine(f.BundleFolder, "food");
+        TableArena.Tests.Tools.BundleBytes.FlipEveryAsset(bundle);
+        int failedBefore = Res.FailedLoads;
+        // as each match's set-up and each food it drops asks for it again
+        for (int load = 0; load < 3; load++)
+        {
+            Assert.Null(Res.LoadResource<SceneObject>(AssetFixture.PathOf("apple")));
+            Assert.Null(ObjectManager.Instance.InstantiateObject(AssetFixture.PathOf("apple")));
+        }
+        Assert.Equal(6, Res.FailedLoads - failedBefore);
+        var error = Assert.Single(f.Errors);
+        Assert.StartsWith($"Asset bundle {bundle}, asset {AssetFixture.PathOf("apple")}: it is damaged (", error, StringComparison.Ordinal);
+        Assert.Equal(error, Res.LastFailure);
+        Assert.Equal(0, Bundles.LoadedBundleCount);
+    }
+
+    [Fact]
     public void A_load_of_the_wrong_kind_or_a_missing_asset_takes_no_reference()
     {
         f.Build(new Bundle("food", [], BundleAsset.Template("apple")));

@@ -1,3 +1,4 @@
+using TableArena.Assets;
 using TableArena.Core;
 using TableArena.Core.Events;
 using TableArena.Match;
@@ -70,6 +71,36 @@ public sealed class GameSysTests
         Assert.Equal(0, panels);
         Assert.Same(kept, Sys.m_levelProcessData);
         Assert.Contains(f.Log.Errors, e => e.EndsWith("[Ovik] the scenes \"Table_Picnic_Normal\" and \"UIGame\" hold no UIGameController: no match is set up", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_match_whose_food_does_not_load_is_set_up_but_does_not_start_and_the_player_is_told_why_at_every_tap(bool foodLost)
+    {
+        using var f = new MatchFixture().Start(init: false);
+        // the shipped bundles, as the boot reads them
+        Assert.True(AssetBundleManager.Instance.LoadAssetBundleConfig());
+        var tips = new List<string>();
+        GameSystem.EventMgr!.AddListener((int)EEventType.ShowPopout, e => { if (e is ShowTipsArgs t) tips.Add(t.m_tipsContent); return false; });
+        Assert.True(Sys.InitGameData());
+        // the last food of the group, which the table may never drop before the match has begun
+        const string Lost = "Assets/AssetBundle/Prefabs/Foods/Lost.prefab";
+        if (foodLost) Sys.m_gameData!.m_allFoods![^1].m_foodExcelData!.PREFAB = Lost;
+        Sys.OnLoadFinished();
+        Assert.Equal(EGameState.Init, f.Controller.m_gameState);
+        Assert.True(!foodLost == f.Controller.StartGame(), f.Controller.m_cannotStart + "\n" + string.Join("\n", f.Log.Errors));
+        if (!foodLost)
+        {
+            Assert.Null(f.Controller.m_cannotStart);
+            Assert.Empty(tips);
+            return;
+        }
+        var reason = f.Controller.m_cannotStart!;
+        Assert.Equal(EGameState.Init, f.Controller.m_gameState);
+        Assert.Contains(Lost, reason, StringComparison.Ordinal);
+        Assert.Equal([reason, reason], tips);
+        Assert.Single(f.Log.Errors, e => e.Contains("cannot be set up", StringComparison.Ordinal) && e.Contains(Lost, StringComparison.Ordinal));
     }
 
     [Fact]

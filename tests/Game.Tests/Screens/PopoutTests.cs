@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Engine;
 using Engine.UI;
+using TableArena.Assets;
 using TableArena.Core;
 using TableArena.Core.Events;
 using TableArena.UI.Screens;
@@ -67,17 +68,21 @@ public sealed class PopoutTests
     }
 
     [Fact]
-    public void A_kind_whose_template_cannot_load_is_asked_for_at_every_open_and_says_so_once()
+    public void A_kind_whose_template_cannot_load_is_asked_for_at_every_open_loads_it_once_and_says_so_once()
     {
         var lost = Entry(EPopoutType.Shop, EPopoutShowSequence.Level1);
         lost.m_prefabPath = "Assets/AssetBundle/Prefabs/UI/Popouts/Lost.prefab";
         using var w = new PopoutWorld(lost);
+        int loadsBefore = ResourceManager.Instance.FailedLoads;
         for (int i = 0; i < 3; i++)
         {
             Show(EPopoutType.Shop);
+            // as each flow that would open one asks first
+            Assert.False(PopoutResources.CanShow(EPopoutType.Shop));
             w.Host.Step();
         }
         Assert.Empty(w.Live(EPopoutType.Shop));
+        Assert.Equal(1, ResourceManager.Instance.FailedLoads - loadsBefore);
         // the manifest lookup, the resource load and the registry each say it once, not once an open
         var errors = w.Log.Errors.Select(e => Regex.Replace(e, @"^\[[0-9:.]+\]: ", "")).ToList();
         Assert.Single(errors, e => e.StartsWith("[Zym] popout template " + lost.m_prefabPath, StringComparison.Ordinal));

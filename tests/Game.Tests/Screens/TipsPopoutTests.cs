@@ -53,6 +53,23 @@ public sealed class TipsPopoutTests
     }
 
     [Fact]
+    public void A_tip_too_long_for_the_panel_is_set_smaller_until_it_shows_whole()
+    {
+        using var host = new HeadlessHost();
+        App.FirstStateOverride = "Root";
+        SceneLoader.Load("Boot");
+        host.StepFrames(2);
+        // what a match that cannot be set up says: a file's path and why its asset does not load
+        var install = "/home/player/.local/share/games/" + new string('t', 40) + "/StreamingAssets/AssetBundle/props";
+        var reason = $"Asset bundle {install}, asset Assets/AssetBundle/Prefabs/Props/Magnet.prefab: it is damaged (its bytes do not match the archive's CRC-32)";
+        Jq3Helper.ShowTips(reason);
+        host.StepFrames(30);
+        var text = Assert.Single(Showing()).m_tipsText!;
+        Assert.Equal(reason.Replace(" ", "", StringComparison.Ordinal), string.Concat(text.GetLines()).Replace(" ", "", StringComparison.Ordinal));
+        Assert.True(text.FontSize < 46, $"set in {text.FontSize}");
+    }
+
+    [Fact]
     public void A_main_save_that_fails_shows_its_tip_over_the_game()
     {
         using var host = new HeadlessHost();

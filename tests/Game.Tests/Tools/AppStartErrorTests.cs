@@ -58,6 +58,13 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         new("the ui bundle a copy of the people bundle", 5,
             "StreamingAssets/AssetBundle/ui: the bundle ui holds no Assets/AssetBundle/Animations/UI/Popout.controller, which the manifest assigns to it" + Damaged,
             GoodFolder: true, Damage: "people as ui", Whole: true),
+        // an entry's bytes changed, the archive's directory as it was: it opens, and an asset fails only when it is loaded
+        new("the foods bundle with 16 bytes of an entry flipped", 5,
+            "StreamingAssets/AssetBundle/foods: the bundle foods holds Assets/AssetBundle/Animations/Foods/Food.controller damaged (its bytes do not inflate)" + Damaged,
+            GoodFolder: true, Damage: "foods bytes", Whole: true),
+        new("the dishes bundle with a bit of an entry changed that still inflates", 5,
+            "StreamingAssets/AssetBundle/dishes: the bundle dishes holds Assets/AssetBundle/Prefabs/Dishes/Golden.prefab damaged (its bytes do not match the archive's CRC-32)" + Damaged,
+            GoodFolder: true, Damage: "dishes bit", Whole: true),
         // every scene the game changes to, not only the boot scene, and in every way but its kind
         .. new (string Scene, string Damage, string Line)[]
         {
@@ -334,6 +341,8 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     File.WriteAllBytes(garbled, [.. Enumerable.Range(0, (int)new FileInfo(garbled).Length).Select(i => (byte)(i * 131 + 7))]);
                     break;
                 case "people as ui": File.Copy(Path.Combine(to, "StreamingAssets", "AssetBundle", "people"), Path.Combine(to, "StreamingAssets", "AssetBundle", "ui"), overwrite: true); break;
+                case "foods bytes": BundleBytes.Flip(Path.Combine(to, "StreamingAssets", "AssetBundle", "foods"), 200, 16); break;
+                case "dishes bit": BundleBytes.FlipKeepingLength(Path.Combine(to, "StreamingAssets", "AssetBundle", "dishes"), "assets/0.prefab.json"); break;
                 case var scene when scene.StartsWith("scene ", StringComparison.Ordinal):
                 {
                     var path = Path.Combine(resources, "Scenes", scene[(scene.LastIndexOf(' ') + 1)..] + ".scene.json");

@@ -9,9 +9,10 @@ using TableArena.UI.Screens;
 namespace TableArena.Tests.Tools;
 
 /// <summary>
-/// The shipped game played through on copies of its install, with a file of it turned into a FIFO once the start
-/// panel is up, as a copy going on under a running game would leave it. The start is over by then: the file is
-/// logged, each line once, the game goes on past the result screen, and the quit ends with exit code 0.
+/// The shipped game played through on copies of its install, with a file of it turned into a FIFO (or a bundle's
+/// entries changed in place) once the start panel is up, as a copy going on under a running game would leave it. The
+/// start is over by then: the file is logged, each line once, the game goes on past the result screen, and the quit
+/// ends with exit code 0.
 /// </summary>
 [Collection("Host")]
 public sealed class DamagedInPlayTests : IDisposable
@@ -24,8 +25,11 @@ public sealed class DamagedInPlayTests : IDisposable
 
     public void Dispose() => DamagedStartTests.Delete(root);
 
-    /// <summary>What a row turns into a FIFO, how its reader names it ("{0}" the file), and what the player is left with after the result.</summary>
-    public sealed record Row(string Damaged, string Named, bool AdBreakDue, Ends Ends);
+    /// <summary>
+    /// What a row turns into a FIFO (or, with BytesChanged, whose entries it changes), how its reader names it ("{0}"
+    /// the file), and what the player is left with after the result.
+    /// </summary>
+    public sealed record Row(string Damaged, string Named, bool AdBreakDue, Ends Ends, bool BytesChanged = false);
 
     public enum Ends
     {
@@ -34,6 +38,9 @@ public sealed class DamagedInPlayTests : IDisposable
 
         /// <summary>The next level's scenes do not load, and a tip tells the player why.</summary>
         TipNamingTheFile,
+
+        /// <summary>An asset of the next level's match does not load: a tip tells why, and the start panel's tap says it again instead of starting.</summary>
+        NoMatchTipNamingTheFile,
     }
 
     static readonly Dictionary<string, Row> s_rows = new()
@@ -42,6 +49,9 @@ public sealed class DamagedInPlayTests : IDisposable
         ["the ui bundle, with an ad break due"] = new("StreamingAssets/AssetBundle/ui", "Asset bundle {0} cannot be read: the file is a FIFO, socket or device, not a regular file", AdBreakDue: true, Ends.NextLevel),
         // read afresh at every scene change
         ["the UIGame scene"] = new("Resources/Scenes/UIGame.scene.json", "{0}: the file is a FIFO, socket or device, not a regular file", AdBreakDue: false, Ends.TipNamingTheFile),
+        // open, the magnet read from it first as the next level unlocks it
+        ["the props bundle's entries"] = new("StreamingAssets/AssetBundle/props", "Asset bundle {0}, asset Assets/AssetBundle/Prefabs/Props/Magnet.prefab: it is damaged (",
+            AdBreakDue: false, Ends.NoMatchTipNamingTheFile, BytesChanged: true),
     };
 
     public static TheoryData<string> Rows => [.. s_rows.Keys];
@@ -71,20 +81,36 @@ public sealed class DamagedInPlayTests : IDisposable
                 if (first is null && game is not null && EngineObject.IsAlive(game) && StartPanelShows(game))
                 {
                     first = game;
-                    File.Delete(damaged);
-                    SaveOddFilesTests.Make(damaged, SaveOddFilesTests.Odd.Fifo);
+                    if (row.BytesChanged) BundleBytes.FlipEveryAsset(damaged);
+                    else
+                    {
+                        File.Delete(damaged);
+                        SaveOddFilesTests.Make(damaged, SaveOddFilesTests.Odd.Fifo);
+                    }
                     if (row.AdBreakDue) MakeAdBreakDue(GameSaver.Instance.Recoder.m_advertise);
                 }
                 if (first is null) return false;
-                return row.Ends == Ends.NextLevel
-                    ? game is not null && EngineObject.IsAlive(game) && !ReferenceEquals(game, first) && StartPanelShows(game)
-                    : SceneQuery.FindAll<Popout_Tips>().Exists(t => t.SceneObject.ActiveInHierarchy && t.TipsContent.Contains(damaged, StringComparison.Ordinal));
+                bool nextPanel = game is not null && EngineObject.IsAlive(game) && !ReferenceEquals(game, first) && StartPanelShows(game);
+                return row.Ends switch
+                {
+                    Ends.NextLevel => nextPanel,
+                    Ends.TipNamingTheFile => TipNames(damaged),
+                    _ => nextPanel && TipNames(damaged),
+                };
             }, maxFrames: driver.m_maxFrames, frameTime: FrameTime);
 
             var log = string.Join("\n", errors);
             Assert.True(first is not null, "the start panel never showed:\n" + log);
             Assert.True(ended, $"the game did not reach {row.Ends} after the result:\n" + log);
             Assert.False(host.HasQuit, "the game quit on its own:\n" + log);
+            if (row.Ends == Ends.NoMatchTipNamingTheFile)
+            {
+                var start = SceneQuery.FindFirst<UIGameController>()!.m_gameStart!;
+                start.StartGame();
+                host.Step(FrameTime);
+                Assert.True(GameController.Instance is { IsPlaying: false, m_gameState: EGameState.Init }, "a match without its asset started:\n" + log);
+                Assert.True(start.IsShow && TipNames(damaged), "the start panel's tap did not leave it up with the tip:\n" + log);
+            }
             host.World.RequestQuit();
             host.Step(FrameTime);
             Assert.Equal(0, host.World.ExitCode);
@@ -103,6 +129,9 @@ public sealed class DamagedInPlayTests : IDisposable
     {
         if (kind is LogKind.Error or LogKind.Exception) errors.Add(message);
     }
+
+    static bool TipNames(string file) =>
+        SceneQuery.FindAll<Popout_Tips>().Exists(t => t.SceneObject.ActiveInHierarchy && t.TipsContent.Contains(file, StringComparison.Ordinal));
 
     static bool StartPanelShows(GameController game) =>
         game.m_gameState == EGameState.Init && SceneQuery.FindFirst<UIGameController>()?.m_gameStart is { m_canTouch: true } start && start.SceneObject.ActiveInHierarchy;
