@@ -8,10 +8,12 @@ public sealed class HeadlessHost : IDisposable
 {
     readonly string? tempFolder;
 
-    public HeadlessHost(int? seed = 1, string? dataFolder = null, IRenderer? renderer = null, bool echoLog = false)
+    /// <summary>With <paramref name="echoLog"/> the log echoes to <paramref name="console"/> when given, else to the process's console.</summary>
+    public HeadlessHost(int? seed = 1, string? dataFolder = null, IRenderer? renderer = null, bool echoLog = false, ConsoleSink? console = null)
     {
         StaticState.ResetAll();
         EngineLog.EchoToConsole = echoLog;
+        if (console is not null) EngineLog.ConsoleLines = console;
         SharedRandom.Seed(seed);
         if (dataFolder is null)
         {

@@ -13,22 +13,24 @@ public sealed class ConsoleSinkTests
     const string DroppedTail = " dropped: the console did not keep up";
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Lines_a_stuck_console_cannot_take_are_dropped_at_once_and_counted_where_they_went_missing(bool lineAfter)
+    [InlineData(true, 3, ConsoleSink.CharBound, 0, 500)]
+    [InlineData(false, 3, ConsoleSink.CharBound, 0, 500)]
+    // a few long lines fill the characters' bound long before the lines' bound
+    [InlineData(true, ConsoleSink.LineBound, 3 * 400, 400, 5)]
+    public void Lines_a_stuck_console_cannot_take_are_dropped_at_once_and_counted_where_they_went_missing(bool lineAfter, int lineBound, int charBound, int length, int lost)
     {
+        string Line(string text) => text.PadRight(length, '.');
         using var console = new GatedConsole();
-        var sink = new ConsoleSink(() => console.Out, () => console.Error, lineBound: 3);
+        var sink = new ConsoleSink(() => console.Out, () => console.Error, lineBound, charBound);
         sink.Write("first", toError: false);
         Assert.True(console.WaitStuck(), "the writer never took the first line");
-        var writes = Stopwatch.StartNew();
-        sink.Write("queued 1", toError: true);
-        sink.Write("queued 2", toError: false);
-        sink.Write("queued 3", toError: true);
-        for (int i = 0; i < 500; i++) sink.Write("lost " + i, toError: i % 2 == 0);
-        writes.Stop();
-        Assert.True(writes.ElapsedMilliseconds < 1000, $"503 lines took {writes.ElapsedMilliseconds} ms to queue for a console that takes none");
-        Assert.Equal(500, sink.Dropped);
+        sink.Write(Line("queued 1"), toError: true);
+        sink.Write(Line("queued 2"), toError: false);
+        sink.Write(Line("queued 3"), toError: true);
+        for (int i = 0; i < lost; i++) sink.Write(Line("lost " + i), toError: i % 2 == 0);
+        // Had a write waited on the console, the writes would end only after its patience.
+        Assert.False(console.GaveUp, $"{lost + 3} lines were queued only after the stuck console's patience ran out");
+        Assert.Equal(lost, sink.Dropped);
 
         console.Open();
         if (lineAfter)
@@ -39,7 +41,7 @@ public sealed class ConsoleSinkTests
         }
         Assert.True(console.WaitForLines(lineAfter ? 6 : 5), "the count never came:\n" + string.Join('\n', console.Lines));
         Assert.Equal([
-            "out: first", "err: queued 1", "out: queued 2", "err: queued 3", "err: 500 console lines" + DroppedTail,
+            "out: first", "err: " + Line("queued 1"), "out: " + Line("queued 2"), "err: " + Line("queued 3"), $"err: {lost} console lines" + DroppedTail,
             .. lineAfter ? ["out: after"] : Array.Empty<string>()], console.Lines);
         Assert.Equal(0, sink.Dropped);
     }
@@ -58,10 +60,10 @@ public sealed class ConsoleSinkTests
         var waited = Stopwatch.StartNew();
         Assert.False(sink.WaitFor(verdict, TimeSpan.FromMilliseconds(300)));
         Assert.InRange(waited.ElapsedMilliseconds, 250, 5000);
-        // it took nothing since: the wait at the exit adds no second bound
+        // it took nothing since: the wait at the exit adds no second bound (well short of one, however busy the machine)
         waited.Restart();
         Assert.False(sink.FlushAtExit());
-        Assert.InRange(waited.ElapsedMilliseconds, 0, 200);
+        Assert.InRange(waited.ElapsedMilliseconds, 0, ConsoleSink.ShortWait.TotalMilliseconds / 2);
 
         console.Open();
         Assert.True(sink.WaitFor(verdict, TimeSpan.FromSeconds(10)));
@@ -104,6 +106,7 @@ public sealed class ConsoleSinkTests
         readonly ManualResetEventSlim open = new();
         readonly List<string> lines = [];
         int stuck;
+        volatile bool gaveUp;
 
         public GatedConsole()
         {
@@ -119,6 +122,9 @@ public sealed class ConsoleSinkTests
             get { lock (lines) return [.. lines]; }
         }
 
+        /// <summary>The writer waited out its patience: whoever waited on the console ended only after it.</summary>
+        public bool GaveUp => gaveUp;
+
         public bool WaitStuck() => SpinWait.SpinUntil(() => Volatile.Read(ref stuck) > 0, Patience);
 
         public bool WaitForLines(int count) => SpinWait.SpinUntil(() => Lines.Count >= count, Patience);
@@ -128,7 +134,11 @@ public sealed class ConsoleSinkTests
         void Take(string line)
         {
             Interlocked.Increment(ref stuck);
-            if (!open.Wait(Patience)) open.Set();
+            if (!open.Wait(Patience))
+            {
+                gaveUp = true;
+                open.Set();
+            }
             lock (lines) lines.Add(line);
         }
 
