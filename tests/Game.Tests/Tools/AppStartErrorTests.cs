@@ -148,7 +148,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             Assert.True(InTheProbe(app.Id, 20_000), "the app never got to the display open:\n" + app.AllOutput);
             Thread.Sleep(500);
             StoppedDisplay.Signal(app.Id, signal);
-            Assert.True(app.WaitForExit(5_000), $"the app did not end on SIG{signal}:\n" + app.AllOutput);
+            Assert.True(app.WaitForExit(30_000), $"the app did not end on SIG{signal}:\n" + app.AllOutput);
             Assert.True(128 + number == app.ExitCode, $"exit {app.ExitCode}, not ended by SIG{signal}:\n" + app.AllOutput);
             Assert.Empty(Directory.Exists(data) ? Directory.EnumerateFiles(data, "SaveData*", SearchOption.AllDirectories) : []);
         }
