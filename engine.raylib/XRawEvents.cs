@@ -207,16 +207,36 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         bool any = false;
         new Span<byte>(bits, 4).Clear();
         bits[0] = 1 << XIKeyPress;
-        for (int i = 0; i < count; i++)
+        // A keyboard unplugged since the query makes its selection an X error, which Xlib's default handler answers by
+        // ending the process: this connection's errors are taken here until the round trip has brought them all in.
+        s_ours = display;
+        s_previous = XSetErrorHandler(&TakeError);
+        try
         {
-            if (devices[i].Use != XISlaveKeyboard) continue;
-            var mask = new XIEventMask { DeviceId = devices[i].DeviceId, MaskLength = 4, Mask = bits };
-            any |= XISelectEvents(display, root, &mask, 1) == 0;
+            for (int i = 0; i < count; i++)
+            {
+                if (devices[i].Use != XISlaveKeyboard) continue;
+                var mask = new XIEventMask { DeviceId = devices[i].DeviceId, MaskLength = 4, Mask = bits };
+                any |= XISelectEvents(display, root, &mask, 1) == 0;
+            }
+            XSync(display, 0);
+        }
+        finally
+        {
+            XSetErrorHandler(s_previous);
+            s_previous = null;
         }
         XIFreeDeviceInfo(devices);
-        XFlush(display);
         return any;
     }
+
+    static nint s_ours;
+    static delegate* unmanaged[Cdecl]<nint, nint, int> s_previous;
+
+    // The selection's errors are dropped (the keyboard is gone; the change of keyboards that follows selects again);
+    // another connection's go where they went before.
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    static int TakeError(nint display, nint error) => display == s_ours || s_previous == null ? 0 : s_previous(display, error);
 
     // Where the pointer is in the window, and whether a press there is the window's.
     bool Pointer(out Vector2 at)
@@ -339,6 +359,9 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     [LibraryImport(X11)] private static partial nuint XDefaultRootWindow(nint display);
     [LibraryImport(X11)] private static partial int XQueryExtension(nint display, byte* name, int* opcode, int* firstEvent, int* firstError);
     [LibraryImport(X11)] private static partial int XFlush(nint display);
+    [LibraryImport(X11)] private static partial int XSync(nint display, int discard);
+    [LibraryImport(X11)]
+    private static partial delegate* unmanaged[Cdecl]<nint, nint, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
     [LibraryImport(X11)] private static partial int XPending(nint display);
     [LibraryImport(X11)] private static partial int XNextEvent(nint display, XEvent* ev);
     [LibraryImport(X11)] private static partial int XGetEventData(nint display, XEvent* cookie);
