@@ -46,6 +46,17 @@ public sealed class DocumentException : Exception
         return cut < 0 ? e.Message : e.Message[..cut];
     }
 
+    /// <summary>
+    /// The reader's message without its place and without its " Path: ..." tail, which says where inside the JSON to
+    /// the reader's own tools: the reason alone.
+    /// </summary>
+    public static string Reason(System.Text.Json.JsonException e)
+    {
+        var message = WithoutPosition(e);
+        int i = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return i > 0 ? message[..i] : message;
+    }
+
     static string Describe(string problem, string? objectPath, string? component, string? field)
     {
         var sb = new StringBuilder();

@@ -56,7 +56,7 @@ public sealed class SceneDocument
         }
         catch (JsonException e)
         {
-            throw DocumentException.FromJson(source, e, "is not valid JSON: " + FirstSentence(DocumentException.WithoutPosition(e)));
+            throw DocumentException.FromJson(source, e, "is not valid JSON: " + DocumentException.Reason(e));
         }
         bool prefab = source.EndsWith(PrefabExtension, StringComparison.Ordinal);
         var document = new SceneDocument(source, root, json, prefab);
@@ -166,11 +166,4 @@ public sealed class SceneDocument
 
     internal DocumentException Error(string pointer, string problem, string? objectPath = null, string? component = null, string? field = null) =>
         new(Source, Lines[pointer], problem, objectPath, component, field);
-
-    /// <summary>The reader's message without its " Path: ..." tail, which says where inside the JSON to the reader's own tools.</summary>
-    internal static string FirstSentence(string message)
-    {
-        int i = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return i > 0 ? message[..i] : message;
-    }
 }

@@ -41,7 +41,7 @@ public static class SceneLoader
     {
         string?[] files;
         try { files = JsonSerializer.Deserialize<string?[]>(json) ?? throw new DocumentException(document, 1, "the document must be an array of scene document paths"); }
-        catch (JsonException e) { throw DocumentException.FromJson(document, e, "not an array of scene document paths: " + SceneDocument.FirstSentence(DocumentException.WithoutPosition(e))); }
+        catch (JsonException e) { throw DocumentException.FromJson(document, e, "not an array of scene document paths: " + DocumentException.Reason(e)); }
         for (int i = 0; i < files.Length; i++)
             if (files[i] is not { } file || ResourceFolder.Normalize(file) != file || !file.EndsWith(SceneDocument.SceneExtension, StringComparison.Ordinal))
                 throw new DocumentException(document, 0, $"entry {i + 1} ({JsonSerializer.Serialize(files[i])}) is no path of a scene document below Scenes");
