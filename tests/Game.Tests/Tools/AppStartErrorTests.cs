@@ -338,7 +338,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                 case "empty ui": File.WriteAllBytes(Path.Combine(to, "StreamingAssets", "AssetBundle", "ui"), []); break;
                 case "garbled props":
                     var garbled = Path.Combine(to, "StreamingAssets", "AssetBundle", "props");
-                    File.WriteAllBytes(garbled, [.. Enumerable.Range(0, (int)new FileInfo(garbled).Length).Select(i => (byte)(i * 131 + 7))]);
+                    File.WriteAllBytes(garbled, Garbage((int)new FileInfo(garbled).Length));
                     break;
                 case "people as ui": File.Copy(Path.Combine(to, "StreamingAssets", "AssetBundle", "people"), Path.Combine(to, "StreamingAssets", "AssetBundle", "ui"), overwrite: true); break;
                 case "foods bytes": BundleBytes.Flip(Path.Combine(to, "StreamingAssets", "AssetBundle", "foods"), 200, 16); break;
@@ -351,7 +351,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     File.Delete(path);
                     if (how == "folder") Directory.CreateDirectory(path);
                     else if (how == "empty") File.WriteAllBytes(path, []);
-                    else if (how == "garbage") File.WriteAllBytes(path, [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 131 + 7))]);
+                    else if (how == "garbage") File.WriteAllBytes(path, Garbage(4096));
                     else if (how == "a dangling link") File.CreateSymbolicLink(path, Path.Combine(to, "nothing-here"));
                     else if (how == "bare") File.WriteAllText(path, """{"objects":[]}""");
                     else if (how == "tableless") File.WriteAllText(path, WithoutComponent(shipped, "TableObj"));
@@ -366,7 +366,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     File.WriteAllText(Path.Combine(resources, "Scenes", "UIGame.scene.json"), """{"objects":[]}""");
                     break;
                 }
-                case "garbled scene list": File.WriteAllBytes(Path.Combine(resources, "Scenes", "Scenes.json"), [.. Enumerable.Range(0, 4096).Select(i => (byte)(i * 131 + 7))]); break;
+                case "garbled scene list": File.WriteAllBytes(Path.Combine(resources, "Scenes", "Scenes.json"), Garbage(4096)); break;
                 case var folder when folder.StartsWith("folder ", StringComparison.Ordinal):
                 {
                     var path = Path.Combine(resources, folder["folder ".Length..]);
@@ -389,6 +389,9 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             }
             return Path.Combine(to, "TableArena.dll");
         }
+
+        /// <summary>Bytes that are no JSON, nor any file the install holds (the first, 0x07, starts no value).</summary>
+        static byte[] Garbage(int length) => [.. Enumerable.Range(0, length).Select(i => (byte)(i * 131 + 7))];
 
         /// <summary>A scene document as shipped with every component of that type taken off its objects, at any depth.</summary>
         static string WithoutComponent(string document, string type)
