@@ -395,7 +395,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         }
 
         /// <summary>Bytes that are no JSON, nor any file the install holds (the first, 0x07, starts no value).</summary>
-        static byte[] Garbage(int length) => [.. Enumerable.Range(0, length).Select(i => (byte)(i * 131 + 7))];
+        internal static byte[] Garbage(int length) => [.. Enumerable.Range(0, length).Select(i => (byte)(i * 131 + 7))];
 
         /// <summary>A scene document as shipped with every component of that type, at any depth, taken off its object or switched off.</summary>
         static string WithComponents(string document, string type, bool switchedOff)
