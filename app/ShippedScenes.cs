@@ -12,8 +12,8 @@ internal static class ShippedScenes
 {
     /// <summary>
     /// The first scene document the content lists (Resources/Scenes/Scenes.json) that is missing, no regular file,
-    /// larger than a document's bound, does not parse, or lacks a component or object the game's code looks up in it
-    /// once it is loaded (<see cref="GameScenes.Loaded"/>), as the error that says so; null when every one is sound.
+    /// larger than a document's bound, does not parse, or lacks a component (enabled) or object the game's code looks
+    /// up in it once it is loaded (<see cref="GameScenes.Loaded"/>), as the error that says so; null when every one is sound.
     /// A list that cannot be used, or that leaves out a scene the code loads by name, is thrown, as the other content is.
     /// </summary>
     public static Exception? Broken()
@@ -40,7 +40,7 @@ internal static class ShippedScenes
             var (components, objects) = document.Lacking(need.Components, need.Objects);
             string[] lacking =
             [
-                .. components.Count > 0 ? [string.Join(", ", components.Select(t => t.Name)) + " on an active object"] : Array.Empty<string>(),
+                .. components.Count > 0 ? [string.Join(", ", components.Select(t => t.Name)) + " enabled on an active object"] : Array.Empty<string>(),
                 .. objects.Select(o => $"active object \"{o}\""),
             ];
             if (lacking.Length > 0)

@@ -104,10 +104,14 @@ public sealed class SceneDocument
     }
 
     /// <summary>
-    /// Those of <paramref name="components"/> that no active object carries (one of a subclass counts) and those of
-    /// <paramref name="objects"/> that no active object is named, as <see cref="SceneQuery"/> would look for them once
+    /// Those of <paramref name="components"/> that no active object carries enabled (one of a subclass counts) and those
+    /// of <paramref name="objects"/> that no active object is named, as <see cref="SceneQuery"/> would look for them once
     /// the scene is loaded. Read from the parsed document, nothing built: a type name that does not resolve is none.
     /// </summary>
+    /// <remarks>
+    /// SceneQuery.FindFirst finds a switched-off component too, but one that is switched off never updates: a
+    /// controller the game finds but that never ticks leaves a scene that never goes on.
+    /// </remarks>
     public (IReadOnlyList<Type> Components, IReadOnlyList<string> Objects) Lacking(IEnumerable<Type> components, IEnumerable<string> objects)
     {
         var types = components.ToList();
@@ -119,7 +123,7 @@ public sealed class SceneDocument
             if (types.Count > 0 && e.TryGetProperty("components", out var list) && list.ValueKind == JsonValueKind.Array)
                 foreach (var c in list.EnumerateArray())
                     if (c.ValueKind == JsonValueKind.Object && c.TryGetProperty("type", out var type) && type.ValueKind == JsonValueKind.String
-                        && seen.Add(type.GetString()!))
+                        && IsOn(c, "enabled") && seen.Add(type.GetString()!))
                         types.RemoveAll(t => t.Name == type.GetString() || t.FullName == type.GetString());
             return types.Count > 0 || names.Count > 0;
         });
@@ -140,7 +144,7 @@ public sealed class SceneDocument
         bool Visit(JsonElement e)
         {
             if (e.ValueKind != JsonValueKind.Object) return true;
-            if (activeOnly && e.TryGetProperty("active", out var active) && active.ValueKind == JsonValueKind.False) return true;
+            if (activeOnly && !IsOn(e, "active")) return true;
             if (!visit(e)) return false;
             if (e.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
                 foreach (var child in children.EnumerateArray())
@@ -152,6 +156,9 @@ public sealed class SceneDocument
             foreach (var e in Root.GetProperty("objects").EnumerateArray())
                 if (!Visit(e)) return;
     }
+
+    /// <summary>Whether the object or component is not switched off (<c>"active": false</c>, <c>"enabled": false</c>).</summary>
+    static bool IsOn(JsonElement e, string flag) => !(e.TryGetProperty(flag, out var value) && value.ValueKind == JsonValueKind.False);
 
     void CheckTopLevel()
     {

@@ -192,6 +192,20 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Equal([lines[0], lines[1], null], new[] { "A/x.txt", "A/h.prefab", "A/y.txt" }.Select(bundle.LoadProblem));
     }
 
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void An_atlas_image_stored_as_its_own_entry_is_checked_as_it_is_read_beside_the_atlas(string damage, string _)
+    {
+        var atlas = Encoding.UTF8.GetBytes("""{ "texture": "assets/1.png", "sprites": [ { "name": "coin", "x": 0, "y": 0, "w": 2, "h": 2 } ] }""");
+        var path = Write("a", [], new("A/Icons.atlas.json", ".atlas.json", atlas), new("A/Icons.png", ".png", Assets.TestFiles.Png(2, 2, 6, (_, _) => [255, 255, 255, 255])));
+        Damage(path, "assets/1.png", damage);
+        var problem = AssetBundle.Verify(path)["A/Icons.png"];
+        Assert.NotNull(problem);
+
+        Assert.Null(AssetBundle.Open(path)!.LoadAsset<SpriteAtlas>("A/Icons.atlas.json"));
+        Assert.Equal([$"Asset bundle {path}, asset A/Icons.atlas.json: assets/1.png is damaged ({problem})"], errors);
+    }
+
     /// <summary>Changes the named entry's data or what the central directory records for it.</summary>
     static void Damage(string path, string entry, string how)
     {

@@ -79,17 +79,17 @@ public sealed class DataFolderCheckTests : IDisposable
         Assert.Equal(before, Entries());
     }
 
-    [Fact]
-    public void A_probe_swapped_for_a_link_to_dev_zero_after_its_write_is_read_back_no_further_than_it_was_written()
+    [Theory]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a FIFO")]
+    public void A_probe_swapped_after_its_write_for_what_is_no_file_ends_the_check_as_reading_back_different_without_reading_it(string how)
     {
-        var waited = System.Diagnostics.Stopwatch.StartNew();
         var problem = WithinLimit(() => DataFolderCheck.Problem(data, DataFolderCheck.ProbeName, probe =>
         {
             File.Delete(probe);
-            File.CreateSymbolicLink(probe, "/dev/zero");
+            Plant(Path.GetFileName(probe), how);
         }));
 
-        Assert.True(waited.Elapsed < TimeSpan.FromSeconds(1), $"the check took {waited.Elapsed}");
         Assert.Equal("it is not writable (a file written there reads back different)", problem);
         Assert.Empty(Entries());
     }

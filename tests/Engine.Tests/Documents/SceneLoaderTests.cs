@@ -242,10 +242,11 @@ public sealed class SceneLoaderTests
     /// <summary>What the start reads from a parsed document: the components and objects the loaded scene's queries would find.</summary>
     const string Looked = """
         { "objects": [
+          { "name": "Dark", "components": [ { "type": "Camera", "enabled": false } ] },
           { "name": "Root", "components": [ { "type": "Camera" } ],
             "children": [
               { "name": "Off", "active": false, "components": [ { "type": "BoxCollider" } ], "children": [ { "name": "Below" } ] },
-              { "name": "Kid", "components": [ { "type": "Engine.SphereCollider" } ] } ] },
+              { "name": "Kid", "components": [ { "type": "Engine.SphereCollider" }, { "type": "CapsuleCollider", "enabled": false } ] } ] },
           { "name": "Unknown", "components": [ { "type": "NoSuchComponent" } ] } ] }
         """;
 
@@ -254,16 +255,18 @@ public sealed class SceneLoaderTests
     [InlineData(new[] { typeof(Collider) }, new string[0], "")] // a subclass, given by its full name
     [InlineData(new[] { typeof(BoxCollider), typeof(Camera) }, new[] { "Below", "Root", "Off" }, "BoxCollider; Below, Off")] // below an inactive object
     [InlineData(new[] { typeof(CapsuleCollider) }, new[] { "Nobody" }, "CapsuleCollider; Nobody")]
+    [InlineData(new[] { typeof(CapsuleCollider), typeof(Camera) }, new[] { "Dark" }, "CapsuleCollider")] // switched off; a Camera switched off before one that is not
     public void What_a_scene_lacks_of_what_is_looked_up_in_it_is_read_from_the_document_as_the_loaded_scene_would_answer(Type[] components, string[] objects, string lacking)
     {
         var (types, names) = SceneDocument.Parse(Looked, "Looked.scene.json").Lacking(components, objects);
         Assert.Equal(lacking, string.Join("; ", new[] { string.Join(", ", types.Select(t => t.Name)), string.Join(", ", names) }.Where(p => p.Length > 0)));
 
-        // the same answer from the scene once it is loaded, less the component that does not resolve
+        // the same answer from the scene once it is loaded, less the component that does not resolve: the queries find
+        // a switched-off component too, but it never updates, so only one that is enabled counts
         using var host = Host();
         SceneLoader.Register(SceneDocument.Parse(Looked.Replace("""{ "type": "NoSuchComponent" }""", "", StringComparison.Ordinal), "Looked.scene.json"));
         Assert.NotNull(SceneLoader.Load("Looked"));
-        Assert.Equal(types, components.Where(t => !SceneQuery.FindAll<Component>().Any(t.IsInstanceOfType)));
+        Assert.Equal(types, components.Where(t => !SceneQuery.FindAll<Component>().Any(c => c.Enabled && t.IsInstanceOfType(c))));
         Assert.Equal(names, objects.Where(n => SceneQuery.Find(n) is null));
     }
 }

@@ -99,24 +99,44 @@ public sealed class ResourceCacheTests : IDisposable
         static string Name(int i) => "n" + i.ToString(CultureInfo.InvariantCulture);
     }
 
-    [Fact]
-    public void A_template_whose_bytes_changed_fails_at_every_load_with_one_error_naming_it_and_its_bundle()
+    /// <summary>Templates that stop loading once the start is over: the bundle's bytes changed, the file overwritten, or a path no bundle holds (a prop's, a person's, a dish's row naming one).</summary>
+    public static TheoryData<string> Unloadable => ["entries flipped", "bundle overwritten with garbage", "path in no bundle"];
+
+    [Theory]
+    [MemberData(nameof(Unloadable))]
+    public void A_template_that_does_not_load_fails_at_every_load_counted_each_line_logged_once_and_the_failure_says_why(string how)
     {
         f.Build(new Bundle("food", [], BundleAsset.Holder("apple", "Assets/AssetBundle/words.txt"), BundleAsset.Text("Assets/AssetBundle/words.txt", new string('w', 300))));
         f.Boot();
         var bundle = Path.Combine(f.BundleFolder, "food");
-        TableArena.Tests.Tools.BundleBytes.FlipEveryAsset(bundle);
+        var path = AssetFixture.PathOf(how == "path in no bundle" ? "lost" : "apple");
+        // why the failure says (a tip shows it), whether the bundle logged that line itself, and what else is logged
+        (string Why, bool BundleSaidIt, string[] Logged) expected;
+        switch (how)
+        {
+            case "entries flipped":
+                TableArena.Tests.Tools.BundleBytes.FlipEveryAsset(bundle);
+                expected = ($"Asset bundle {bundle}, asset {path}: it is damaged (", true, []);
+                break;
+            case "bundle overwritten with garbage":
+                File.WriteAllBytes(bundle, TableArena.Tests.Tools.AppStartErrorTests.Runs.Garbage(4096));
+                expected = ($"Asset bundle {bundle} cannot be read: ", true, [$"[Zym]加载AssetBundle失败:{bundle}"]);
+                break;
+            default:
+                expected = ($"{path}: the bundle manifest {AssetBundleManager.ABLoadPath + AssetBundleManager.m_ABConfigABName} assigns it to no bundle", false,
+                    [string.Create(CultureInfo.InvariantCulture, $"[Zym]加载ab包失败,无法根据crc获取ab包信息,crc:{Crc32.GetCrc32(path)} "), "ResouceItem is null, path: " + path]);
+                break;
+        }
         int failedBefore = Res.FailedLoads;
-        // as each match's set-up and each food it drops asks for it again
+        // as each match's set-up and each food, prop or person it makes asks for it again
         for (int load = 0; load < 3; load++)
         {
-            Assert.Null(Res.LoadResource<SceneObject>(AssetFixture.PathOf("apple")));
-            Assert.Null(ObjectManager.Instance.InstantiateObject(AssetFixture.PathOf("apple")));
+            Assert.Null(Res.LoadResource<SceneObject>(path));
+            Assert.Null(ObjectManager.Instance.InstantiateObject(path));
         }
         Assert.Equal(6, Res.FailedLoads - failedBefore);
-        var error = Assert.Single(f.Errors);
-        Assert.StartsWith($"Asset bundle {bundle}, asset {AssetFixture.PathOf("apple")}: it is damaged (", error, StringComparison.Ordinal);
-        Assert.Equal(error, Res.LastFailure);
+        Assert.StartsWith(expected.Why, Res.LastFailure, StringComparison.Ordinal);
+        Assert.Equal([.. expected.BundleSaidIt ? [Res.LastFailure!] : Array.Empty<string>(), .. expected.Logged], f.Errors);
         Assert.Equal(0, Bundles.LoadedBundleCount);
     }
 

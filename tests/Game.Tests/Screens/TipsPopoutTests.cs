@@ -52,21 +52,29 @@ public sealed class TipsPopoutTests
         Assert.DoesNotContain(log.Errors, e => e.Contains("弹框", StringComparison.Ordinal) || e.Contains("popout", StringComparison.OrdinalIgnoreCase));
     }
 
-    [Fact]
-    public void A_tip_too_long_for_the_panel_is_set_smaller_until_it_shows_whole()
+    /// <summary>What a match that cannot be set up says: a file's path and why its asset does not load.</summary>
+    static readonly string Install = "/home/player/.local/share/games/" + new string('t', 40) + "/StreamingAssets/AssetBundle/props";
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(40)] // far past what fits at any size: it stops at the smallest and the panel cuts it
+    public void A_tip_too_long_for_the_panel_is_set_smaller_until_it_shows_whole_but_no_smaller_than_24(int paths)
     {
         using var host = new HeadlessHost();
         App.FirstStateOverride = "Root";
         SceneLoader.Load("Boot");
         host.StepFrames(2);
-        // what a match that cannot be set up says: a file's path and why its asset does not load
-        var install = "/home/player/.local/share/games/" + new string('t', 40) + "/StreamingAssets/AssetBundle/props";
-        var reason = $"Asset bundle {install}, asset Assets/AssetBundle/Prefabs/Props/Magnet.prefab: it is damaged (its bytes do not match the archive's CRC-32)";
+        var reason = $"Asset bundle {string.Join(", ", Enumerable.Repeat(Install, paths))}, asset Assets/AssetBundle/Prefabs/Props/Magnet.prefab: it is damaged (its bytes do not match the archive's CRC-32)";
         Jq3Helper.ShowTips(reason);
         host.StepFrames(30);
         var text = Assert.Single(Showing()).m_tipsText!;
+        if (paths > 1)
+        {
+            Assert.Equal(24, text.FontSize);
+            return;
+        }
         Assert.Equal(reason.Replace(" ", "", StringComparison.Ordinal), string.Concat(text.GetLines()).Replace(" ", "", StringComparison.Ordinal));
-        Assert.True(text.FontSize < 46, $"set in {text.FontSize}");
+        Assert.InRange(text.FontSize, 24, 44);
     }
 
     [Fact]

@@ -77,9 +77,12 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             ("Setting", "garbage", "(1,1): is not valid JSON: '0x07' is an invalid start of a value."),
             // named as the others are, not taken for an unknown scene
             ("Boot", "missing", ": the file is missing" + Damaged),
-            // a document that parses but holds nothing the game looks up in it once it is loaded
-            ("UIGame", "bare", ": holds no UIGameController on an active object, which the game looks up once the scene is loaded" + Damaged),
-            ("Table_Picnic_Normal", "tableless", ": holds no TableObj on an active object, which the game looks up once the scene is loaded" + Damaged),
+            // a document that parses but holds nothing the game looks up in it once it is loaded, or holds it switched off
+            // (found, but never updated: a bare sky, a match that never ends)
+            ("UIGame", "bare", ": holds no UIGameController enabled on an active object, which the game looks up once the scene is loaded" + Damaged),
+            ("Table_Picnic_Normal", "tableless", ": holds no TableObj enabled on an active object, which the game looks up once the scene is loaded" + Damaged),
+            ("Boot", "GameRoot switched off", ": holds no GameRoot enabled on an active object, which the game looks up once the scene is loaded" + Damaged),
+            ("Table_Kitchen_Block", "GameController switched off", ": holds no GameController enabled on an active object, which the game looks up once the scene is loaded" + Damaged),
         }.Select(d => new Case($"{d.Scene}.scene.json {d.Damage}", 2, $"Resources/Scenes/{d.Scene}.scene.json{d.Line}", GoodFolder: true, Damage: $"scene {d.Damage} {d.Scene}", Whole: true)),
         new("the content's scene list removed", 5, "Resources/Scenes/Scenes.json: the file is missing" + Damaged, GoodFolder: true, Damage: "no scene list", Whole: true),
         // a list that leaves out a scene the game loads by name would let that scene's damage through; one that does not parse is no scene error
@@ -354,7 +357,8 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     else if (how == "garbage") File.WriteAllBytes(path, Garbage(4096));
                     else if (how == "a dangling link") File.CreateSymbolicLink(path, Path.Combine(to, "nothing-here"));
                     else if (how == "bare") File.WriteAllText(path, """{"objects":[]}""");
-                    else if (how == "tableless") File.WriteAllText(path, WithoutComponent(shipped, "TableObj"));
+                    else if (how == "tableless") File.WriteAllText(path, WithComponents(shipped, "TableObj", switchedOff: false));
+                    else if (how.EndsWith(" switched off", StringComparison.Ordinal)) File.WriteAllText(path, WithComponents(shipped, how[..how.IndexOf(' ')], switchedOff: true));
                     break;
                 }
                 case "no scene list": File.Delete(Path.Combine(resources, "Scenes", "Scenes.json")); break;
@@ -391,17 +395,19 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         }
 
         /// <summary>Bytes that are no JSON, nor any file the install holds (the first, 0x07, starts no value).</summary>
-        static byte[] Garbage(int length) => [.. Enumerable.Range(0, length).Select(i => (byte)(i * 131 + 7))];
+        internal static byte[] Garbage(int length) => [.. Enumerable.Range(0, length).Select(i => (byte)(i * 131 + 7))];
 
-        /// <summary>A scene document as shipped with every component of that type taken off its objects, at any depth.</summary>
-        static string WithoutComponent(string document, string type)
+        /// <summary>A scene document as shipped with every component of that type, at any depth, taken off its object or switched off.</summary>
+        static string WithComponents(string document, string type, bool switchedOff)
         {
             var root = System.Text.Json.Nodes.JsonNode.Parse(document, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!;
             void Strip(System.Text.Json.Nodes.JsonNode? node)
             {
                 if (node is not System.Text.Json.Nodes.JsonObject obj) return;
                 if (obj["components"] is System.Text.Json.Nodes.JsonArray components)
-                    foreach (var c in components.Where(c => (string?)c?["type"] == type).ToList()) components.Remove(c);
+                    foreach (var c in components.Where(c => (string?)c?["type"] == type).ToList())
+                        if (switchedOff) c!["enabled"] = false;
+                        else components.Remove(c);
                 foreach (var child in obj["children"]?.AsArray() ?? []) Strip(child);
             }
             foreach (var obj in root["objects"]!.AsArray()) Strip(obj);
