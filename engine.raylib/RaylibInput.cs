@@ -10,7 +10,8 @@ namespace Engine.Raylib;
 /// released between two frames still lands, and a key pressed again within one frame lands again in the next
 /// (<see cref="KeyEvents"/>). The typed text is raylib's characters with the editing keys put among them in the
 /// order X had the presses, and a held key's repeats where X sent them (<see cref="TextEvents"/>); without them, as
-/// raylib reports them, at most one a frame.
+/// raylib reports them, at most one a frame. raylib's character queue keeps 16 characters a poll and drops the rest;
+/// where it came full, the characters X's presses predict stand in for those it dropped.
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IDisposable
 {
@@ -18,10 +19,12 @@ internal sealed class RaylibInput : IInputSource, IDisposable
     static readonly Dictionary<KeyboardKey, KeyCode> ByRaw = Keys.ToDictionary(k => k.raw, k => k.key);
     static readonly (KeyboardKey raw, KeyCode key)[] Repeating = [.. Keys.Where(k => TextStep.Repeats(k.key))];
     static readonly HashSet<KeyCode> NoneOrdered = [];
+    // raylib 5.5's MAX_CHAR_PRESSED_QUEUE: its character callback drops what comes past it until the next poll.
+    const int CharQueue = 16;
 
     readonly PointerEvents clicks = new();
     readonly KeyEvents presses = new();
-    readonly TextEvents text = new();
+    readonly TextEvents text = new(charQueue: CharQueue);
     readonly HashSet<KeyCode> polled = [];
     readonly List<int> chars = [];
     readonly List<KeyCode> repeated = [];

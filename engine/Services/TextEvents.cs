@@ -14,9 +14,13 @@ namespace Engine;
 /// system's repeats of a held key come in order as presses do (<see cref="AddRepeat"/>), every one however long the
 /// frame; where the window reports them only as a key repeated this frame, they lead their frame, one a frame.
 /// Editing keys that only an unordered source reports (a key queue without the characters' order) follow the frame's
-/// characters.
+/// characters. A window's queue may hold only so many characters a frame and drop the rest (<c>charQueue</c>, 0 for no
+/// bound): in a frame where it came full and a press typed its last character, the presses still waiting after that
+/// one may have lost theirs, so each of them that leaves without its character having come (at a later match or when
+/// its wait runs out) types the character it predicted, in its place; no other press does (a dead key's letter or an
+/// input method's text still comes from the queue alone).
 /// </summary>
-public sealed class TextEvents(int capacity = 256)
+public sealed class TextEvents(int capacity = 256, int charQueue = 0)
 {
     /// <summary>Frames a press's character is waited for, the press's own included.</summary>
     public const int Patience = 3;
@@ -26,6 +30,8 @@ public sealed class TextEvents(int capacity = 256)
     // A press: an editing key, or the character it should type, with the frame it came in.
     readonly List<(KeyCode Key, int Char, int Frame)> queue = [];
     int frame;
+    // The last frame whose characters filled the window's queue: the presses waiting then are those of frames up to it.
+    int overrun;
 
     /// <summary>A key press in typed order: an editing key, or a key that should type character (a code point, -1 none).</summary>
     public void AddPress(KeyCode key, int character)
@@ -57,23 +63,37 @@ public sealed class TextEvents(int capacity = 256)
         frame++;
         for (int i = 0; i < repeated.Count; i++)
             if (TextStep.Repeats(repeated[i])) state.AddTextKey(repeated[i]);
+        int at = -1;
         for (int n = 0; n < chars.Count; n++)
         {
-            int c = chars[n], at = Expecting(c);
+            int c = chars[n];
+            at = Expecting(c);
             if (at >= 0)
             {
-                // The presses before the one that typed it came first; a character they should have typed never comes.
-                for (int i = 0; i < at; i++) state.AddTextKey(queue[i].Key);
+                // The presses before the one that typed it came first, without their characters.
+                for (int i = 0; i < at; i++) Leave(state, queue[i]);
                 queue.RemoveRange(0, at + 1);
             }
             AddChar(state, c);
         }
+        // The queue drops what comes past its end, so the characters lost are those of the presses after the one that
+        // typed its last (those it brings in a later frame still match as they come); where no press typed it (a dead
+        // key's letter), the presses left may have come before it, and none is known to have lost its character.
+        if (charQueue > 0 && chars.Count >= charQueue && at >= 0) overrun = frame;
         int done = 0;
         while (done < queue.Count && (queue[done].Char < 0 || frame - queue[done].Frame >= Patience - 1))
-            state.AddTextKey(queue[done++].Key);
+            Leave(state, queue[done++]);
         queue.RemoveRange(0, done);
         foreach (var key in EditKeys)
             if (!ordered.Contains(key) && state.GetKeyDown(key)) state.AddTextKey(key);
+    }
+
+    // A press leaves without its character having come: an editing key steps; a character a full queue may have dropped
+    // is typed as predicted; any other was never typed (a dead key's letter, a composed or an input method's text).
+    void Leave(InputState state, (KeyCode Key, int Char, int Frame) press)
+    {
+        if (press.Char < 0) state.AddTextKey(press.Key);
+        else if (press.Frame <= overrun) AddChar(state, press.Char);
     }
 
     int Expecting(int c)

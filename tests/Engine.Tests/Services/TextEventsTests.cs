@@ -25,6 +25,26 @@ public sealed class TextEventsTests
     [InlineData("+a*a-a</a /a", "a a<")]                     // so does a held letter's repeat: the BackSpace after it waits for it
     public void Typed_text_lands_in_the_order_it_was_typed(string frames, string expected) => Assert.Equal(expected, Run(frames, raw: true, edges: false));
 
+    // The window's queue keeps 16 characters a frame and drops the rest: in a frame where it came full, the presses
+    // it left waiting type their own characters where none of theirs comes; in any other frame nothing changes.
+    // Rows: 40 presses in one frame, 24 characters dropped; the full queue a frame behind its presses; full again in
+    // the frame the late ones come; full with nothing dropped, the rest coming late (once); q dropped at the end of
+    // one poll, r s t in the next; the editing keys after them wait for them; 15 characters (not full), the rest never
+    // typed; full, its last a dead key's letter (no press is known to come after it).
+    const string Forty = "abcdefghijklmnopqrstuvwxyzabcdefghijklmn", Sixteen = "abcdefghijklmnop";
+
+    [Theory]
+    [InlineData(Forty + "/" + Sixteen + " / /", Sixteen + " - qrstuvwxyzabcdefghijklmn")]
+    [InlineData(Forty + "/ /" + Sixteen + " /", "- " + Sixteen + " qrstuvwxyzabcdefghijklmn")]
+    [InlineData(Forty + "/ /" + Sixteen + " /qrstuvwxyzabcdef", "- " + Sixteen + " qrstuvwxyzabcdefghijklmn")]
+    [InlineData("abcdefghijklmnopqrst/" + Sixteen + " /qrst", Sixteen + " qrst")]
+    [InlineData("abcdefghijklmnopqrst/" + Sixteen + " /rst", Sixteen + " qrst")]
+    [InlineData("abcdefghijklmnopqr<<st/" + Sixteen + " / /", Sixteen + " - qr<<st")]
+    [InlineData("abcdefghijklmnopqrs/abcdefghijklmno / /", "abcdefghijklmno - -")]
+    [InlineData("abcdefghijklmnoe/abcdefghijklmnoé / /", "abcdefghijklmnoé - -")]
+    public void Characters_past_a_full_queue_come_from_the_presses(string frames, string expected) =>
+        Assert.Equal(expected, Run(frames, raw: true, edges: false));
+
     // As above, each frame read as "text|edges", edges the keys' d (pressed) and u (released) this frame.
     [Theory]
     [InlineData("+</ / //< //< -</", "<|<d -|- <|- <|- -|<u")]     // a held BackSpace: one press, a step of the text at each repeat
@@ -81,7 +101,8 @@ public sealed class TextEventsTests
     static string Run(string frames, bool raw, bool edges)
     {
         var keys = new KeyEvents();
-        var text = new TextEvents();
+        // The window's queue holds 16 characters a frame, as raylib's does.
+        var text = new TextEvents(charQueue: 16);
         var state = new InputState();
         var held = new HashSet<KeyCode>();
         var seen = new List<string>();
