@@ -16,7 +16,7 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under a software rasteriser it costs about a third of the frame rate.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Rl.InitWindow(options.Width, options.Height, "TableArena");
+        WindowProbe.InitWindow(options.Width, options.Height, "TableArena");
         if (!Rl.IsWindowReady())
         {
             EngineLog.Verdict("TableArena: " + WindowProbe.NoDisplay);
