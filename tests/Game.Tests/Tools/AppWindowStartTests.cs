@@ -1,8 +1,12 @@
+using System.Diagnostics;
+using TableArena.Tests.Progress.Save;
+
 namespace TableArena.Tests.Tools;
 
 /// <summary>
-/// The built app's window on a display of the test's own that answers the start's probe but refuses the window's
-/// connection, or the raw input's after it.
+/// The built app's window on a display of the test's own: one that answers the start's probe but refuses the
+/// window's connection, or the raw input's after it; and the "cannot start" screen of a damaged install, ended by a
+/// quit signal as by closing its window.
 /// </summary>
 public sealed class AppWindowStartTests
 {
@@ -47,5 +51,49 @@ public sealed class AppWindowStartTests
         finally { data.Delete(recursive: true); }
     }
 
+    [Theory]
+    [InlineData("TERM", 15)]
+    [InlineData("INT", 2)]
+    [InlineData("HUP", 1)]
+    public void A_quit_signal_on_the_cannot_start_screen_ends_the_app_at_once_with_the_starts_exit_code(string signal, int number)
+    {
+        Assert.False(AppSignalTests.IgnoredHere(number), $"SIG{signal} is ignored by the test process (SigIgn in /proc/self/status) and so by the app it starts: run the tests from a shell that does not ignore it");
+        var dir = Directory.CreateTempSubdirectory("tablearena-screen-signal-");
+        try
+        {
+            var dll = AppStartErrorTests.Runs.Damaged("level", Path.Combine(dir.FullName, "app"));
+            using var display = new OwnDisplay();
+            using var app = new AppProcess(["--data-dir", Path.Combine(dir.FullName, "data")], dll, Display(display));
+            Assert.True(SpinWait.SpinUntil(() => app.WaitForExit(0) || ScreenIsUp(display.Name), 120_000), "the screen never came up:\n" + app.AllOutput);
+            Assert.False(app.WaitForExit(0), "the app ended before the signal:\n" + app.AllOutput);
+            var sent = Stopwatch.StartNew();
+            StoppedDisplay.Signal(app.Id, signal);
+            // About a frame; the bound is for a busy machine. The screen that ignores the signal stays for ever.
+            Assert.True(app.WaitForExit(15_000), $"the screen stayed up after SIG{signal}:\n" + app.AllOutput);
+            Assert.True(StartFailureExit == app.ExitCode, $"exit {app.ExitCode} {sent.ElapsedMilliseconds} ms after SIG{signal}, not the start's {StartFailureExit}:\n" + app.AllOutput);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    const int StartFailureExit = 5;
+
     static Dictionary<string, string?> Display(OwnDisplay display) => new() { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
+
+    /// <summary>
+    /// Whether the "cannot start" screen is up: its plain background at the middle of the 1280x1024 screen, where the
+    /// window opens centred and the message leaves the screen bare.
+    /// </summary>
+    static bool ScreenIsUp(string display)
+    {
+        using var look = Process.Start(new ProcessStartInfo("import", ["-display", display, "-window", "root", "-crop", "1x1+640+600", "+repage", "txt:-"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        var pixel = look.StandardOutput.ReadToEnd();
+        look.WaitForExit();
+        Thread.Sleep(100);
+        return pixel.Contains("(24,26,32)", StringComparison.Ordinal);
+    }
 }
