@@ -11,8 +11,9 @@ namespace Engine.Raylib;
 /// open: the shipped raylib's GLFW opens its windows through X11 alone (a Wayland session reaches it through
 /// XWayland's DISPLAY), so a session with only WAYLAND_DISPLAY set has no display for it, as GLFW finds too.
 /// A display that takes the connection and never answers (a stopped X server) would block the open for ever, so the
-/// open runs on a background thread and the probe gives up on it after <see cref="DisplayLimit"/>. A display that
-/// answered the probe can still refuse the window's own connection: <see cref="InitWindow"/> watches for that.
+/// open runs on a background thread and the probe gives up on it after <see cref="DisplayLimit"/>. The display must
+/// have GLX, through which GLFW makes the window's GL context. A display that answered the probe can still refuse
+/// the window's own connection: <see cref="InitWindow"/> watches for that.
 /// </summary>
 public static unsafe partial class WindowProbe
 {
@@ -53,17 +54,26 @@ public static unsafe partial class WindowProbe
     {
         // The thread closes what it opened, even after the probe gave up on it; a background thread blocked in
         // XOpenDisplay does not keep the process alive.
-        bool opened = false;
+        bool opened = false, glx = false;
         var open = new Thread(() =>
         {
             var display = XOpenDisplay(IntPtr.Zero);
-            if (display != IntPtr.Zero) _ = XCloseDisplay(display);
-            opened = display != IntPtr.Zero;
+            if (display == IntPtr.Zero) return;
+            // GLFW makes the window's GL context through GLX; without it raylib crashes inside InitWindow.
+            glx = XQueryExtension(display, "GLX", out _, out _, out _) != 0;
+            _ = XCloseDisplay(display);
+            opened = true;
         }) { IsBackground = true, Name = "WindowProbe" };
         open.Start();
-        if (!open.Join(DisplayLimit)) return NoAnswer(Environment.GetEnvironmentVariable("DISPLAY"));
-        return opened ? null : NoDisplay;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!open.Join(DisplayLimit)) return NoAnswer(name);
+        if (!opened) return NoDisplay;
+        return glx ? null : NoGlx(name);
     }
+
+    /// <summary>The line for a display without the GLX extension.</summary>
+    public static string NoGlx(string? display) =>
+        $"cannot open a window: the display {display} has no GLX, which the window's OpenGL needs: run with --headless, or under xvfb-run";
 
     /// <summary>The line for a window raylib's platform could not start: GLFW's errors, then raylib's failure line.</summary>
     public static string PlatformFailed(string? display, IEnumerable<string> errors, string failure) =>
@@ -188,4 +198,7 @@ public static unsafe partial class WindowProbe
 
     [LibraryImport(X11)]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
 }

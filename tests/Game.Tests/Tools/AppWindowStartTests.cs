@@ -4,21 +4,24 @@ using TableArena.Tests.Progress.Save;
 namespace TableArena.Tests.Tools;
 
 /// <summary>
-/// The built app's window on a display of the test's own: one that answers the start's probe but refuses the
-/// window's connection, or the raw input's after it; and the "cannot start" screen of a damaged install, ended by a
-/// quit signal as by closing its window.
+/// The built app's window on a display of the test's own: one without GLX, one that answers the start's probe but
+/// refuses the window's connection, or the raw input's after it; and the "cannot start" screen of a damaged install,
+/// ended by a quit signal as by closing its window.
 /// </summary>
 public sealed class AppWindowStartTests
 {
     /// <summary>
-    /// The connections the display takes before it refuses the rest, the exit code, and lines the run prints as they
-    /// stand ({display} for the display's name); the verdict line, if any, is the one "TableArena:" line.
+    /// The connections the display takes before it refuses the rest (none refused for null), whether it has GLX, the
+    /// exit code, and lines the run prints as they stand ({display} for the display's name); the verdict line, if
+    /// any, is the one "TableArena:" line. None of them may end in raylib's crash inside InitWindow (139).
     /// </summary>
-    public static TheoryData<int, int, string[]> Refusals => new()
+    public static TheoryData<int?, bool, int, string[]> Displays => new()
     {
-        // raylib's window does not open: one line, nothing saved, never raylib's crash inside InitWindow (139)
+        // no GL context for the window: the probe says so
+        { null, false, 3, ["TableArena: cannot open a window: the display {display} has no GLX, which the window's OpenGL needs: run with --headless, or under xvfb-run"] },
+        // raylib's window does not open: one line, nothing saved
         {
-            1, 3,
+            1, true, 3,
             [
                 "TableArena: cannot open a window: raylib could not start its window on the display {display} (X11: Failed to open display {display}; GLFW: Failed to initialize GLFW): run with --headless, or under xvfb-run",
                 // raylib's own line, formatted and printed as raylib prints it
@@ -26,17 +29,17 @@ public sealed class AppWindowStartTests
             ]
         },
         // the window opens, and the raw input goes without its own connection
-        { 2, 0, ["Clicks and keys shorter than a frame may be lost: the display did not open a second connection"] },
+        { 2, true, 0, ["Clicks and keys shorter than a frame may be lost: the display did not open a second connection"] },
     };
 
     [Theory]
-    [MemberData(nameof(Refusals))]
-    public void A_display_that_refuses_a_connection_after_the_probe_ends_the_run_as_its_row_says(int takes, int exit, string[] lines)
+    [MemberData(nameof(Displays))]
+    public void A_display_that_lacks_what_the_window_needs_ends_the_run_as_its_row_says(int? takes, bool glx, int exit, string[] lines)
     {
-        var data = Directory.CreateTempSubdirectory("tablearena-refused-");
+        var data = Directory.CreateTempSubdirectory("tablearena-display-");
         try
         {
-            using var display = new OwnDisplay(takes);
+            using var display = new OwnDisplay(takes, glx);
             using var app = new AppProcess(["--frames", "30", "--data-dir", data.FullName], environment: Display(display));
             Assert.True(app.WaitForExit(120_000), "the run did not end:\n" + app.AllOutput);
             var said = $"exit {app.ExitCode}\nstderr:\n{app.Error}\nstdout:\n{app.Output}";

@@ -6,11 +6,11 @@ using System.Net.Sockets;
 namespace TableArena.Tests.Tools;
 
 /// <summary>
-/// An Xvfb of the test's own (1280x1024, so a window opens centred in it). With <c>takes</c>, DISPLAY names a socket
-/// in front of it instead, which forwards the first connections made to it and closes every later one as soon as it
-/// is made, as a server at its limit of clients does: the app's start opens one to probe the display, the window
-/// another, the raw input a third. Disposing closes every connection and kills the server, so a failed test never
-/// leaves one behind.
+/// An Xvfb of the test's own (1280x1024, so a window opens centred in it), without GLX if asked. With <c>takes</c>,
+/// DISPLAY names a socket in front of it instead, which forwards the first connections made to it and closes every
+/// later one as soon as it is made, as a server at its limit of clients does: the app's start opens one to probe the
+/// display, the window another, the raw input a third. Disposing closes every connection and kills the server, so a
+/// failed test never leaves one behind.
 /// </summary>
 internal sealed class OwnDisplay : IDisposable
 {
@@ -21,9 +21,9 @@ internal sealed class OwnDisplay : IDisposable
     readonly int takes;
     int accepted;
 
-    public OwnDisplay(int? takes = null)
+    public OwnDisplay(int? takes = null, bool glx = true)
     {
-        var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "1280x1024x24"])
+        var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "1280x1024x24", .. glx ? Array.Empty<string>() : ["-extension", "GLX"]])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
