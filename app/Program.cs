@@ -31,18 +31,23 @@ public static class Program
             signals.Attach(world);
             boot.Start(world, scene);
         }
-        int rc = options.Headless ? RunHeadless(options, Start) : RunWindow(options, Start);
+        int rc = options.Headless ? RunHeadless(options, Start) : RunWindow(options, Start, signals);
         return boot.ExitCode != 0 ? boot.ExitCode : rc;
     }
 
-    static int RunWindow(HostOptions options, Action<World> start)
+    static int RunWindow(HostOptions options, Action<World> start, QuitOnSignal signals)
     {
         if (WindowProbe.Problem() is string problem)
         {
             EngineLog.Verdict("TableArena: " + problem);
             return WindowProbe.ExitCode;
         }
-        try { return new WindowHost(options, overlays: [RaylibUi.CreateOverlay()]).Run(start); }
+        try
+        {
+            var host = new WindowHost(options, overlays: [RaylibUi.CreateOverlay()]);
+            signals.CloseWith(host.RequestClose);
+            return host.Run(start);
+        }
         catch (DllNotFoundException e)
         {
             // A library the probe does not know of; its message names it.

@@ -5,18 +5,26 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Runs the world in a resizable window. Window close is a quit (with OnAppQuit); minimising pauses: no frames run
-/// until the window is back, and the first frame after it has a capped delta time.
+/// Runs the world in a resizable window. Window close is a quit (with OnAppQuit), and so is <see cref="RequestClose"/>;
+/// minimising pauses: no frames run until the window is back, and the first frame after it has a capped delta time.
 /// </summary>
 public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, IEnumerable<IRenderer>? overlays = null)
 {
+    volatile bool closeRequested;
+
+    /// <summary>
+    /// Closes the window as its close button does, from any thread (a quit signal's handler): the world quits after its
+    /// frame, and a failed start's screen, which outlives the world, ends.
+    /// </summary>
+    public void RequestClose() => closeRequested = true;
+
     /// <summary>Runs the world until it quits; <paramref name="beforeClose"/> runs after the last frame, while the window is still open.</summary>
     public int Run(Action<World> boot, Action? beforeClose = null)
     {
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: under a software rasteriser it costs about a third of the frame rate.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Rl.InitWindow(options.Width, options.Height, "TableArena");
+        WindowProbe.InitWindow(options.Width, options.Height, "TableArena");
         if (!Rl.IsWindowReady())
         {
             EngineLog.Verdict("TableArena: " + WindowProbe.NoDisplay);
@@ -63,7 +71,7 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
                 appliedRate = App.TargetFrameRate;
                 Rl.SetTargetFPS(Math.Max(0, appliedRate));
             }
-            if (Rl.WindowShouldClose()) world.RequestQuit();
+            if (Rl.WindowShouldClose() || closeRequested) world.RequestQuit();
             bool minimised = Rl.IsWindowMinimized();
             if (minimised != world.IsPaused) world.SetPaused(minimised);
             if (world.IsPaused && !world.QuitRequested)
@@ -90,10 +98,11 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
         return world.ExitCode;
     }
 
-    // A start that failed keeps its message on screen, plainly drawn, until the window is closed or the run's frames end.
+    // A start that failed keeps its message on screen, plainly drawn, until the window is closed (or a close is
+    // requested) or the run's frames end.
     void ShowFailure(string message, int frames)
     {
-        while (!Rl.WindowShouldClose() && !(options.Frames is int n && frames >= n))
+        while (!Rl.WindowShouldClose() && !closeRequested && !(options.Frames is int n && frames >= n))
         {
             frames++;
             UpdateScreen();

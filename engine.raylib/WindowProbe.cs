@@ -1,4 +1,7 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Text;
+using Raylib_cs;
 
 namespace Engine.Raylib;
 
@@ -8,9 +11,11 @@ namespace Engine.Raylib;
 /// open: the shipped raylib's GLFW opens its windows through X11 alone (a Wayland session reaches it through
 /// XWayland's DISPLAY), so a session with only WAYLAND_DISPLAY set has no display for it, as GLFW finds too.
 /// A display that takes the connection and never answers (a stopped X server) would block the open for ever, so the
-/// open runs on a background thread and the probe gives up on it after <see cref="DisplayLimit"/>.
+/// open runs on a background thread and the probe gives up on it after <see cref="DisplayLimit"/>. The display must
+/// have GLX, through which GLFW makes the window's GL context. A display that answered the probe can still refuse
+/// the window's own connection: <see cref="InitWindow"/> watches for that.
 /// </summary>
-public static partial class WindowProbe
+public static unsafe partial class WindowProbe
 {
     public const int ExitCode = 3;
 
@@ -49,17 +54,133 @@ public static partial class WindowProbe
     {
         // The thread closes what it opened, even after the probe gave up on it; a background thread blocked in
         // XOpenDisplay does not keep the process alive.
-        bool opened = false;
+        bool opened = false, glx = false;
         var open = new Thread(() =>
         {
             var display = XOpenDisplay(IntPtr.Zero);
-            if (display != IntPtr.Zero) _ = XCloseDisplay(display);
-            opened = display != IntPtr.Zero;
+            if (display == IntPtr.Zero) return;
+            // GLFW makes the window's GL context through GLX; without it raylib crashes inside InitWindow.
+            glx = XQueryExtension(display, "GLX", out _, out _, out _) != 0;
+            _ = XCloseDisplay(display);
+            opened = true;
         }) { IsBackground = true, Name = "WindowProbe" };
         open.Start();
-        if (!open.Join(DisplayLimit)) return NoAnswer(Environment.GetEnvironmentVariable("DISPLAY"));
-        return opened ? null : NoDisplay;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!open.Join(DisplayLimit)) return NoAnswer(name);
+        if (!opened) return NoDisplay;
+        return glx ? null : NoGlx(name);
     }
+
+    /// <summary>The line for a display without the GLX extension.</summary>
+    public static string NoGlx(string? display) =>
+        $"cannot open a window: the display {display} has no GLX, which the window's OpenGL needs: run with --headless, or under xvfb-run";
+
+    /// <summary>The line for a window raylib's platform could not start: GLFW's errors, then raylib's failure line.</summary>
+    public static string PlatformFailed(string? display, IEnumerable<string> errors, string failure) =>
+        $"cannot open a window: raylib could not start its window on the display {display} ({string.Join("; ", errors.Append(failure))}): run with --headless, or under xvfb-run";
+
+    /// <summary>
+    /// raylib's InitWindow, which ends the process at once with <see cref="ExitCode"/> and one line when raylib's
+    /// platform does not start (GLFW cannot open its own connection to the display, or no window or GL context comes):
+    /// the shipped raylib does not stop at that failure but goes on into its GL setup with no GL loaded and crashes
+    /// inside the call, so the failure is taken from raylib's log line as it is written. Its other lines are printed
+    /// as raylib prints them; from the window on raylib logs by itself again. The log's arguments are read as Linux
+    /// x64 passes them, the one Linux build the game ships; elsewhere InitWindow runs unwatched.
+    /// </summary>
+    public static void InitWindow(int width, int height, string title)
+    {
+        bool watched = OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64;
+        if (!watched || !NativeLibrary.TryLoad(Libc, out var libc))
+        {
+            Raylib_cs.Raylib.InitWindow(width, height, title);
+            return;
+        }
+        s_glfwErrors.Clear();
+        s_stdout = *(nint*)NativeLibrary.GetExport(libc, "stdout");
+        Raylib_cs.Raylib.SetTraceLogCallback(&OnRaylibLine);
+        try { Raylib_cs.Raylib.InitWindow(width, height, title); }
+        finally { Raylib_cs.Raylib.SetTraceLogCallback(null); }
+    }
+
+    // The lines after which raylib's InitPlatform gives up (its own window code, raylib 5.5).
+    static readonly string[] s_platformFailures =
+    [
+        "GLFW: Failed to initialize GLFW", "GLFW: Failed to get primary monitor", "GLFW: Failed to determine Monitor to center Window",
+        "GLFW: Failed to initialize Window", "PLATFORM: Failed to initialize graphics device", "PLATFORM: Failed to initialize graphic device",
+    ];
+
+    const string GlfwError = "GLFW: Error: ", Described = " Description: ";
+    // A few of GLFW's error descriptions before the failure, for its line.
+    static readonly List<string> s_glfwErrors = [];
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void OnRaylibLine(int level, sbyte* format, sbyte* args)
+    {
+        var text = Marshal.PtrToStringUTF8((nint)format) ?? "";
+        if (Array.IndexOf(s_platformFailures, text) >= 0)
+        {
+            EngineLog.Verdict("TableArena: " + PlatformFailed(Environment.GetEnvironmentVariable("DISPLAY"), s_glfwErrors, text));
+            Environment.Exit(ExitCode);
+        }
+        var line = RaylibLine(level, format, args);
+        if (line.StartsWith(GlfwError, StringComparison.Ordinal) && line.IndexOf(Described, StringComparison.Ordinal) is int at and >= 0
+            && s_glfwErrors.Count < 4)
+        {
+            var description = line[(at + Described.Length)..];
+            if (!s_glfwErrors.Contains(description)) s_glfwErrors.Add(description);
+        }
+        // raylib ends the process on a fatal line only when it logs by itself.
+        if (level == (int)TraceLogLevel.Fatal) Environment.Exit(1);
+    }
+
+    // Prints the line as raylib's own log does: its level, the format cut to raylib's bound, the arguments, a newline,
+    // on C's standard output, flushed; gives the line without its level and newline.
+    static string RaylibLine(int level, sbyte* format, sbyte* args)
+    {
+        var prefix = level switch
+        {
+            (int)TraceLogLevel.Trace => "TRACE: ",
+            (int)TraceLogLevel.Debug => "DEBUG: ",
+            (int)TraceLogLevel.Info => "INFO: ",
+            (int)TraceLogLevel.Warning => "WARNING: ",
+            (int)TraceLogLevel.Error => "ERROR: ",
+            (int)TraceLogLevel.Fatal => "FATAL: ",
+            _ => "",
+        };
+        var full = new List<byte>(Encoding.ASCII.GetBytes(prefix));
+        full.AddRange(new ReadOnlySpan<byte>(format, (int)Math.Min(strlen(format), MaxFormat)));
+        full.AddRange("\n\0"u8);
+        // A va_list is consumed by its reading: each formatting reads a copy of it.
+        var copy = stackalloc byte[VaListSize];
+        fixed (byte* fmt = full.ToArray())
+        {
+            new ReadOnlySpan<byte>(args, VaListSize).CopyTo(new Span<byte>(copy, VaListSize));
+            int length = vsnprintf(null, 0, fmt, copy);
+            if (length < 0) return "";
+            var bytes = new byte[length + 1];
+            new ReadOnlySpan<byte>(args, VaListSize).CopyTo(new Span<byte>(copy, VaListSize));
+            fixed (byte* buffer = bytes)
+            {
+                _ = vsnprintf(buffer, (nuint)bytes.Length, fmt, copy);
+                _ = fputs(buffer, s_stdout);
+                _ = fflush(s_stdout);
+            }
+            return Encoding.UTF8.GetString(bytes, prefix.Length, Math.Max(0, length - prefix.Length)).TrimEnd('\n');
+        }
+    }
+
+    // raylib keeps this much of a format, in a buffer with room for its level and newline.
+    const nuint MaxFormat = 256 - 12;
+    // gp_offset, fp_offset, overflow_arg_area, reg_save_area
+    const int VaListSize = 24;
+    const string Libc = "libc.so.6";
+    // C's stdout, the stream raylib's log writes to.
+    static nint s_stdout;
+
+    [LibraryImport(Libc)] private static partial nuint strlen(sbyte* text);
+    [LibraryImport(Libc)] private static partial int vsnprintf(byte* buffer, nuint size, byte* format, byte* args);
+    [LibraryImport(Libc)] private static partial int fputs(byte* text, nint stream);
+    [LibraryImport(Libc)] private static partial int fflush(nint stream);
 
     /// <summary>The line for a native library that did not load, naming it (as its message quotes it) and the packages.</summary>
     public static string Describe(DllNotFoundException e)
@@ -77,4 +198,7 @@ public static partial class WindowProbe
 
     [LibraryImport(X11)]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
 }

@@ -1,0 +1,132 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Sockets;
+
+namespace TableArena.Tests.Tools;
+
+/// <summary>
+/// An Xvfb of the test's own (1280x1024, so a window opens centred in it), without GLX if asked. With <c>takes</c>,
+/// DISPLAY names a socket in front of it instead, which forwards the first connections made to it and closes every
+/// later one as soon as it is made, as a server at its limit of clients does: the app's start opens one to probe the
+/// display, the window another, the raw input a third. Disposing closes every connection and kills the server, so a
+/// failed test never leaves one behind.
+/// </summary>
+internal sealed class OwnDisplay : IDisposable
+{
+    readonly Process server;
+    readonly Socket? listener;
+    readonly string? lockFile;
+    readonly List<Socket> sockets = [];
+    readonly int takes;
+    int accepted;
+
+    public OwnDisplay(int? takes = null, bool glx = true)
+    {
+        var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "1280x1024x24", .. glx ? Array.Empty<string>() : ["-extension", "GLX"]])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        try { server = Process.Start(start)!; }
+        catch (Win32Exception) { throw new InvalidOperationException("Xvfb is not installed: apt-get install xvfb"); }
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(20_000) || !int.TryParse(number.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var own))
+        {
+            Dispose();
+            throw new InvalidOperationException("Xvfb did not say which display it opened");
+        }
+        Name = ":" + own.ToString(CultureInfo.InvariantCulture);
+        if (takes is not int count) return;
+        this.takes = count;
+        (listener, lockFile, var n) = Claim();
+        Name = ":" + n.ToString(CultureInfo.InvariantCulture);
+        var target = new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{own}");
+        new Thread(() => Forward(target)) { IsBackground = true, Name = "OwnDisplay" }.Start();
+    }
+
+    /// <summary>The value for DISPLAY, as ":N".</summary>
+    public string Name { get; }
+
+    // A display number no server holds: its lock file, made as X servers make theirs (so neither they nor xvfb-run
+    // take the number meanwhile), and the socket Xlib tries first, in the abstract namespace.
+    static (Socket, string, int) Claim()
+    {
+        for (int n = 300; n < 1000; n++)
+        {
+            var lockFile = $"/tmp/.X{n}-lock";
+            try
+            {
+                using var file = new FileStream(lockFile, FileMode.CreateNew, FileAccess.Write);
+                file.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture).PadLeft(10) + "\n"));
+            }
+            catch (IOException) { continue; }
+            var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            try
+            {
+                socket.Bind(new UnixDomainSocketEndPoint($"\0/tmp/.X11-unix/X{n}"));
+                socket.Listen(16);
+                return (socket, lockFile, n);
+            }
+            catch (SocketException)
+            {
+                socket.Dispose();
+                File.Delete(lockFile);
+            }
+        }
+        throw new InvalidOperationException("no free display number between 300 and 999");
+    }
+
+    void Forward(UnixDomainSocketEndPoint target)
+    {
+        try
+        {
+            while (true)
+            {
+                var client = listener!.Accept();
+                if (++accepted > takes)
+                {
+                    client.Dispose();
+                    continue;
+                }
+                var upstream = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                upstream.Connect(target);
+                lock (sockets) sockets.AddRange([client, upstream]);
+                new Thread(() => Pump(client, upstream)) { IsBackground = true }.Start();
+                new Thread(() => Pump(upstream, client)) { IsBackground = true }.Start();
+            }
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException) { } // disposed
+    }
+
+    static void Pump(Socket from, Socket to)
+    {
+        var buffer = new byte[65536];
+        try
+        {
+            for (int n; (n = from.Receive(buffer)) > 0;) to.Send(buffer.AsSpan(0, n));
+            to.Shutdown(SocketShutdown.Send);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException) { } // a side closed
+    }
+
+    public void Dispose()
+    {
+        listener?.Dispose();
+        lock (sockets) foreach (var s in sockets) s.Dispose();
+        if (lockFile is not null) File.Delete(lockFile);
+        try
+        {
+            if (!server.HasExited)
+            {
+                server.Kill();
+                server.WaitForExit();
+            }
+        }
+        catch (InvalidOperationException) { } // it ended on its own
+        server.Dispose();
+    }
+}
