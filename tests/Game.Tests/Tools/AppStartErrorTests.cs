@@ -146,11 +146,11 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         var data = Path.Combine(Path.GetTempPath(), "tablearena-probe-signal-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var display = new StoppedDisplay();
+            using var display = OwnDisplay.Stopped();
             using var app = new AppProcess(["--frames", "30", "--data-dir", data], environment: new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
             Assert.True(InTheProbe(app.Id, 20_000), "the app never got to the display open:\n" + app.AllOutput);
             Thread.Sleep(500);
-            StoppedDisplay.Signal(app.Id, signal);
+            OwnDisplay.Signal(app.Id, signal);
             Assert.True(app.WaitForExit(30_000), $"the app did not end on SIG{signal}:\n" + app.AllOutput);
             Assert.True(128 + number == app.ExitCode, $"exit {app.ExitCode}, not ended by SIG{signal}:\n" + app.AllOutput);
             Assert.Empty(Directory.Exists(data) ? Directory.EnumerateFiles(data, "SaveData*", SearchOption.AllDirectories) : []);
@@ -187,7 +187,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             Assert.True(UnreadFifo.WaitsIn(app.Id, "pipe_write", 60_000, anyThread: true), "the app never waited on its standard error:\n" + app.Output);
             // Debug.log has the line before it waits for the console; the signal comes within that wait, in the frame.
             if (inFirstFrame) Assert.True(SpinWait.SpinUntil(() => AppProcess.WrittenSoFar(log).Contains(Verdict, StringComparison.Ordinal), 60_000), "the start never failed:\n" + AppProcess.WrittenSoFar(log));
-            StoppedDisplay.Signal(app.Id, signal);
+            OwnDisplay.Signal(app.Id, signal);
             Assert.True(app.WaitForExit(10_000), $"the app did not end on SIG{signal}");
             var logged = AppProcess.WrittenSoFar(log);
             Assert.True(128 + number == app.ExitCode, $"exit {app.ExitCode}, not ended by SIG{signal}:\n" + logged);
@@ -256,7 +256,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             var app = c.Damage is null ? null : Damaged(c.Damage, Path.Combine(dir, "app"));
             var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(dir, "share") };
             if (c.Window) env["DISPLAY"] = env["WAYLAND_DISPLAY"] = null;
-            using var stopped = c.DisplayStopped ? new StoppedDisplay() : null;
+            using var stopped = c.DisplayStopped ? OwnDisplay.Stopped() : null;
             if (stopped is not null) env["DISPLAY"] = stopped.Name;
             List<string> args = c.Window ? ["--frames", "30"] : ["--headless", "--frames", "600"];
             string place;

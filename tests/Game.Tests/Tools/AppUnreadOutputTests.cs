@@ -38,7 +38,7 @@ public sealed class AppUnreadOutputTests
             long full = AppProcess.WrittenSoFar(log).Length;
             Assert.True(SpinWait.SpinUntil(() => AppProcess.WrittenSoFar(log).Length > full + 2000, 30_000), "the game stopped once its standard output was full:\n" + app.Error);
 
-            StoppedDisplay.Signal(app.Id, "TERM");
+            OwnDisplay.Signal(app.Id, "TERM");
             Assert.True(app.WaitForExit(15_000), "the app did not quit on SIGTERM:\n" + app.Error);
             Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}:\n" + app.Error);
             var saved = Path.Combine(data, GameSaverConstant.g_identifier);

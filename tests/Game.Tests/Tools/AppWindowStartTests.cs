@@ -70,7 +70,7 @@ public sealed class AppWindowStartTests
             Assert.True(SpinWait.SpinUntil(() => app.WaitForExit(0) || ScreenIsUp(display.Name), 120_000), "the screen never came up:\n" + app.AllOutput);
             Assert.False(app.WaitForExit(0), "the app ended before the signal:\n" + app.AllOutput);
             var sent = Stopwatch.StartNew();
-            StoppedDisplay.Signal(app.Id, signal);
+            OwnDisplay.Signal(app.Id, signal);
             // About a frame; the bound is for a busy machine. The screen that ignores the signal stays for ever.
             Assert.True(app.WaitForExit(15_000), $"the screen stayed up after SIG{signal}:\n" + app.AllOutput);
             Assert.True(StartFailureExit == app.ExitCode, $"exit {app.ExitCode} {sent.ElapsedMilliseconds} ms after SIG{signal}, not the start's {StartFailureExit}:\n" + app.AllOutput);

@@ -6,7 +6,8 @@ using System.Net.Sockets;
 namespace TableArena.Tests.Tools;
 
 /// <summary>
-/// An Xvfb of the test's own (1280x1024, so a window opens centred in it), without GLX if asked. With <c>takes</c>,
+/// An Xvfb of the test's own (1280x1024, so a window opens centred in it), without GLX if asked, or stopped
+/// (<see cref="Stopped"/>). With <c>takes</c>,
 /// DISPLAY names a socket in front of it instead, which forwards the first connections made to it and closes every
 /// later one as soon as it is made, as a server at its limit of clients does: the app's start opens one to probe the
 /// display, the window another, the raw input a third. Disposing closes every connection and kills the server, so a
@@ -23,6 +24,7 @@ internal sealed class OwnDisplay : IDisposable
 
     public OwnDisplay(int? takes = null, bool glx = true)
     {
+        // -displayfd: Xvfb picks a free display number and writes it once it accepts connections.
         var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "1280x1024x24", .. glx ? Array.Empty<string>() : ["-extension", "GLX"]])
         {
             RedirectStandardOutput = true,
@@ -50,6 +52,24 @@ internal sealed class OwnDisplay : IDisposable
 
     /// <summary>The value for DISPLAY, as ":N".</summary>
     public string Name { get; }
+
+    /// <summary>
+    /// An Xvfb stopped with SIGSTOP once it listens: the kernel still takes connections to its socket, but nothing
+    /// answers them.
+    /// </summary>
+    public static OwnDisplay Stopped()
+    {
+        var display = new OwnDisplay();
+        Signal(display.server.Id, "STOP");
+        return display;
+    }
+
+    /// <summary>Sends the signal (a name as kill takes it: TERM, STOP ...) to the process.</summary>
+    public static void Signal(int pid, string signal)
+    {
+        using var kill = Process.Start("kill", ["-" + signal, pid.ToString(CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
 
     // A display number no server holds: its lock file, made as X servers make theirs (so neither they nor xvfb-run
     // take the number meanwhile), and the socket Xlib tries first, in the abstract namespace.
@@ -122,6 +142,7 @@ internal sealed class OwnDisplay : IDisposable
         {
             if (!server.HasExited)
             {
+                // a stopped server dies of SIGKILL all the same
                 server.Kill();
                 server.WaitForExit();
             }
