@@ -54,6 +54,14 @@ public sealed class FontFileCheckTests
         ["a box more than 6 lines across"] = (f => Box(f, 0, 0, 6001, 60), "is damaged: glyph 0's box (0, 0) to (6001, 60) is more than 6 line heights across"),
         ["a reversed box"] = (f => Box(f, 101, 0, 100, 60), "is damaged: glyph 0's box (101, 0) to (100, 60) is reversed"),
         ["no contours, and a box"] = (f => TestFonts.Set(f, "glyf", 0, 2, 0), "is damaged: glyph 0's box (0, 0) to (100, 60) is not empty, as its outline is"),
+        // one flag byte for two points of two-byte coordinates: more than the glyph holds
+        ["repeated flags whose coordinates run past the glyph"] = (f => TestFonts.Set(f, "glyf", TestFonts.GlyphFlags, 1, 0x09),
+            "is damaged: glyph 0's outline runs past its end in \"glyf\""),
+        ["a collection"] = (f => { TestFonts.U32(f, 0, 0x74746366); return f; }, "is a font collection (.ttc), which is not read"),
+        ["no hmtx, its tag renamed"] = (f => { f[TestFonts.Table(f, "hmtx").Record + 3] = (byte)'X'; return f; }, "has no \"hmtx\" table, which its glyphs need"),
+        // the map's subtable starts at byte 12 of "cmap" and fills it: its length at 14, its one segment's delta at 32
+        ["a character map longer than cmap"] = (f => TestFonts.Set(f, "cmap", 14, 2, 25), "is damaged: its character map (format 4) runs past the end of \"cmap\""),
+        ["a character map giving the glyph after the last"] = (f => TestFonts.Set(f, "cmap", 32, 2, 2), "is damaged: its character map gives glyph 1, and the font has 1"),
     };
 
     public static TheoryData<string> Curves => [.. s_curves.Keys];
