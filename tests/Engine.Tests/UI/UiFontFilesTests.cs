@@ -224,6 +224,27 @@ public sealed class UiFontFilesTests : IDisposable
         Assert.Empty(warnings);
     }
 
+    [Fact]
+    public void A_file_read_again_is_checked_again_unless_its_bytes_are_those_of_a_sound_read_before()
+    {
+        if (!File.Exists(TestFonts.InstalledFace)) return;
+        var sound = File.ReadAllBytes(TestFonts.InstalledFace);
+        Put(UserCopy, sound);
+        Put(SystemCopy, sound);
+        var font = new UiFont("Face", UserCopy);
+
+        var first = Assert.Single(UiFontFiles.Read(font));
+        Assert.Same(first, Assert.Single(UiFontFiles.Read(font)));
+        // as long as before, its checksums right: only the check itself tells
+        var damaged = s_damages["the box of r 6.5 by 5.5 em"].Break([.. sound]);
+        Put(UserCopy, damaged);
+        var read = UiFontFiles.Read(font);
+        EngineLog.FlushQueued();
+
+        Assert.NotSame(first, Assert.Single(read));
+        Assert.Matches($"^{Regex.Escape($"Font file {UserCopy} is damaged: glyph ")}.*{Regex.Escape($"; {SystemCopy} is used in its place")}$", Assert.Single(warnings));
+    }
+
     static byte[] RandomBytes(int length)
     {
         var bytes = new byte[length];
