@@ -15,7 +15,11 @@ internal sealed unsafe class FontAtlas : IDisposable
     const int Padding = 4;
     const int SolidSize = 8;
 
+    // Room for thousands of glyphs at the base size, far more than a window shows, and within every GPU's texture size.
+    const int MaxSide = 4096;
+
     readonly byte[][] files;
+    readonly GlyphAtlasPacker packer;
     readonly HashSet<int> codepoints = [];
     readonly Dictionary<int, Entry> glyphs = [];
     bool dirty = true;
@@ -25,6 +29,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     public FontAtlas(UiFont font)
     {
         files = [.. UiFontFiles.Read(font)];
+        packer = new GlyphAtlasPacker(font.Name, Padding, SolidSize, MaxSide);
         if (files.Length == 0) EngineLog.Warning($"No font file of \"{font.Name}\" is installed ({string.Join(", ", font.Files)}); using the built-in font");
         for (int c = 32; c < 127; c++) codepoints.Add(c);
         codepoints.Add(0xA0);
@@ -81,15 +86,14 @@ internal sealed unsafe class FontAtlas : IDisposable
         int[] cps = [.. codepoints.Order()];
         int n = cps.Length;
         var loaded = new GlyphInfo*[files.Length];
-        var chosen = (GlyphInfo*)NativeMemory.AllocZeroed((nuint)(n * sizeof(GlyphInfo)));
-        var chosenCodepoints = new List<int>(n);
+        var chosen = new List<(int Codepoint, GlyphInfo Glyph)>(n);
+        byte* pixels = null;
         try
         {
             fixed (int* c = cps)
                 for (int f = 0; f < files.Length; f++)
                     fixed (byte* d = files[f])
                         loaded[f] = Rl.LoadFontData(d, files[f].Length, BaseSize, c, n, FontType.Default);
-            int count = 0;
             for (int i = 0; i < n; i++)
             {
                 GlyphInfo? pick = null, blank = null;
@@ -97,35 +101,39 @@ internal sealed unsafe class FontAtlas : IDisposable
                 {
                     if (loaded[f] == null) continue;
                     var g = loaded[f][i];
-                    if (g.Image.Data != null && g.Image.Width > 0 && g.Image.Height > 0 && cps[i] != ' ' && cps[i] != 0xA0) pick = g;
+                    // one byte a pixel, as raylib's TrueType glyphs come
+                    if (g.Image.Data != null && g.Image.Width > 0 && g.Image.Height > 0 && g.Image.Format == PixelFormat.UncompressedGrayscale
+                        && cps[i] != ' ' && cps[i] != 0xA0) pick = g;
                     else if (blank is null && g.AdvanceX > 0) blank = g;
                 }
-                if (pick is { } p)
-                {
-                    chosen[count++] = p;
-                    chosenCodepoints.Add(cps[i]);
-                }
+                if (pick is { } p) chosen.Add((cps[i], p));
                 else if (blank is { } b) glyphs[cps[i]] = new Entry(b.AdvanceX, 0, 0, 0, 0, default);
             }
-            Rectangle* recs = null;
-            var atlas = Rl.GenImageFontAtlas(chosen, &recs, count, BaseSize, Padding, 0);
-            Rl.ImageFormat(&atlas, PixelFormat.UncompressedR8G8B8A8);
-            Rl.ImageDrawRectangle(&atlas, atlas.Width - SolidSize, atlas.Height - SolidSize, SolidSize, SolidSize, Raylib_cs.Color.White);
-            Upload(atlas);
-            for (int i = 0; i < count; i++)
+            // laid out and copied here rather than by raylib's atlas, whose rows take a glyph taller than a row past the image's end
+            var sizes = chosen.ConvertAll(g => new GlyphImageSize(g.Codepoint, g.Glyph.Image.Width, g.Glyph.Image.Height));
+            var layout = packer.Pack(CollectionsMarshal.AsSpan(sizes));
+            pixels = (byte*)NativeMemory.Alloc((nuint)layout.ByteLength);
+            var image = new Span<byte>(pixels, layout.ByteLength);
+            layout.Clear(image);
+            for (int i = 0; i < chosen.Count; i++)
             {
-                var g = chosen[i];
-                var r = recs[i];
-                glyphs[chosenCodepoints[i]] = new Entry(g.AdvanceX, g.OffsetX, g.OffsetY, r.Width, r.Height, ToUv(r, atlas.Width, atlas.Height));
+                var (codepoint, g) = chosen[i];
+                if (layout[i] is not { } spot)
+                {
+                    glyphs[codepoint] = new Entry(g.AdvanceX, 0, 0, 0, 0, default);
+                    continue;
+                }
+                layout.Copy(i, new ReadOnlySpan<byte>(g.Image.Data, spot.Width * spot.Height), image);
+                var r = new Rectangle(spot.X, spot.Y, spot.Width, spot.Height);
+                glyphs[codepoint] = new Entry(g.AdvanceX, g.OffsetX, g.OffsetY, r.Width, r.Height, ToUv(r, layout.Width, layout.Height));
             }
-            Rl.UnloadImage(atlas);
-            Rl.MemFree(recs);
+            Upload(new Raylib_cs.Image { Data = pixels, Width = layout.Width, Height = layout.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
         finally
         {
             for (int f = 0; f < files.Length; f++)
                 if (loaded[f] != null) Rl.UnloadFontData(loaded[f], n);
-            NativeMemory.Free(chosen);
+            NativeMemory.Free(pixels);
         }
     }
 

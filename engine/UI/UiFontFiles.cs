@@ -4,8 +4,9 @@ namespace Engine.UI;
 /// The bytes of a font's files for the drawing library. The font folders are the user's: a FIFO or device there is
 /// never opened, a file longer than the bound is refused by its length before any of it is read (and is read no
 /// further than the bound should it grow meanwhile), a file that does not check out as a font (<see cref="FontFileCheck"/>)
-/// never reaches the drawing library, and a refused copy gives way to the next copy of that name in the font folders,
-/// the system's, so labels keep the font's face rather than the built-in one.
+/// never reaches the drawing library (a file read again with the bytes of a sound read before keeps its verdict, as
+/// each font that lists a file reads it), and a refused copy gives way to the next copy of that name in the font
+/// folders, the system's, so labels keep the font's face rather than the built-in one.
 /// </summary>
 public static class UiFontFiles
 {
@@ -41,6 +42,29 @@ public static class UiFontFiles
         return null;
     }
 
+    // The sound files read so far, by path: each font that lists a file reads it, and the check is the cost of a read.
+    static readonly Lock s_lock = new();
+    static readonly Dictionary<string, byte[]> s_sound = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Why the bytes read from the path are refused, or null. Bytes the same as a sound read of the path before keep
+    /// its verdict, and become that read's array.
+    /// </summary>
+    static string? Check(string path, ref byte[] bytes)
+    {
+        lock (s_lock)
+            if (s_sound.TryGetValue(path, out var sound) && sound.AsSpan().SequenceEqual(bytes))
+            {
+                bytes = sound;
+                return null;
+            }
+        // the drawing library's reader follows the file's offsets unchecked
+        var problem = FontFileCheck.Problem(bytes);
+        if (problem is null)
+            lock (s_lock) s_sound[path] = bytes;
+        return problem;
+    }
+
     /// <summary>
     /// The file's bytes, or null with why it is refused; null and no problem when it is missing (a font may list a
     /// file this machine does not have).
@@ -53,8 +77,7 @@ public static class UiFontFiles
         try
         {
             var bytes = InstallFile.Read(path, limit);
-            // the drawing library's reader follows the file's offsets unchecked
-            problem = FontFileCheck.Problem(bytes);
+            problem = Check(path, ref bytes);
             return problem is null ? bytes : null;
         }
         catch (InstallFileException e) { problem = e.Problem; }

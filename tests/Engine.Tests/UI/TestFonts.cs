@@ -16,6 +16,27 @@ internal static class TestFonts
         Assemble(0x00010000, [.. Common(), ("loca", new byte[4]), ("glyf", []), ("name", Encoding.ASCII.GetBytes(mark))]);
 
     /// <summary>
+    /// A TrueType font whose one glyph is a curve: on the curve (0, 0) and (100, 0), off it (50, 120), so the curve
+    /// reaches y 60 and its box is (0, 0) to (100, 60). In "glyf": the box from byte GlyphBox, the flags from
+    /// GlyphFlags (the first repeated once), the coordinates after them. The line is 1000 units.
+    /// </summary>
+    public const int GlyphBox = 2, GlyphFlags = 14;
+
+    public static byte[] Curve()
+    {
+        byte[] glyph =
+        [
+            0, 1, 0, 0, 0, 0, 0, 100, 0, 60,   // one contour, its box
+            0, 2, 0, 0,                        // its last point, no instructions
+            0x3F, 1, 0x26,                     // on the curve, one-byte deltas, positive, repeated; off it, x negative
+            0, 100, 50,                        // x deltas
+            0, 0, 120,                         // y deltas
+            0,
+        ];
+        return Assemble(0x00010000, [.. Common(), ("loca", [0, 0, 0, (byte)(glyph.Length / 2)]), ("glyf", glyph)]);
+    }
+
+    /// <summary>
     /// An OpenType font with CFF outlines: the header, the name, top dictionary, string and global subroutine indexes,
     /// one charstring (endchar), a private dictionary and its empty subroutine index. The top dictionary, from table
     /// position CffTop: CharstringType 2 (3 bytes), the charstrings' offset (5 bytes and its operator), the private
@@ -101,6 +122,34 @@ internal static class TestFonts
                 return (record, (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 8)), (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 12)));
         }
         throw new ArgumentException($"no table {tag}");
+    }
+
+    /// <summary>The glyph the character map the reader takes (the last Unicode one, here of format 12) gives the character.</summary>
+    public static int GlyphOf(byte[] font, int codepoint)
+    {
+        int cmap = Table(font, "cmap").Offset, map = -1;
+        for (int i = 0; i < U16(font, cmap + 2); i++)
+        {
+            int record = cmap + 4 + 8 * i, platform = U16(font, record), encoding = U16(font, record + 2);
+            if (platform == 0 || (platform == 3 && encoding is 1 or 10)) map = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 4));
+        }
+        if (map < 0 || U16(font, map) != 12) throw new ArgumentException("no Unicode character map of format 12");
+        for (int g = 0, groups = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(map + 12)); g < groups; g++)
+        {
+            var group = font.AsSpan(map + 16 + 12 * g);
+            uint first = BinaryPrimitives.ReadUInt32BigEndian(group), last = BinaryPrimitives.ReadUInt32BigEndian(group[4..]);
+            if (codepoint >= first && codepoint <= last) return (int)(BinaryPrimitives.ReadUInt32BigEndian(group[8..]) + (codepoint - first));
+        }
+        throw new ArgumentException($"no glyph for U+{codepoint:X4}");
+    }
+
+    /// <summary>The font with the big-endian value of <paramref name="size"/> bytes at the table's byte set, its checksum set right.</summary>
+    public static byte[] Set(byte[] font, string tag, int at, int size, long value)
+    {
+        int p = Table(font, tag).Offset + at;
+        for (int k = size - 1; k >= 0; k--, value >>= 8) font[p + k] = (byte)value;
+        Resum(font, tag);
+        return font;
     }
 
     /// <summary>Writes the table's checksum (its words summed, the header's adjustment word left out) into its record.</summary>

@@ -152,19 +152,32 @@ public sealed class UiFontFilesTests : IDisposable
         ["a byte flipped in head past its adjustment"] = (f => Flip(f, "head", 18), @"is damaged: its table ""head"" does not match its checksum"),
         ["a wrong checksum in the directory"] = (f => InRecord(f, "maxp", 4, r => r + 1), @"is damaged: its table ""maxp"" does not match its checksum"),
         ["a directory entry past the end"] = (f => InRecord(f, "hmtx", 8, _ => (uint)f.Length), @"is cut short or damaged: its table ""hmtx"" runs to byte \d+, past the file's end at byte \d+"),
-        ["loca past glyf"] = (f => Set(f, "loca", Glyphs(f) * LocaSize(f), LocaSize(f), TestFonts.Table(f, "glyf").Length + 4),
+        ["loca past glyf"] = (f => TestFonts.Set(f, "loca", Glyphs(f) * LocaSize(f), LocaSize(f), TestFonts.Table(f, "glyf").Length + 4),
             @"is damaged: ""loca"" puts glyph \d+ at byte \d+, past the end of ""glyf"" \(\d+ bytes\)"),
-        ["loca going back"] = (f => Set(f, "loca", Glyphs(f) * LocaSize(f), LocaSize(f), 0), @"is damaged: ""loca"" puts glyph \d+ before glyph \d+"),
-        ["hhea counting more metrics than hmtx holds"] = (f => Set(f, "hhea", 34, 2, Glyphs(f) + 1),
+        ["loca going back"] = (f => TestFonts.Set(f, "loca", Glyphs(f) * LocaSize(f), LocaSize(f), 0), @"is damaged: ""loca"" puts glyph \d+ before glyph \d+"),
+        ["hhea counting more metrics than hmtx holds"] = (f => TestFonts.Set(f, "hhea", 34, 2, Glyphs(f) + 1),
             @"is damaged: its table ""hmtx"" is \d+ bytes, too short for the \d+ metrics ""hhea"" counts for \d+ glyphs \(\d+ bytes\)"),
         // one glyph more and one metric fewer ask no more of "hmtx"
-        ["maxp counting more glyphs than loca holds"] = (f => Set(Set(f, "maxp", 4, 2, Glyphs(f) + 1), "hhea", 34, 2, TestFonts.U16(f, TestFonts.Table(f, "hhea").Offset + 34) - 1),
+        ["maxp counting more glyphs than loca holds"] = (f => TestFonts.Set(TestFonts.Set(f, "maxp", 4, 2, Glyphs(f) + 1), "hhea", 34, 2, TestFonts.U16(f, TestFonts.Table(f, "hhea").Offset + 34) - 1),
             @"is damaged: its table ""loca"" is \d+ bytes, too short for the \d+ glyph offsets of \d+ glyphs \(\d+ bytes\)"),
-        ["a character map record past cmap"] = (f => Set(f, "cmap", 4 + 8 * (TestFonts.U16(f, TestFonts.Table(f, "cmap").Offset + 2) - 1) + 4, 4, TestFonts.Table(f, "cmap").Length),
+        ["a character map record past cmap"] = (f => TestFonts.Set(f, "cmap", 4 + 8 * (TestFonts.U16(f, TestFonts.Table(f, "cmap").Offset + 2) - 1) + 4, 4, TestFonts.Table(f, "cmap").Length),
             @"is damaged: its character map record \d+ points past the end of ""cmap"""),
-        ["a composite glyph made of itself"] = (f => Set(f, "glyf", GlyphAt(f, FirstGlyph(f, c => c < 0)) + 12, 2, FirstGlyph(f, c => c < 0)), @"is damaged: glyph \d+ is made of itself"),
+        ["a composite glyph made of itself"] = (f => TestFonts.Set(f, "glyf", GlyphAt(f, FirstGlyph(f, c => c < 0)) + 12, 2, FirstGlyph(f, c => c < 0)), @"is damaged: glyph \d+ is made of itself"),
         ["composite glyphs nested 17 deep"] = (f => Nested(f, 16), @"is damaged: glyph \d+'s parts nest more than 16 deep"),
         ["a glyph's points past its place"] = (f => LastPoint(f, FirstGlyph(f, c => c > 0), 0xFFF0), @"is damaged: glyph \d+'s outline runs past its end in ""glyf"""),
+        // raylib's atlas took the image of such an "r" past its end
+        ["the box of r 6.5 by 5.5 em"] = (f => Boxed(f, [TestFonts.GlyphOf(f, 'r')], _ => (0, 0, Em(f) * 13 / 2, Em(f) * 11 / 2)),
+            $@"is damaged: glyph \d+'s box \(0, 0\) to \(13312, 11264\) reaches past its outline, whose points span {Span}"),
+        ["every glyph's box 6.5 by 5.5 em"] = (f => Boxed(f, Enumerable.Range(0, Glyphs(f)), _ => (0, 0, Em(f) * 13 / 2, Em(f) * 11 / 2)),
+            $@"is damaged: glyph 0's box \(0, 0\) to \(13312, 11264\) reaches past its outline, whose points span {Span}"),
+        ["the box of r 4 em from its outline"] = (f => Boxed(f, [TestFonts.GlyphOf(f, 'r')], b => (b.XMin + 4 * Em(f), b.YMin, b.XMax + 4 * Em(f), b.YMax)),
+            $@"is damaged: glyph \d+'s box \(\d+, 0\) to \(\d+, \d+\) reaches past its outline, whose points span {Span}"),
+        ["a composite glyph's box past its parts"] = (f => Boxed(f, [FirstGlyph(f, c => c < 0)], b => (b.XMin, b.YMin, b.XMax + Em(f), b.YMax)),
+            $@"is damaged: glyph \d+'s box {Span} reaches past its parts, which span {Span} as placed"),
+        // the reader takes any negative count for a composite, and follows its parts
+        ["a composite counted -2 made of a glyph past the font"] =
+            (f => TestFonts.Set(TestFonts.Set(f, "glyf", GlyphAt(f, FirstGlyph(f, c => c < 0)), 2, -2), "glyf", GlyphAt(f, FirstGlyph(f, c => c < 0)) + 12, 2, Glyphs(f)),
+            @"is damaged: glyph \d+ is made of glyph (\d+), and the font has \1"),
     };
 
     public static TheoryData<string> Damages => [.. s_damages.Keys];
@@ -211,6 +224,27 @@ public sealed class UiFontFilesTests : IDisposable
         Assert.Empty(warnings);
     }
 
+    [Fact]
+    public void A_file_read_again_is_checked_again_unless_its_bytes_are_those_of_a_sound_read_before()
+    {
+        if (!File.Exists(TestFonts.InstalledFace)) return;
+        var sound = File.ReadAllBytes(TestFonts.InstalledFace);
+        Put(UserCopy, sound);
+        Put(SystemCopy, sound);
+        var font = new UiFont("Face", UserCopy);
+
+        var first = Assert.Single(UiFontFiles.Read(font));
+        Assert.Same(first, Assert.Single(UiFontFiles.Read(font)));
+        // as long as before, its checksums right: only the check itself tells
+        var damaged = s_damages["the box of r 6.5 by 5.5 em"].Break([.. sound]);
+        Put(UserCopy, damaged);
+        var read = UiFontFiles.Read(font);
+        EngineLog.FlushQueued();
+
+        Assert.NotSame(first, Assert.Single(read));
+        Assert.Matches($"^{Regex.Escape($"Font file {UserCopy} is damaged: glyph ")}.*{Regex.Escape($"; {SystemCopy} is used in its place")}$", Assert.Single(warnings));
+    }
+
     static byte[] RandomBytes(int length)
     {
         var bytes = new byte[length];
@@ -233,12 +267,22 @@ public sealed class UiFontFilesTests : IDisposable
         return font;
     }
 
-    /// <summary>The font with the big-endian value of <paramref name="size"/> bytes at the table's byte set, its checksum set right.</summary>
-    static byte[] Set(byte[] font, string tag, int at, int size, long value)
+    const string Span = @"\(-?\d+, -?\d+\) to \(-?\d+, -?\d+\)";
+
+    static int Em(byte[] font) => TestFonts.U16(font, TestFonts.Table(font, "head").Offset + 18);
+
+    /// <summary>The font with the boxes of the glyphs that have an outline changed, its checksums set right.</summary>
+    static byte[] Boxed(byte[] font, IEnumerable<int> glyphs, Func<(int XMin, int YMin, int XMax, int YMax), (int, int, int, int)> change)
     {
-        int p = TestFonts.Table(font, tag).Offset + at;
-        for (int k = size - 1; k >= 0; k--, value >>= 8) font[p + k] = (byte)value;
-        TestFonts.Resum(font, tag);
+        int glyf = TestFonts.Table(font, "glyf").Offset;
+        foreach (int g in glyphs.Where(g => GlyphAt(font, g + 1) > GlyphAt(font, g)))
+        {
+            int at = glyf + GlyphAt(font, g) + 2;
+            var box = ((short)TestFonts.U16(font, at), (short)TestFonts.U16(font, at + 2), (short)TestFonts.U16(font, at + 4), (short)TestFonts.U16(font, at + 6));
+            var (xMin, yMin, xMax, yMax) = change(box);
+            foreach (var (k, v) in new[] { (0, xMin), (2, yMin), (4, xMax), (6, yMax) }) TestFonts.U16(font, at + k, v);
+        }
+        TestFonts.Resum(font, "glyf");
         return font;
     }
 
@@ -261,23 +305,49 @@ public sealed class UiFontFilesTests : IDisposable
             if (GlyphAt(font, g + 1) > GlyphAt(font, g) && contours((short)TestFonts.U16(font, glyf + GlyphAt(font, g)))) return g;
     }
 
-    /// <summary>The font with its first <paramref name="count"/> one-part composite glyphs each made of the next, the last of a simple glyph.</summary>
+    /// <summary>
+    /// The font with its first <paramref name="count"/> one-part composite glyphs each made of the next, the last of a
+    /// simple glyph; each part placed where it stands, unscaled, and each box the simple glyph's, as the parts give it.
+    /// </summary>
     static byte[] Nested(byte[] font, int count)
     {
         int glyf = TestFonts.Table(font, "glyf").Offset;
-        bool OnePart(int g) => GlyphAt(font, g + 1) > GlyphAt(font, g) && (short)TestFonts.U16(font, glyf + GlyphAt(font, g)) == -1
-            && (TestFonts.U16(font, glyf + GlyphAt(font, g) + 10) & 0x20) == 0;
+        bool Composite(int g) => GlyphAt(font, g + 1) > GlyphAt(font, g) && (short)TestFonts.U16(font, glyf + GlyphAt(font, g)) < 0;
+        // a part's box is its composite's business: the chain takes composites no other glyph is made of
+        var parts = Enumerable.Range(0, Glyphs(font)).Where(Composite).SelectMany(g => PartsOf(font, g)).ToHashSet();
+        bool OnePart(int g) => Composite(g) && (TestFonts.U16(font, glyf + GlyphAt(font, g) + 10) & 0x20) == 0 && !parts.Contains(g);
         var chain = Enumerable.Range(0, Glyphs(font)).Where(OnePart).Take(count).Append(FirstGlyph(font, c => c > 0)).ToList();
         Assert.Equal(count + 1, chain.Count);
-        for (int i = 0; i + 1 < chain.Count; i++) TestFonts.U16(font, glyf + GlyphAt(font, chain[i]) + 12, chain[i + 1]);
+        int simple = glyf + GlyphAt(font, chain[^1]);
+        for (int i = 0; i + 1 < chain.Count; i++)
+        {
+            int at = glyf + GlyphAt(font, chain[i]), flags = TestFonts.U16(font, at + 10) & ~0xC8;
+            font.AsSpan(simple + 2, 8).CopyTo(font.AsSpan(at + 2));
+            TestFonts.U16(font, at + 10, flags);
+            TestFonts.U16(font, at + 12, chain[i + 1]);
+            font.AsSpan(at + 14, (flags & 1) != 0 ? 4 : 2).Clear();
+        }
         TestFonts.Resum(font, "glyf");
         return font;
+    }
+
+    /// <summary>The glyphs the composite glyph g is made of.</summary>
+    static IEnumerable<int> PartsOf(byte[] font, int g)
+    {
+        int at = TestFonts.Table(font, "glyf").Offset + GlyphAt(font, g) + 10, flags;
+        do
+        {
+            flags = TestFonts.U16(font, at);
+            yield return TestFonts.U16(font, at + 2);
+            at += 4 + ((flags & 1) != 0 ? 4 : 2) + ((flags & 8) != 0 ? 2 : (flags & 0x40) != 0 ? 4 : (flags & 0x80) != 0 ? 8 : 0);
+        }
+        while ((flags & 0x20) != 0);
     }
 
     /// <summary>The font with the last point of the simple glyph's last contour moved to <paramref name="point"/>.</summary>
     static byte[] LastPoint(byte[] font, int g, int point)
     {
         int at = GlyphAt(font, g), contours = TestFonts.U16(font, TestFonts.Table(font, "glyf").Offset + at);
-        return Set(font, "glyf", at + 10 + 2 * (contours - 1), 2, point);
+        return TestFonts.Set(font, "glyf", at + 10 + 2 * (contours - 1), 2, point);
     }
 }
