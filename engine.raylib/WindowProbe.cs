@@ -13,7 +13,8 @@ namespace Engine.Raylib;
 /// A display that takes the connection and never answers (a stopped X server) would block the open for ever, so the
 /// open runs on a background thread and the probe gives up on it after <see cref="DisplayLimit"/>. The display must
 /// have GLX, through which GLFW makes the window's GL context. A display that answered the probe can still refuse
-/// the window's own connection: <see cref="InitWindow"/> watches for that.
+/// the window's own connection, or have an OpenGL older than the window's 3.3: <see cref="InitWindow"/> watches for
+/// that.
 /// </summary>
 public static unsafe partial class WindowProbe
 {
@@ -79,13 +80,19 @@ public static unsafe partial class WindowProbe
     public static string PlatformFailed(string? display, IEnumerable<string> errors, string failure) =>
         $"cannot open a window: raylib could not start its window on the display {display} ({string.Join("; ", errors.Append(failure))}): run with --headless, or under xvfb-run";
 
+    /// <summary>The line for a window GLFW could not make the OpenGL 3.3 context of: its errors, the last one the failure.</summary>
+    public static string NoContext(string? display, IEnumerable<string> errors) =>
+        $"cannot open a window: the display {display} gave the window no OpenGL 3.3 context ({string.Join("; ", errors)}): run with --headless, or under xvfb-run";
+
     /// <summary>
     /// raylib's InitWindow, which ends the process at once with <see cref="ExitCode"/> and one line when raylib's
     /// platform does not start (GLFW cannot open its own connection to the display, or no window or GL context comes):
     /// the shipped raylib does not stop at that failure but goes on into its GL setup with no GL loaded and crashes
-    /// inside the call, so the failure is taken from raylib's log line as it is written. Its other lines are printed
-    /// as raylib prints them; from the window on raylib logs by itself again. The log's arguments are read as Linux
-    /// x64 passes them, the one Linux build the game ships; elsewhere InitWindow runs unwatched.
+    /// inside the call, so the failure is taken from raylib's log line as it is written; a window GLFW did not make
+    /// (a display whose OpenGL is older than 3.3) crashes raylib before that line, so its failure is taken from
+    /// GLFW's error as raylib logs it. raylib's other lines are printed as raylib prints them; from the window on
+    /// raylib logs by itself again. The log's arguments are read as Linux x64 passes them, the one Linux build the
+    /// game ships; elsewhere InitWindow runs unwatched.
     /// </summary>
     public static void InitWindow(int width, int height, string title)
     {
@@ -109,6 +116,17 @@ public static unsafe partial class WindowProbe
         "GLFW: Failed to initialize Window", "PLATFORM: Failed to initialize graphics device", "PLATFORM: Failed to initialize graphic device",
     ];
 
+    // GLFW's errors, by how their descriptions begin (the GLFW 3.4 in raylib 5.5), after which glfwCreateWindow gives
+    // raylib no window, or one whose context raylib's own check refuses: raylib asks the missing window for its
+    // position before it looks whether there is one, and crashes. GLFW touches GLX only to make the window's context
+    // and make it current, and each GLX error fails one of the two; the other three are GLFW's checks of the context
+    // it made. GLFW's other errors (a cursor, the gamma, RandR, a window manager's frame extents) leave the window working.
+    static readonly string[] s_contextFailures =
+        ["GLX: ", "Requested OpenGL version ", "No version found in OpenGL version string", "Entry point retrieval is broken"];
+    // ... and those of X11 making the window itself.
+    static readonly string[] s_windowFailures =
+        ["X11: Failed to create window", "X11: Failed to allocate WM hints", "X11: Failed to allocate size hints"];
+
     const string GlfwError = "GLFW: Error: ", Described = " Description: ";
     // A few of GLFW's error descriptions before the failure, for its line.
     static readonly List<string> s_glfwErrors = [];
@@ -123,18 +141,27 @@ public static unsafe partial class WindowProbe
             Environment.Exit(ExitCode);
         }
         var line = RaylibLine(level, format, args);
-        if (line.StartsWith(GlfwError, StringComparison.Ordinal) && line.IndexOf(Described, StringComparison.Ordinal) is int at and >= 0
-            && s_glfwErrors.Count < 4)
+        if (line.StartsWith(GlfwError, StringComparison.Ordinal) && line.IndexOf(Described, StringComparison.Ordinal) is int at and >= 0)
         {
             var description = line[(at + Described.Length)..];
-            if (!s_glfwErrors.Contains(description)) s_glfwErrors.Add(description);
+            bool context = StartsWithAny(description, s_contextFailures);
+            if (context || StartsWithAny(description, s_windowFailures))
+            {
+                var display = Environment.GetEnvironmentVariable("DISPLAY");
+                EngineLog.Verdict("TableArena: " + (context ? NoContext(display, s_glfwErrors.Append(description)) : PlatformFailed(display, s_glfwErrors, description)));
+                Environment.Exit(ExitCode);
+            }
+            if (s_glfwErrors.Count < 4 && !s_glfwErrors.Contains(description)) s_glfwErrors.Add(description);
         }
         // raylib ends the process on a fatal line only when it logs by itself.
         if (level == (int)TraceLogLevel.Fatal) Environment.Exit(1);
     }
 
+    static bool StartsWithAny(string text, string[] starts) => starts.Any(start => text.StartsWith(start, StringComparison.Ordinal));
+
     // Prints the line as raylib's own log does: its level, the format cut to raylib's bound, the arguments, a newline,
-    // on C's standard output, flushed; gives the line without its level and newline.
+    // on C's standard output, flushed; gives the line without its level and newline. Not Raylib-cs's
+    // Logging.GetLogMessage: on Linux it formats into a buffer sized by a length it never checks.
     static string RaylibLine(int level, sbyte* format, sbyte* args)
     {
         var prefix = level switch

@@ -4,24 +4,29 @@ using TableArena.Tests.Progress.Save;
 namespace TableArena.Tests.Tools;
 
 /// <summary>
-/// The built app's window on a display of the test's own: one without GLX, one that answers the start's probe but
-/// refuses the window's connection, or the raw input's after it; and the "cannot start" screen of a damaged install,
-/// ended by a quit signal as by closing its window.
+/// The built app's window on a display of the test's own: one without GLX, one whose OpenGL is older than the
+/// window's 3.3, one that answers the start's probe but refuses the window's connection, or the raw input's after it;
+/// and the "cannot start" screen of a damaged install, ended by a quit signal as by closing its window.
 /// </summary>
 public sealed class AppWindowStartTests
 {
     /// <summary>
-    /// The connections the display takes before it refuses the rest (none refused for null), whether it has GLX, the
-    /// exit code, and lines the run prints as they stand ({display} for the display's name); the verdict line, if
-    /// any, is the one "TableArena:" line. None of them may end in raylib's crash inside InitWindow (139).
+    /// The connections the display takes before it refuses the rest (none refused for null), whether it has GLX, a
+    /// variable the app runs with ("NAME=value", Mesa's), the exit code, and lines the run prints as they stand
+    /// ({display} for the display's name); the verdict line, if any, is the one "TableArena:" line and all that
+    /// standard error holds. None of them may end in raylib's crash inside InitWindow (139).
     /// </summary>
-    public static TheoryData<int?, bool, int, string[]> Displays => new()
+    public static TheoryData<int?, bool, string?, int, string[]> Displays => new()
     {
         // no GL context for the window: the probe says so
-        { null, false, 3, ["TableArena: cannot open a window: the display {display} has no GLX, which the window's OpenGL needs: run with --headless, or under xvfb-run"] },
+        { null, false, null, 3, ["TableArena: cannot open a window: the display {display} has no GLX, which the window's OpenGL needs: run with --headless, or under xvfb-run"] },
+        // an OpenGL older than the window's 3.3: GLFW makes no context, and raylib would crash on the window it lacks
+        { null, true, "MESA_GL_VERSION_OVERRIDE=2.1", 3, OldGl },
+        // indirect GLX, as X forwarded over ssh gives, has no 3.3 either
+        { null, true, "LIBGL_ALWAYS_INDIRECT=1", 3, OldGl },
         // raylib's window does not open: one line, nothing saved
         {
-            1, true, 3,
+            1, true, null, 3,
             [
                 "TableArena: cannot open a window: raylib could not start its window on the display {display} (X11: Failed to open display {display}; GLFW: Failed to initialize GLFW): run with --headless, or under xvfb-run",
                 // raylib's own line, formatted and printed as raylib prints it
@@ -29,18 +34,26 @@ public sealed class AppWindowStartTests
             ]
         },
         // the window opens, and the raw input goes without its own connection
-        { 2, true, 0, ["Clicks and keys shorter than a frame may be lost: the display did not open a second connection"] },
+        { 2, true, null, 0, ["Clicks and keys shorter than a frame may be lost: the display did not open a second connection"] },
     };
+
+    static readonly string[] OldGl =
+    [
+        "TableArena: cannot open a window: the display {display} gave the window no OpenGL 3.3 context (GLX: Failed to create context: GLXBadFBConfig): run with --headless, or under xvfb-run",
+        "WARNING: GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig",
+    ];
 
     [Theory]
     [MemberData(nameof(Displays))]
-    public void A_display_that_lacks_what_the_window_needs_ends_the_run_as_its_row_says(int? takes, bool glx, int exit, string[] lines)
+    public void A_display_that_lacks_what_the_window_needs_ends_the_run_as_its_row_says(int? takes, bool glx, string? variable, int exit, string[] lines)
     {
         var data = Directory.CreateTempSubdirectory("tablearena-display-");
         try
         {
             using var display = new OwnDisplay(takes, glx);
-            using var app = new AppProcess(["--frames", "30", "--data-dir", data.FullName], environment: Display(display));
+            var environment = Display(display);
+            if (variable?.Split('=', 2) is [var name, var value]) environment[name] = value;
+            using var app = new AppProcess(["--frames", "30", "--data-dir", data.FullName], environment: environment);
             Assert.True(app.WaitForExit(120_000), "the run did not end:\n" + app.AllOutput);
             var said = $"exit {app.ExitCode}\nstderr:\n{app.Error}\nstdout:\n{app.Output}";
             Assert.True(exit == app.ExitCode, said);
@@ -49,7 +62,10 @@ public sealed class AppWindowStartTests
                 Assert.True(printed.Contains(line), $"no line \"{line}\":\n{said}");
             var verdicts = printed.Where(l => l.Contains("TableArena:", StringComparison.Ordinal)).ToList();
             Assert.True(verdicts.Count == (exit == 0 ? 0 : 1), said);
-            if (exit != 0) Assert.Empty(data.EnumerateFiles("SaveData*", SearchOption.AllDirectories));
+            if (exit == 0) return;
+            var errors = app.Error.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 0).ToList();
+            Assert.True(errors.SequenceEqual(verdicts), "standard error holds more than the one line:\n" + said);
+            Assert.Empty(data.EnumerateFiles("SaveData*", SearchOption.AllDirectories));
         }
         finally { data.Delete(recursive: true); }
     }
