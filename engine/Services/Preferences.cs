@@ -106,13 +106,13 @@ public static class Preferences
             foreach (var (key, node) in root)
             {
                 var type = node?["type"]?.GetValue<string>();
-                var value = node?["value"] ?? throw new FormatException($"key \"{key}\" has no value");
+                var value = node?["value"] ?? throw new FormatException($"key \"{FileText.Excerpt(key)}\" has no value");
                 result[key] = type switch
                 {
                     "int" => (Kind.Int, value.GetValue<int>()),
                     "float" => (Kind.Float, value.GetValue<float>()),
                     "string" => (Kind.String, value.GetValue<string>()),
-                    _ => throw new FormatException($"key \"{key}\" has unknown type \"{type}\""),
+                    _ => throw new FormatException($"key \"{FileText.Excerpt(key)}\" has unknown type \"{FileText.Excerpt(type ?? "")}\""),
                 };
             }
             return result;
@@ -123,7 +123,7 @@ public static class Preferences
             var aside = path + ".corrupt";
             var moved = MoveAside(path, aside);
             EngineLog.Error(string.Format(CultureInfo.InvariantCulture,
-                "Preferences file {0} is corrupt ({1}); {2} and defaults are used", path, e.Message,
+                "Preferences file {0} is corrupt ({1}); {2} and defaults are used", path, FileText.ReaderMessage(e.Message),
                 moved is null ? "it was moved to " + aside : "it could not be moved aside (" + moved + ")"));
             return new Dictionary<string, (Kind, object)>(StringComparer.Ordinal);
         }

@@ -116,8 +116,9 @@ public static class TableIndex
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             // An install whose index is damaged is damaged: no table of it can be trusted.
-            s_damaged = $"the table index {ResourcePath}.json is damaged ({e.Message})";
-            s_installDamaged = $"the table index {installed} is damaged ({e.Message}): the install is damaged";
+            var reason = FileText.ReaderMessage(e.Message);
+            s_damaged = $"the table index {ResourcePath}.json is damaged ({reason})";
+            s_installDamaged = $"the table index {installed} is damaged ({reason}): the install is damaged";
         }
     }
 
@@ -129,7 +130,7 @@ public static class TableIndex
         foreach (var table in doc.RootElement.EnumerateObject())
         {
             var length = table.Value.GetProperty("length").GetInt64();
-            var hash = table.Value.GetProperty("sha256").GetString() ?? throw new FormatException($"table {table.Name} has no sha256");
+            var hash = table.Value.GetProperty("sha256").GetString() ?? throw new FormatException($"table {FileText.Name(table.Name)} has no sha256");
             entries.Add(table.Name, new Entry(length, hash));
         }
         return entries;
