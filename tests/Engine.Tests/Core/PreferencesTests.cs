@@ -78,6 +78,28 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains("\"int\"", File.ReadAllText(path), StringComparison.Ordinal);
     }
 
+    /// <summary>A write that fails after its temp file was made (a folder now at the file's name; a full disk alike) leaves none.</summary>
+    [Fact]
+    public void A_save_that_fails_removes_its_temp_file_and_keeps_the_values()
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, Preferences.FileName);
+        using var host = new HeadlessHost(dataFolder: folder);
+        var errors = new List<string>();
+        EngineLog.Logged += (m, _, k) => { if (k == LogKind.Error) errors.Add(m); };
+        Preferences.SetInt("Vibrate", 0);
+        Directory.CreateDirectory(path);
+
+        Preferences.Save();
+
+        Assert.StartsWith($"Preferences could not be saved to {path}: ", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Equal(DataFileKind.Missing, DataFile.KindOf(path + ".tmp"));
+        Assert.Equal(DataFileKind.Folder, DataFile.KindOf(path));
+        Directory.Delete(path);
+        Preferences.Save(); // still unsaved, so the next save writes it
+        Assert.Contains("\"Vibrate\"", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_link_in_the_temp_files_place_is_replaced_and_its_target_left_alone()
     {
