@@ -129,8 +129,12 @@ public static class TableIndex
         var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
         foreach (var table in doc.RootElement.EnumerateObject())
         {
-            var length = table.Value.GetProperty("length").GetInt64();
-            var hash = table.Value.GetProperty("sha256").GetString() ?? throw new FormatException($"table {FileText.Name(table.Name)} has no sha256");
+            // GetProperty throws KeyNotFoundException for a member left out, which no reader's catch expects
+            if (table.Value.ValueKind != JsonValueKind.Object || !table.Value.TryGetProperty("length", out var lengthValue))
+                throw new FormatException($"table {FileText.Name(table.Name)} has no length");
+            var length = lengthValue.GetInt64();
+            var hash = (table.Value.TryGetProperty("sha256", out var hashValue) ? hashValue.GetString() : null)
+                ?? throw new FormatException($"table {FileText.Name(table.Name)} has no sha256");
             entries.Add(table.Name, new Entry(length, hash));
         }
         return entries;

@@ -130,6 +130,9 @@ public sealed class TableIndexTests : IDisposable
     public static TheoryData<string, string> IndexDamages => new()
     {
         { "{\"LEVEL\":{\"length\":\"many\"}}", "The requested operation requires an element of type 'Number', but the target element has type 'String'." },
+        // a member left out is no error the reader's catch knew of
+        { "{\"LEVEL\":{\"sha256\":\"00\"}}", "table LEVEL has no length" },
+        { "{\"LEVEL\":{\"length\":3}}", "table LEVEL has no sha256" },
         { "f\u001b]0;TITLE\u0007\u001b[31mRED" + new string('0', 200), "'f\\x1B]0;TITLE\\x07\\x1B[31mRED000000000...' is an invalid JSON literal. Expected the literal 'false'. LineNumber: 0 | BytePositionInLine: 1." },
     };
 
