@@ -13,7 +13,7 @@ public static class Program
         try { options = HostOptions.Parse(args); }
         catch (FormatException e)
         {
-            EngineLog.Verdict($"TableArena: {e.Message}\n{HostOptions.Usage}");
+            EngineLog.Verdict($"TableArena: {e.Message}", help: HostOptions.Usage);
             return 2;
         }
         options.ApplyCommon();

@@ -33,24 +33,26 @@ internal static class ShippedContent
         foreach (var (bundle, assets) in ManifestBundles())
         {
             var path = AssetBundleManager.ABLoadPath + bundle.ToLowerInvariant();
+            // the manifest's names are what a file holds, quoted as a short excerpt as any other
+            var named = FileText.Name(bundle);
             if (DataFile.TargetKindOf(path) is var kind && kind != DataFileKind.File)
                 throw new DocumentException(path, 0, kind == DataFileKind.Missing
-                    ? $"the bundle {bundle} the manifest names is missing: the install is damaged"
-                    : $"the bundle {bundle} the manifest names is {DataFile.Describe(kind)}, not a regular file: the install is damaged");
+                    ? $"the bundle {named} the manifest names is missing: the install is damaged"
+                    : $"the bundle {named} the manifest names is {DataFile.Describe(kind)}, not a regular file: the install is damaged");
             // A file that is no bundle would fail every load from it; an entry whose bytes changed, each load of that asset.
             IReadOnlyDictionary<string, string?> held;
             try { held = AssetBundle.Verify(path); }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
             {
-                throw new DocumentException(path, 0, $"the bundle {bundle} the manifest names does not open as a bundle ({Reason(e)}): the install is damaged");
+                throw new DocumentException(path, 0, $"the bundle {named} the manifest names does not open as a bundle ({Reason(e)}): the install is damaged");
             }
             // Another bundle's file at its name opens as well, and fails only once a screen asks for what it lacks.
             foreach (var asset in assets)
             {
                 if (!held.TryGetValue(asset, out var damage))
-                    throw new DocumentException(path, 0, $"the bundle {bundle} holds no {asset}, which the manifest assigns to it: the install is damaged");
+                    throw new DocumentException(path, 0, $"the bundle {named} holds no {FileText.Name(asset)}, which the manifest assigns to it: the install is damaged");
                 if (damage is not null)
-                    throw new DocumentException(path, 0, $"the bundle {bundle} holds {asset} damaged ({damage}): the install is damaged");
+                    throw new DocumentException(path, 0, $"the bundle {named} holds {FileText.Name(asset)} damaged ({damage}): the install is damaged");
             }
         }
     }
@@ -68,7 +70,7 @@ internal static class ShippedContent
             .Concat(PhysicsLayers.ReadNeeded(bytes, record).Select(n => (Name: n, By: $"the shipped scenes and templates name (listed in {record})")));
         foreach (var (name, by) in needed)
             if (PhysicsLayers.NameToLayer(name) < 0)
-                throw new DocumentException(Path.Combine(resources, PhysicsLayers.FileName), 0, $"defines no layer \"{name}\", which {by}: the install is damaged");
+                throw new DocumentException(Path.Combine(resources, PhysicsLayers.FileName), 0, $"defines no layer \"{FileText.Excerpt(name)}\", which {by}: the install is damaged");
     }
 
     static void Require(string path)
@@ -76,7 +78,7 @@ internal static class ShippedContent
         if (DataFile.TargetKindOf(path) is var kind && kind != DataFileKind.File) throw new InstallFileException(path, kind);
     }
 
-    static string Reason(Exception e) => e is InstallFileException i ? "the file " + i.Problem : e.Message;
+    static string Reason(Exception e) => e is InstallFileException i ? "the file " + i.Problem : FileText.ReaderMessage(e.Message);
 
     /// <summary>
     /// The bundles the manifest names, each with the assets its records assign to it (none for a bundle named only as

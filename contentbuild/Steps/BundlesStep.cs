@@ -116,7 +116,7 @@ public sealed class BundlesStep : IContentStep
             }
             catch (JsonException e)
             {
-                context.Error(file, (int)(e.LineNumber ?? 0) + 1, "bad JSON: " + e.Message);
+                context.Error(file, (int)(e.LineNumber ?? 0) + 1, "bad JSON: " + FileText.ReaderMessage(e.Message));
                 return null;
             }
             catch (InvalidOperationException e)

@@ -45,7 +45,7 @@ public sealed class LabelStylesStep : IContentStep
         try { doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e)
         {
-            context.Error(file, (int)(e.LineNumber ?? 0) + 1, "is not valid JSON: " + e.Message);
+            context.Error(file, (int)(e.LineNumber ?? 0) + 1, "is not valid JSON: " + Engine.FileText.ReaderMessage(e.Message));
             return null;
         }
         using (doc)
@@ -62,7 +62,7 @@ public sealed class LabelStylesStep : IContentStep
             {
                 if (typeof(LocalizationTextHandler).GetField(p.Name, BindingFlags.Public | BindingFlags.Instance) is null)
                 {
-                    context.Error(file, LineOf(text, p.Name), $"{nameof(LocalizationTextHandler)} has no field \"{p.Name}\"");
+                    context.Error(file, LineOf(text, p.Name), $"{nameof(LocalizationTextHandler)} has no field \"{Engine.FileText.Excerpt(p.Name)}\"");
                     bad = true;
                     continue;
                 }

@@ -62,7 +62,7 @@ public static class TableJsonCompiler
         }
         catch (JsonException e)
         {
-            Fail(null, null, $"not valid JSON: {e.Message}");
+            Fail(null, null, $"not valid JSON: {Engine.FileText.ReaderMessage(e.Message)}");
         }
         if (set.Diagnostics.Count == before) set.Add(info.Name, file, table);
     }
@@ -86,7 +86,7 @@ public static class TableJsonCompiler
                 continue;
             }
             if (Value(column, property.Value) is { } value) column.SetValue(row, value);
-            else fail(key, column.Name, $"expected {Describe(column.Type)}, found {property.Value.ValueKind.ToString().ToLowerInvariant()} {property.Value.GetRawText()}");
+            else fail(key, column.Name, $"expected {Describe(column.Type)}, found {property.Value.ValueKind.ToString().ToLowerInvariant()} {Engine.FileText.Excerpt(property.Value.GetRawText())}");
         }
         return (key, row);
     }

@@ -67,7 +67,7 @@ public sealed class AssetBundle : Asset
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
             if (e is InstallFileException damaged && StartFailure.StopsTheStart(damaged)) return null;
-            var problem = $"Asset bundle {full} cannot be read: {(e is InstallFileException i ? "the file " + i.Problem : e.Message)}";
+            var problem = $"Asset bundle {full} cannot be read: {(e is InstallFileException i ? "the file " + i.Problem : FileText.ReaderMessage(e.Message))}";
             if (s_unopened.TryAdd(full, problem)) EngineLog.Error(problem);
             else s_unopened[full] = problem;
             return null;
@@ -139,7 +139,7 @@ public sealed class AssetBundle : Asset
         catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException)
         {
             zip?.Dispose();
-            EngineLog.Error($"Asset bundle from memory ({binary.Length} bytes) cannot be read: {e.Message}");
+            EngineLog.Error($"Asset bundle from memory ({binary.Length} bytes) cannot be read: {FileText.ReaderMessage(e.Message)}");
             return null;
         }
     }

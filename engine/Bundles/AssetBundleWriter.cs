@@ -14,21 +14,31 @@ public static class AssetBundleWriter
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var temp = path + ".tmp";
-        using (var zip = ZipFile.Open(temp, ZipArchiveMode.Create))
+        try
         {
-            int n = 0;
-            foreach (var asset in assets)
+            using (var zip = ZipFile.Open(temp, ZipArchiveMode.Create))
             {
-                var entryName = "assets/" + n++.ToString(System.Globalization.CultureInfo.InvariantCulture) + asset.Kind;
-                index.Assets.Add(new BundleIndexEntry { Name = asset.Name, Kind = asset.Kind, Entry = entryName });
-                var entry = zip.CreateEntry(entryName, CompressionLevel.Fastest);
-                using var s = entry.Open();
-                s.Write(asset.Bytes);
+                int n = 0;
+                foreach (var asset in assets)
+                {
+                    var entryName = "assets/" + n++.ToString(System.Globalization.CultureInfo.InvariantCulture) + asset.Kind;
+                    index.Assets.Add(new BundleIndexEntry { Name = asset.Name, Kind = asset.Kind, Entry = entryName });
+                    var entry = zip.CreateEntry(entryName, CompressionLevel.Fastest);
+                    using var s = entry.Open();
+                    s.Write(asset.Bytes);
+                }
+                var indexEntry = zip.CreateEntry(BundleIndex.EntryName, CompressionLevel.Fastest);
+                using var indexStream = indexEntry.Open();
+                indexStream.Write(index.ToJson());
             }
-            var indexEntry = zip.CreateEntry(BundleIndex.EntryName, CompressionLevel.Fastest);
-            using var indexStream = indexEntry.Open();
-            indexStream.Write(index.ToJson());
+            File.Move(temp, path, overwrite: true);
         }
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            // the bundle itself was never touched; the half-written temp file goes
+            try { File.Delete(temp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 }

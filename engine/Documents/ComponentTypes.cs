@@ -31,10 +31,10 @@ public static class ComponentTypes
         if (map.TryGetValue(name, out var types))
         {
             if (types.Count == 1) return types[0];
-            problem = $"type \"{name}\" is ambiguous ({string.Join(", ", types.Select(t => t.FullName))}); give its full name";
+            problem = $"type \"{FileText.Name(name)}\" is ambiguous ({string.Join(", ", types.Select(t => t.FullName))}); give its full name";
             return null;
         }
-        problem = $"unknown component type \"{name}\"";
+        problem = $"unknown component type \"{FileText.Name(name)}\"";
         return null;
     }
 

@@ -48,7 +48,7 @@ internal sealed class DocumentBuilder(SceneDocument doc, Func<string, Type, obje
 
     SceneObject CreateObject(JsonElement e, Transform? parent, string ptr, string parentPath)
     {
-        string where = parentPath.Length == 0 ? "a root object" : $"a child of \"{parentPath}\"";
+        string where = parentPath.Length == 0 ? "a root object" : $"a child of \"{FileText.Name(parentPath)}\"";
         if (e.ValueKind != JsonValueKind.Object) throw Error(ptr, $"{where} must be a JSON object");
         if (!e.TryGetProperty("name", out var nameElement) || nameElement.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(nameElement.GetString()))
             throw Error(ptr, $"{where} needs a \"name\" string");
@@ -60,8 +60,8 @@ internal sealed class DocumentBuilder(SceneDocument doc, Func<string, Type, obje
         {
             if (ObjectKeys.Contains(p.Name)) continue;
             if (!TransformKinds.IsKey(p.Name))
-                throw Error($"{ptr}/{LineMap.Escape(p.Name)}", $"unknown key \"{p.Name}\" (an object has {string.Join(", ", ObjectKeys.Concat(TransformKinds.Keys))})", path);
-            if (transformKey is not null) throw Error($"{ptr}/{LineMap.Escape(p.Name)}", $"has both \"{transformKey}\" and \"{p.Name}\"; an object has one transform", path);
+                throw Error($"{ptr}/{LineMap.Escape(p.Name)}", $"unknown key \"{FileText.Excerpt(p.Name)}\" (an object has {string.Join(", ", ObjectKeys.Concat(TransformKinds.Keys))})", path);
+            if (transformKey is not null) throw Error($"{ptr}/{LineMap.Escape(p.Name)}", $"has both \"{FileText.Excerpt(transformKey)}\" and \"{FileText.Excerpt(p.Name)}\"; an object has one transform", path);
             transformKey = p.Name;
         }
 
@@ -111,7 +111,7 @@ internal sealed class DocumentBuilder(SceneDocument doc, Func<string, Type, obje
     {
         if (e.ValueKind != JsonValueKind.Object) throw Error(ptr, "a component must be a JSON object {\"type\": ..., \"fields\": {...}}", path);
         foreach (var p in e.EnumerateObject())
-            if (!ComponentKeys.Contains(p.Name)) throw Error($"{ptr}/{LineMap.Escape(p.Name)}", $"unknown key \"{p.Name}\" (a component has type, enabled, fields)", path);
+            if (!ComponentKeys.Contains(p.Name)) throw Error($"{ptr}/{LineMap.Escape(p.Name)}", $"unknown key \"{FileText.Excerpt(p.Name)}\" (a component has type, enabled, fields)", path);
         if (!e.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
             throw Error(ptr, "a component needs a \"type\" string", path);
         var typeName = typeElement.GetString()!;

@@ -32,38 +32,46 @@ public sealed class DocumentException : Exception
     /// <summary>The message without the leading "document(line): ", for compiler-style lines.</summary>
     public string Detail => Describe(Problem, ObjectPath, Component, Field);
 
+    // The message reaches a line as it stands: whatever of the file got into it is made printable here, whichever
+    // reader wrote it.
     static string Format(string document, int line, int column, string problem, string? objectPath, string? component, string? field) =>
-        (line <= 0 ? $"{document}: " : column > 0 ? $"{document}({line},{column}): " : $"{document}({line}): ") + Describe(problem, objectPath, component, field);
+        FileText.Printable(line <= 0 ? $"{document}: " : column > 0 ? $"{document}({line},{column}): " : $"{document}({line}): ") + Describe(problem, objectPath, component, field);
 
     /// <summary>A JSON syntax error of the document, at its line and column.</summary>
     public static DocumentException FromJson(string document, System.Text.Json.JsonException e, string problem) =>
         new(document, (int)(e.LineNumber ?? -1) + 1, problem, column: e.BytePositionInLine is long c ? (int)c + 1 : 0);
 
-    /// <summary>The reader's message without its own " LineNumber: ... | BytePositionInLine: ..." tail, which the place already gives.</summary>
-    public static string WithoutPosition(System.Text.Json.JsonException e)
+    /// <summary>
+    /// The reader's message without its own " LineNumber: ... | BytePositionInLine: ..." tail, which the place already
+    /// gives, and with the text it quotes from the file an excerpt (<see cref="FileText.ReaderMessage"/>).
+    /// </summary>
+    public static string WithoutPosition(System.Text.Json.JsonException e) => FileText.ReaderMessage(Unplaced(e));
+
+    /// <summary>
+    /// The reader's message without its place and without its " Path: ..." tail, which says where inside the JSON to
+    /// the reader's own tools: the reason alone, its quote of the file an excerpt.
+    /// </summary>
+    public static string Reason(System.Text.Json.JsonException e)
+    {
+        var message = Unplaced(e);
+        int i = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return FileText.ReaderMessage(i > 0 ? message[..i] : message);
+    }
+
+    static string Unplaced(System.Text.Json.JsonException e)
     {
         int cut = e.Message.IndexOf(" LineNumber:", StringComparison.Ordinal);
         return cut < 0 ? e.Message : e.Message[..cut];
     }
 
-    /// <summary>
-    /// The reader's message without its place and without its " Path: ..." tail, which says where inside the JSON to
-    /// the reader's own tools: the reason alone.
-    /// </summary>
-    public static string Reason(System.Text.Json.JsonException e)
-    {
-        var message = WithoutPosition(e);
-        int i = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return i > 0 ? message[..i] : message;
-    }
-
+    // The object path, component and field are the document's own names.
     static string Describe(string problem, string? objectPath, string? component, string? field)
     {
         var sb = new StringBuilder();
-        if (objectPath is not null) sb.Append("object \"").Append(objectPath).Append("\"");
-        if (component is not null) sb.Append(sb.Length > 0 ? ", " : "").Append("component ").Append(component);
-        if (field is not null) sb.Append(sb.Length > 0 ? ", " : "").Append("field ").Append(field);
+        if (objectPath is not null) sb.Append("object \"").Append(FileText.Name(objectPath)).Append("\"");
+        if (component is not null) sb.Append(sb.Length > 0 ? ", " : "").Append("component ").Append(FileText.Name(component));
+        if (field is not null) sb.Append(sb.Length > 0 ? ", " : "").Append("field ").Append(FileText.Name(field));
         if (sb.Length > 0) sb.Append(": ");
-        return sb.Append(problem).ToString();
+        return sb.Append(FileText.Printable(problem)).ToString();
     }
 }

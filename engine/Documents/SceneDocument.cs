@@ -165,7 +165,7 @@ public sealed class SceneDocument
         if (Root.ValueKind != JsonValueKind.Object) throw Error("", "a document must be a JSON object");
         var key = IsPrefab ? "root" : "objects";
         foreach (var p in Root.EnumerateObject())
-            if (p.Name != key) throw Error("/" + LineMap.Escape(p.Name), $"unknown key \"{p.Name}\" (a {(IsPrefab ? "prefab" : "scene")} document holds only \"{key}\")");
+            if (p.Name != key) throw Error("/" + LineMap.Escape(p.Name), $"unknown key \"{FileText.Excerpt(p.Name)}\" (a {(IsPrefab ? "prefab" : "scene")} document holds only \"{key}\")");
         if (!Root.TryGetProperty(key, out var body)) throw Error("", $"a {(IsPrefab ? "prefab" : "scene")} document needs \"{key}\"");
         if (IsPrefab ? body.ValueKind != JsonValueKind.Object : body.ValueKind != JsonValueKind.Array)
             throw Error("/" + key, IsPrefab ? "\"root\" must be one object" : "\"objects\" must be an array of objects");

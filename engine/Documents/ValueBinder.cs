@@ -25,7 +25,7 @@ internal sealed class ValueBinder(DocumentBuilder builder)
         {
             var place = new Place(objectPath, componentName, p.Name);
             var member = FindMember(component.GetType(), p.Name, typeof(Component))
-                ?? throw Fail($"{ptr}/{LineMap.Escape(p.Name)}", place, $"{component.GetType().Name} has no field named \"{p.Name}\"");
+                ?? throw Fail($"{ptr}/{LineMap.Escape(p.Name)}", place, $"{component.GetType().Name} has no field named \"{FileText.Excerpt(p.Name)}\"");
             Set(component, member, p.Value, $"{ptr}/{LineMap.Escape(p.Name)}", place);
         }
     }
@@ -39,7 +39,7 @@ internal sealed class ValueBinder(DocumentBuilder builder)
             var place = new Place(objectPath, key, p.Name);
             var pascal = char.ToUpperInvariant(p.Name[0]) + p.Name[1..];
             var member = PublicSettable(transform.GetType(), "Local" + pascal) ?? PublicSettable(transform.GetType(), pascal)
-                ?? throw Fail($"{ptr}/{LineMap.Escape(p.Name)}", place, $"{transform.GetType().Name} has no settable value \"{p.Name}\"");
+                ?? throw Fail($"{ptr}/{LineMap.Escape(p.Name)}", place, $"{transform.GetType().Name} has no settable value \"{FileText.Excerpt(p.Name)}\"");
             Set(transform, member, p.Value, $"{ptr}/{LineMap.Escape(p.Name)}", place);
         }
     }
@@ -144,7 +144,7 @@ internal sealed class ValueBinder(DocumentBuilder builder)
         }
         catch (Exception e) when (e is FormatException or OverflowException or InvalidCastException)
         {
-            throw Fail(ptr, place, $"{v.GetRawText()} does not fit a {TypeName(t)}");
+            throw Fail(ptr, place, $"{FileText.Excerpt(v.GetRawText())} does not fit a {TypeName(t)}");
         }
     }
 
@@ -245,7 +245,7 @@ internal sealed class ValueBinder(DocumentBuilder builder)
         foreach (var p in v.EnumerateObject())
         {
             var inner = place with { Field = $"{place.Field}.{p.Name}" };
-            var member = FindMember(t, p.Name, typeof(object)) ?? throw Fail($"{ptr}/{LineMap.Escape(p.Name)}", inner, $"{TypeName(t)} has no field named \"{p.Name}\"");
+            var member = FindMember(t, p.Name, typeof(object)) ?? throw Fail($"{ptr}/{LineMap.Escape(p.Name)}", inner, $"{TypeName(t)} has no field named \"{FileText.Excerpt(p.Name)}\"");
             Set(record, member, p.Value, $"{ptr}/{LineMap.Escape(p.Name)}", inner);
         }
         return record;
@@ -254,31 +254,31 @@ internal sealed class ValueBinder(DocumentBuilder builder)
     object Reference(JsonElement v, JsonElement refPath, Type t, string ptr, Place place)
     {
         foreach (var p in v.EnumerateObject())
-            if (p.Name is not ("ref" or "component")) throw Fail(ptr, place, $"a reference holds \"ref\" and \"component\", not \"{p.Name}\"");
+            if (p.Name is not ("ref" or "component")) throw Fail(ptr, place, $"a reference holds \"ref\" and \"component\", not \"{FileText.Excerpt(p.Name)}\"");
         if (refPath.ValueKind != JsonValueKind.String) throw Fail(ptr, place, "\"ref\" must be a hierarchy path string");
         var path = refPath.GetString()!;
-        var obj = builder.FindObject(path) ?? throw Fail(ptr, place, $"reference \"{path}\": no object of that path in this document");
+        var obj = builder.FindObject(path) ?? throw Fail(ptr, place, $"reference \"{FileText.Name(path)}\": no object of that path in this document");
         object? target;
         string described;
         if (v.TryGetProperty("component", out var compElement))
         {
             if (compElement.ValueKind != JsonValueKind.String) throw Fail(ptr, place, "\"component\" must be a type name string");
             var name = compElement.GetString()!;
-            described = $"\"{path}\" component {name}";
+            described = $"\"{FileText.Name(path)}\" component {FileText.Name(name)}";
             if (name == "Transform" || (obj.Transform.GetType().Name == name)) target = obj.Transform;
             else
             {
                 var type = ComponentTypes.Resolve(name, out _);
                 target = obj.Components.FirstOrDefault(c => c.GetType().Name == name || c.GetType().FullName == name || (type?.IsInstanceOfType(c) ?? false))
-                    ?? throw Fail(ptr, place, $"reference \"{path}\": the object has no component {name}");
+                    ?? throw Fail(ptr, place, $"reference \"{FileText.Name(path)}\": the object has no component {FileText.Name(name)}");
             }
         }
         else
         {
-            described = $"\"{path}\"";
+            described = $"\"{FileText.Name(path)}\"";
             target = t.IsAssignableFrom(typeof(SceneObject)) ? obj
                 : typeof(Transform).IsAssignableFrom(t) ? obj.Transform
-                : typeof(Component).IsAssignableFrom(t) ? obj.Components.FirstOrDefault(t.IsInstanceOfType) ?? throw Fail(ptr, place, $"reference \"{path}\": the object has no {TypeName(t)}")
+                : typeof(Component).IsAssignableFrom(t) ? obj.Components.FirstOrDefault(t.IsInstanceOfType) ?? throw Fail(ptr, place, $"reference \"{FileText.Name(path)}\": the object has no {TypeName(t)}")
                 : throw Fail(ptr, place, $"a field of type {TypeName(t)} cannot hold a reference");
         }
         if (!t.IsInstanceOfType(target)) throw Fail(ptr, place, $"reference {described} is a {TypeName(target.GetType())}, not a {TypeName(t)}");
@@ -288,32 +288,32 @@ internal sealed class ValueBinder(DocumentBuilder builder)
     object AssetOf(JsonElement v, JsonElement assetPath, Type t, string ptr, Place place)
     {
         foreach (var p in v.EnumerateObject())
-            if (p.Name != "asset") throw Fail(ptr, place, $"an asset reference holds only \"asset\", not \"{p.Name}\"");
+            if (p.Name != "asset") throw Fail(ptr, place, $"an asset reference holds only \"asset\", not \"{FileText.Excerpt(p.Name)}\"");
         if (assetPath.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(assetPath.GetString())) throw Fail(ptr, place, "\"asset\" must be a path string");
         var path = assetPath.GetString()!;
         object? asset;
         try { asset = builder.Assets(path, t); }
-        catch (DocumentException e) { throw Fail(ptr, place, $"asset \"{path}\" cannot be loaded: {e.Message}"); }
-        if (asset is null || !t.IsInstanceOfType(asset)) throw Fail(ptr, place, $"asset \"{path}\": no {TypeName(t)} at that path");
+        catch (DocumentException e) { throw Fail(ptr, place, $"asset \"{FileText.Name(path)}\" cannot be loaded: {e.Message}"); }
+        if (asset is null || !t.IsInstanceOfType(asset)) throw Fail(ptr, place, $"asset \"{FileText.Name(path)}\": no {TypeName(t)} at that path");
         return asset;
     }
 
     object AtlasSprite(JsonElement v, JsonElement atlasPath, Type t, string ptr, Place place)
     {
         foreach (var p in v.EnumerateObject())
-            if (p.Name is not ("atlas" or "sprite")) throw Fail(ptr, place, $"an atlas sprite holds \"atlas\" and \"sprite\", not \"{p.Name}\"");
+            if (p.Name is not ("atlas" or "sprite")) throw Fail(ptr, place, $"an atlas sprite holds \"atlas\" and \"sprite\", not \"{FileText.Excerpt(p.Name)}\"");
         if (!t.IsAssignableFrom(typeof(Sprite))) throw Fail(ptr, place, $"an atlas sprite cannot set a field of type {TypeName(t)}");
         if (atlasPath.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(atlasPath.GetString())) throw Fail(ptr, place, "\"atlas\" must be the atlas's bundle path string");
         if (!v.TryGetProperty("sprite", out var spriteName) || spriteName.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(spriteName.GetString()))
             throw Fail(ptr, place, "an atlas sprite needs the sprite's name as a string \"sprite\"");
         var path = atlasPath.GetString()!;
         var name = spriteName.GetString()!;
-        var load = builder.BundleAssets ?? throw Fail(ptr, place, $"atlas \"{path}\": nothing loads bundles here, so no atlas sprite can be reached");
+        var load = builder.BundleAssets ?? throw Fail(ptr, place, $"atlas \"{FileText.Name(path)}\": nothing loads bundles here, so no atlas sprite can be reached");
         object? atlas;
         try { atlas = load(path, typeof(SpriteAtlas)); }
-        catch (Exception e) when (e is DocumentException or InvalidDataException) { throw Fail(ptr, place, $"atlas \"{path}\" cannot be loaded: {e.Message}"); }
-        if (atlas is not SpriteAtlas sprites) throw Fail(ptr, place, $"atlas \"{path}\": no sprite atlas in the bundles at that path");
-        return sprites.GetSprite(name) ?? throw Fail(ptr, place, $"atlas \"{path}\" has no sprite \"{name}\"");
+        catch (Exception e) when (e is DocumentException or InvalidDataException) { throw Fail(ptr, place, $"atlas \"{FileText.Name(path)}\" cannot be loaded: {e.Message}"); }
+        if (atlas is not SpriteAtlas sprites) throw Fail(ptr, place, $"atlas \"{FileText.Name(path)}\": no sprite atlas in the bundles at that path");
+        return sprites.GetSprite(name) ?? throw Fail(ptr, place, $"atlas \"{FileText.Name(path)}\" has no sprite \"{FileText.Name(name)}\"");
     }
 
     DocumentException Shape(string ptr, Place place, string expected, JsonElement got) => Fail(ptr, place, $"expected {expected}, got {Show(got)}");
@@ -323,9 +323,7 @@ internal sealed class ValueBinder(DocumentBuilder builder)
 
     static string Show(JsonElement v)
     {
-        var raw = v.GetRawText();
-        if (raw.Length > 40) raw = raw[..37] + "...";
-        return $"{Describe(v.ValueKind)} {raw}";
+        return $"{Describe(v.ValueKind)} {FileText.Excerpt(v.GetRawText())}";
     }
 
     internal static string Describe(JsonValueKind kind) => kind switch

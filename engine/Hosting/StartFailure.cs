@@ -49,6 +49,8 @@ public static class StartFailure
 
     public static void Report(string message, Exception? cause = null, int exitCode = ExitCode)
     {
+        // the screen shows it as the console does: one line of printable text, whatever a file put into it
+        message = FileText.Printable(message);
         var line = "TableArena: cannot start: " + message;
         if (s_message is not null)
         {

@@ -35,8 +35,8 @@ public static partial class PhysicsLayers
                 if (!row.TryGetProperty("name", out var nameValue) || nameValue.ValueKind != JsonValueKind.String || nameValue.GetString()!.Length == 0)
                     throw Fail(ptr + "/name", "\"name\" must be a non-empty string");
                 var name = nameValue.GetString()!;
-                if (names[layer].Length > 0) throw Fail(ptr + "/layer", $"layer {layer} is named twice (\"{names[layer]}\" and \"{name}\")");
-                if (Array.IndexOf(names, name) >= 0) throw Fail(ptr + "/name", $"the name \"{name}\" is used by two layers");
+                if (names[layer].Length > 0) throw Fail(ptr + "/layer", $"layer {layer} is named twice (\"{FileText.Excerpt(names[layer])}\" and \"{FileText.Excerpt(name)}\")");
+                if (Array.IndexOf(names, name) >= 0) throw Fail(ptr + "/name", $"the name \"{FileText.Excerpt(name)}\" is used by two layers");
                 names[layer] = name;
                 if (row.TryGetProperty("meets", out var list))
                 {
@@ -50,13 +50,13 @@ public static partial class PhysicsLayers
                     }
                 }
                 foreach (var p in row.EnumerateObject())
-                    if (p.Name is not ("layer" or "name" or "meets")) throw Fail($"{ptr}/{LineMap.Escape(p.Name)}", $"unknown key \"{p.Name}\" (a layer row has layer, name, meets)");
+                    if (p.Name is not ("layer" or "name" or "meets")) throw Fail($"{ptr}/{LineMap.Escape(p.Name)}", $"unknown key \"{FileText.Excerpt(p.Name)}\" (a layer row has layer, name, meets)");
             }
             Array.Fill(matrix, 0u);
             foreach (var (ptr, layer, other) in meets)
             {
                 int b = Array.IndexOf(names, other);
-                if (b < 0) throw Fail(ptr, $"unknown layer \"{other}\"");
+                if (b < 0) throw Fail(ptr, $"unknown layer \"{FileText.Excerpt(other)}\"");
                 matrix[layer] |= 1u << b;
                 matrix[b] |= 1u << layer;
             }

@@ -44,7 +44,7 @@ public static class SceneLoader
         catch (JsonException e) { throw DocumentException.FromJson(document, e, "not an array of scene document paths: " + DocumentException.Reason(e)); }
         for (int i = 0; i < files.Length; i++)
             if (files[i] is not { } file || ResourceFolder.Normalize(file) != file || !file.EndsWith(SceneDocument.SceneExtension, StringComparison.Ordinal))
-                throw new DocumentException(document, 0, $"entry {i + 1} ({JsonSerializer.Serialize(files[i])}) is no path of a scene document below Scenes");
+                throw new DocumentException(document, 0, $"entry {i + 1} ({(files[i] is { } named ? $"\"{FileText.Name(named)}\"" : "null")}) is no path of a scene document below Scenes");
         return files!;
     }
 

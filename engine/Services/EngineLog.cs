@@ -44,10 +44,13 @@ public static class EngineLog
 
     /// <summary>
     /// The one line a start that cannot go on prints ("TableArena: ..."), as the README's exit codes promise: an error
-    /// for subscribers, on stderr as it stands, without the kind before it. It is never dropped, and waits up to
-    /// <see cref="ConsoleSink.ShortWait"/> for the console to take it.
+    /// for subscribers, on stderr without the kind before it. It is never dropped, and waits up to
+    /// <see cref="ConsoleSink.ShortWait"/> for the console to take it. What it quotes (a path, an option, a file's
+    /// text) is outside input, so it is made printable (<see cref="FileText.Printable"/>) and stays one line;
+    /// <paramref name="help"/>, the program's own text (the usage), follows it on lines of its own as it stands.
     /// </summary>
-    public static void Verdict(string line, string? stackTrace = null) => Write(line, LogKind.Error, stackTrace, Echoed.Bare);
+    public static void Verdict(string line, string? stackTrace = null, string? help = null) =>
+        Write(FileText.Printable(line) + (help is null ? "" : "\n" + help), LogKind.Error, stackTrace, Echoed.Bare);
 
     /// <summary>An entry for the subscribers only (Debug.log): the console keeps the lines it has.</summary>
     public static void Unechoed(object? message, LogKind kind = LogKind.Log) => Write(message?.ToString() ?? "Null", kind, null, Echoed.Not);

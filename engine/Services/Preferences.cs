@@ -56,10 +56,12 @@ public static class Preferences
         s_dirty = true;
     }
 
-    /// <summary>Writes the file: a temp file, flushed, then renamed over the old one.</summary>
+    /// <summary>Writes the file: a temp file, flushed, then renamed over the old one. A write that fails removes its temp file.</summary>
     public static void Save()
     {
         if (s_values is null || !s_dirty) return;
+        var path = FilePath;
+        var tmp = path + ".tmp";
         try
         {
             var root = new JsonObject();
@@ -74,8 +76,6 @@ public static class Preferences
                         _ => JsonValue.Create((string)value),
                     },
                 };
-            var path = FilePath;
-            var tmp = path + ".tmp";
             using (var stream = DataFile.CreateFresh(tmp))
             {
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -87,7 +87,9 @@ public static class Preferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
+            // the file itself was never touched (a full disk, a folder in its place); the half-written temp file goes
+            RemoveTemp(tmp);
+            EngineLog.Error($"Preferences could not be saved to {path}: {e.Message}");
         }
     }
 
@@ -106,13 +108,13 @@ public static class Preferences
             foreach (var (key, node) in root)
             {
                 var type = node?["type"]?.GetValue<string>();
-                var value = node?["value"] ?? throw new FormatException($"key \"{key}\" has no value");
+                var value = node?["value"] ?? throw new FormatException($"key \"{FileText.Excerpt(key)}\" has no value");
                 result[key] = type switch
                 {
                     "int" => (Kind.Int, value.GetValue<int>()),
                     "float" => (Kind.Float, value.GetValue<float>()),
                     "string" => (Kind.String, value.GetValue<string>()),
-                    _ => throw new FormatException($"key \"{key}\" has unknown type \"{type}\""),
+                    _ => throw new FormatException($"key \"{FileText.Excerpt(key)}\" has unknown type \"{FileText.Excerpt(type ?? "")}\""),
                 };
             }
             return result;
@@ -123,10 +125,16 @@ public static class Preferences
             var aside = path + ".corrupt";
             var moved = MoveAside(path, aside);
             EngineLog.Error(string.Format(CultureInfo.InvariantCulture,
-                "Preferences file {0} is corrupt ({1}); {2} and defaults are used", path, e.Message,
+                "Preferences file {0} is corrupt ({1}); {2} and defaults are used", path, FileText.ReaderMessage(e.Message),
                 moved is null ? "it was moved to " + aside : "it could not be moved aside (" + moved + ")"));
             return new Dictionary<string, (Kind, object)>(StringComparer.Ordinal);
         }
+    }
+
+    static void RemoveTemp(string tmp)
+    {
+        try { if (DataFile.KindOf(tmp) is DataFileKind.File or DataFileKind.Link) File.Delete(tmp); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     // null when moved, else why not

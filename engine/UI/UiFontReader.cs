@@ -51,7 +51,7 @@ public static class UiFontReader
         foreach (var file in ParseFiles(json, source))
         {
             if (Find(file) is { } path) files.Add(path);
-            else EngineLog.Warning($"{source}: font file \"{file}\" is in none of the font folders ({string.Join(", ", FontFolders)})");
+            else EngineLog.Warning($"{source}: font file \"{FileText.Name(file)}\" is in none of the font folders ({string.Join(", ", FontFolders)})");
         }
         return new UiFont(name, [.. files]);
     }
@@ -72,7 +72,7 @@ public static class UiFontReader
             foreach (var p in root.EnumerateObject())
             {
                 var at = "/" + LineMap.Escape(p.Name);
-                if (p.Name != "files") throw new DocumentException(source, lines[at], $"unknown key \"{p.Name}\" (a font document has only \"files\")");
+                if (p.Name != "files") throw new DocumentException(source, lines[at], $"unknown key \"{FileText.Excerpt(p.Name)}\" (a font document has only \"files\")");
                 if (p.Value.ValueKind != JsonValueKind.Array) throw new DocumentException(source, lines[at], "\"files\" must be a list of font file names");
                 seen = true;
                 int i = 0;
@@ -81,7 +81,7 @@ public static class UiFontReader
                     var itemAt = $"{at}/{i.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
                     var file = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
                     if (string.IsNullOrWhiteSpace(file) || file != Path.GetFileName(file))
-                        throw new DocumentException(source, lines[itemAt], $"expected a font file name without folders, got {item.GetRawText()}");
+                        throw new DocumentException(source, lines[itemAt], $"expected a font file name without folders, got {FileText.Excerpt(item.GetRawText())}");
                     names.Add(file);
                     i++;
                 }

@@ -54,7 +54,7 @@ public sealed class AssetBundleManager : OrvaneSingleton<AssetBundleManager>
         }
         catch (InvalidDataException e)
         {
-            Debugger.LogError(Format("[Zym]反序列化AssetBundleConfig失败:{0}", m_ABConfigABName) + " (" + e.Message + ")");
+            Debugger.LogError(Format("[Zym]反序列化AssetBundleConfig失败:{0}", m_ABConfigABName) + " (" + FileText.ReaderMessage(e.Message) + ")");
             return false;
         }
 

@@ -116,8 +116,9 @@ public static class TableIndex
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             // An install whose index is damaged is damaged: no table of it can be trusted.
-            s_damaged = $"the table index {ResourcePath}.json is damaged ({e.Message})";
-            s_installDamaged = $"the table index {installed} is damaged ({e.Message}): the install is damaged";
+            var reason = FileText.ReaderMessage(e.Message);
+            s_damaged = $"the table index {ResourcePath}.json is damaged ({reason})";
+            s_installDamaged = $"the table index {installed} is damaged ({reason}): the install is damaged";
         }
     }
 
@@ -128,8 +129,12 @@ public static class TableIndex
         var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
         foreach (var table in doc.RootElement.EnumerateObject())
         {
-            var length = table.Value.GetProperty("length").GetInt64();
-            var hash = table.Value.GetProperty("sha256").GetString() ?? throw new FormatException($"table {table.Name} has no sha256");
+            // GetProperty throws KeyNotFoundException for a member left out, which no reader's catch expects
+            if (table.Value.ValueKind != JsonValueKind.Object || !table.Value.TryGetProperty("length", out var lengthValue))
+                throw new FormatException($"table {FileText.Name(table.Name)} has no length");
+            var length = lengthValue.GetInt64();
+            var hash = (table.Value.TryGetProperty("sha256", out var hashValue) ? hashValue.GetString() : null)
+                ?? throw new FormatException($"table {FileText.Name(table.Name)} has no sha256");
             entries.Add(table.Name, new Entry(length, hash));
         }
         return entries;

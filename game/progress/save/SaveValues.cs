@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 
 namespace TableArena.Progress.Save;
 
@@ -28,7 +29,7 @@ public static class SaveValues
         else if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && d == Math.Floor(d)
             && d >= min && d < (double)max + 1)
             return (long)d;
-        throw new SaveBindError(node, $"expected {what}, found {text}");
+        throw new SaveBindError(node, $"expected {what}, found {FileText.Excerpt(text)}");
     }
 
     static double Real(SaveJsonNode node, bool single)

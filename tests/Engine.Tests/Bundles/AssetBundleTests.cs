@@ -137,6 +137,47 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Single(errors);
     }
 
+    /// <summary>An index entry holding what a damaged file does: the line that says so quotes it short and printable.</summary>
+    [Theory]
+    [InlineData("escapes")]
+    [InlineData("garbage")]
+    public void A_bundle_whose_index_is_damaged_is_named_in_one_short_line_of_printable_text(string how)
+    {
+        var path = Write("a", [], Text("A/x.txt", "1"));
+        using (var zip = System.IO.Compression.ZipFile.Open(path, System.IO.Compression.ZipArchiveMode.Update))
+        {
+            zip.GetEntry(BundleIndex.EntryName)!.Delete();
+            using var s = zip.CreateEntry(BundleIndex.EntryName).Open();
+            s.Write(Documents.FileTextTests.Damage(how));
+        }
+        Assert.Null(AssetBundle.Open(path));
+        Assert.StartsWith($"Asset bundle {path} cannot be read: 'f", Assert.Single(errors), StringComparison.Ordinal);
+        Documents.FileTextTests.AssertPrintable(errors[0]);
+        Assert.True(errors[0].Length <= path.Length + 300, errors[0]);
+    }
+
+    /// <summary>A write that fails (an asset that cannot be had, a folder at the bundle's name) leaves no temp file, and the old bundle as it was.</summary>
+    [Theory]
+    [InlineData("an asset fails")]
+    [InlineData("a folder in its place")]
+    public void A_bundle_write_that_fails_removes_its_temp_file(string how)
+    {
+        var path = Path.Combine(folder, "a");
+        if (how == "a folder in its place") Directory.CreateDirectory(path);
+        else Write("a", [], Text("A/x.txt", "old"));
+        var before = how == "an asset fails" ? File.ReadAllBytes(path) : null;
+        IEnumerable<AssetBundleWriter.Asset> Failing()
+        {
+            yield return Text("A/x.txt", "new");
+            throw new IOException("the asset could not be read");
+        }
+
+        Assert.ThrowsAny<IOException>(() => AssetBundleWriter.Write(path, [], how == "an asset fails" ? Failing() : [Text("A/x.txt", "new")]));
+
+        Assert.False(File.Exists(path + ".tmp"));
+        if (before is not null) Assert.Equal(before, File.ReadAllBytes(path));
+    }
+
     [Fact]
     public void Verify_gives_the_assets_whose_entries_the_archive_holds_and_opens_none_of_them()
     {

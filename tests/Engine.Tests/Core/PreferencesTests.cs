@@ -28,7 +28,7 @@ public sealed class PreferencesTests : IDisposable
 
     const string Vibrate0 = "{ \"Vibrate\": { \"type\": \"int\", \"value\": 0 }";
 
-    public static TheoryData<string> CorruptFiles => ["cut short", "a key twice", "an array", "a wrong type", "over 1 MiB", "a whole object, then over 1 MiB of spaces", "a FIFO", "a link to /dev/zero", "a folder"];
+    public static TheoryData<string> CorruptFiles => ["cut short", "a key twice", "an array", "a wrong type", "over 1 MiB", "a whole object, then over 1 MiB of spaces", "a FIFO", "a link to /dev/zero", "a folder", "escape bytes", "4 KB of garbage", "a key with escapes"];
 
     void MakeCorrupt(string path, string how)
     {
@@ -44,6 +44,9 @@ public sealed class PreferencesTests : IDisposable
             case "a FIFO": Services.DataFileTests.MakeFifo(path); break;
             case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
             case "a folder": Directory.CreateDirectory(path); break;
+            case "escape bytes": File.WriteAllBytes(path, Documents.FileTextTests.Damage("escapes")); break;
+            case "4 KB of garbage": File.WriteAllBytes(path, Documents.FileTextTests.Damage("garbage")); break;
+            case "a key with escapes": File.WriteAllText(path, "{ \"\\u001b]0;TITLE\\u0007" + new string('x', 4000) + "\": { \"type\": \"int\" } }"); break;
         }
     }
 
@@ -65,11 +68,36 @@ public sealed class PreferencesTests : IDisposable
 
         Assert.StartsWith($"Preferences file {path} is corrupt (", Assert.Single(errors), StringComparison.Ordinal);
         Assert.EndsWith($"it was moved to {path}.corrupt and defaults are used", errors[0], StringComparison.Ordinal);
+        // what the file holds is quoted as a short excerpt of printable text
+        Documents.FileTextTests.AssertPrintable(errors[0]);
+        Assert.True(errors[0].Length <= 2 * path.Length + 300, errors[0]);
         Assert.NotEqual(DataFileKind.Missing, DataFile.KindOf(path + ".corrupt"));
         Preferences.SetInt("Vibrate", 0);
         Preferences.Save();
         Assert.Equal(DataFileKind.File, DataFile.KindOf(path));
         Assert.Contains("\"int\"", File.ReadAllText(path), StringComparison.Ordinal);
+    }
+
+    /// <summary>A write that fails after its temp file was made (a folder now at the file's name; a full disk alike) leaves none.</summary>
+    [Fact]
+    public void A_save_that_fails_removes_its_temp_file_and_keeps_the_values()
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, Preferences.FileName);
+        using var host = new HeadlessHost(dataFolder: folder);
+        var errors = new List<string>();
+        EngineLog.Logged += (m, _, k) => { if (k == LogKind.Error) errors.Add(m); };
+        Preferences.SetInt("Vibrate", 0);
+        Directory.CreateDirectory(path);
+
+        Preferences.Save();
+
+        Assert.StartsWith($"Preferences could not be saved to {path}: ", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Equal(DataFileKind.Missing, DataFile.KindOf(path + ".tmp"));
+        Assert.Equal(DataFileKind.Folder, DataFile.KindOf(path));
+        Directory.Delete(path);
+        Preferences.Save(); // still unsaved, so the next save writes it
+        Assert.Contains("\"Vibrate\"", File.ReadAllText(path), StringComparison.Ordinal);
     }
 
     [Fact]

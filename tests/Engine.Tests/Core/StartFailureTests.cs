@@ -38,4 +38,38 @@ public sealed class StartFailureTests
             },
             second => Assert.Equal("TableArena: cannot start: a scene that needed it did not load", second.Message));
     }
+
+    /// <summary>
+    /// What a line quotes is outside input (a path, an option, a file's text): a control in it is shown escaped, so the
+    /// console and the cannot-start screen get one line of printable text. The usage after a wrong option is the
+    /// program's own, on lines of its own.
+    /// </summary>
+    [Theory]
+    [InlineData("failure")]
+    [InlineData("verdict with the usage")]
+    public void A_line_quoting_controls_is_one_line_of_printable_text_on_the_console_and_the_screen(string how)
+    {
+        using var host = new HeadlessHost(echoLog: true);
+        var (stdout, stderr) = (Console.Out, Console.Error);
+        var console = new StringWriter();
+        Console.SetOut(console);
+        Console.SetError(console);
+        try
+        {
+            if (how == "failure") StartFailure.Report("/tmp/\u001b]0;TITLE\u0007/Boot.scene.json\n: the file is missing");
+            else EngineLog.Verdict("TableArena: unknown option --\u001b[31m", help: "usage: TableArena\n  --headless");
+        }
+        finally
+        {
+            Console.SetOut(stdout);
+            Console.SetError(stderr);
+        }
+
+        if (how == "failure")
+        {
+            Assert.Equal("TableArena: cannot start: /tmp/\\x1B]0;TITLE\\x07/Boot.scene.json\\x0A: the file is missing" + Environment.NewLine, console.ToString());
+            Assert.Equal("/tmp/\\x1B]0;TITLE\\x07/Boot.scene.json\\x0A: the file is missing", StartFailure.Message);
+        }
+        else Assert.Equal("TableArena: unknown option --\\x1B[31m\nusage: TableArena\n  --headless" + Environment.NewLine, console.ToString());
+    }
 }

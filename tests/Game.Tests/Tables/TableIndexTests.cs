@@ -126,15 +126,27 @@ public sealed class TableIndexTests : IDisposable
         Assert.Equal([(LogKind.Warning, "no table index Data/index.json: the design tables are read unchecked")], log);
     }
 
-    [Fact]
-    public void A_damaged_index_makes_every_table_unavailable_naming_the_index()
+    /// <summary>How the index is damaged, and what the line says of it: what the file holds only as a short printable excerpt.</summary>
+    public static TheoryData<string, string> IndexDamages => new()
     {
-        File.WriteAllText(Index, "{\"LEVEL\":{\"length\":\"many\"}}", Encoding.UTF8);
+        { "{\"LEVEL\":{\"length\":\"many\"}}", "The requested operation requires an element of type 'Number', but the target element has type 'String'." },
+        // a member left out is no error the reader's catch knew of
+        { "{\"LEVEL\":{\"sha256\":\"00\"}}", "table LEVEL has no length" },
+        { "{\"LEVEL\":{\"length\":3}}", "table LEVEL has no sha256" },
+        { "f\u001b]0;TITLE\u0007\u001b[31mRED" + new string('0', 200), "'f\\x1B]0;TITLE\\x07\\x1B[31mRED000000000...' is an invalid JSON literal. Expected the literal 'false'. LineNumber: 0 | BytePositionInLine: 1." },
+    };
 
-        Assert.Throws<TableUnavailableException>(() => DICT_LEVEL.Para);
+    [Theory]
+    [MemberData(nameof(IndexDamages))]
+    public void A_damaged_index_makes_every_table_unavailable_naming_the_index(string index, string reason)
+    {
+        File.WriteAllBytes(Index, Encoding.UTF8.GetBytes(index));
+
+        var e = Assert.Throws<TableUnavailableException>(() => DICT_LEVEL.Para);
         Assert.Throws<TableUnavailableException>(() => DICT_CHAPTER.Para);
 
+        Assert.Equal($"the table index {Index} is damaged ({reason}): the install is damaged", e.Message);
         Assert.Equal(2, log.Count);
-        Assert.All(log, l => Assert.StartsWith("table file damaged: the table index Data/index.json is damaged (", l.Message, StringComparison.Ordinal));
+        Assert.All(log, l => Assert.Equal($"table file damaged: the table index Data/index.json is damaged ({reason})", l.Message));
     }
 }

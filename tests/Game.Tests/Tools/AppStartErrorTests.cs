@@ -45,6 +45,8 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         new("the props bundle a folder", 5, "StreamingAssets/AssetBundle/props: the bundle props the manifest names is a folder, not a regular file", GoodFolder: true, Damage: "props folder"),
         new("the props bundle a FIFO", 5, "StreamingAssets/AssetBundle/props: the bundle props the manifest names is a FIFO, socket or device, not a regular file", GoodFolder: true, Damage: "props fifo"),
         new("--scene on a document that does not parse", 2, "Broken.scene.json(2,5): is not valid JSON", GoodFolder: true),
+        // a path is outside input too: its controls are shown escaped in the line
+        new("--scene on a missing document whose path holds escapes", 2, "does not exist", GoodFolder: true),
         new("bundle manifest removed", 5, "StreamingAssets/AssetBundle/assetbundleconfig_bytes cannot be read", GoodFolder: true, Damage: "manifest"),
         new("no Resources", 2, "Resources folder is missing", GoodFolder: true, Damage: "resources"),
         new("window without a display", 3, "cannot open a window (no display): run with --headless, or under xvfb-run", GoodFolder: true, Window: true),
@@ -91,6 +93,20 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             GoodFolder: true, Damage: "list without UIGame", Whole: true),
         new("the content's scene list garbled", 5, "Resources/Scenes/Scenes.json(1,1): not an array of scene document paths: '0x07' is an invalid start of a value.",
             GoodFolder: true, Damage: "garbled scene list", Whole: true),
+        // a damaged file's bytes (escapes that retitle the terminal and turn it red; 4 KB of garbage that starts a
+        // literal, which the JSON reader quotes to its end) reach the line only as a short excerpt of printable text
+        .. new (string File, int Exit, string Reason)[]
+        {
+            ("Scenes/UIGame.scene.json", 2, "is not valid JSON"),
+            ("PhysicsLayers.json", 5, "not valid JSON"),
+            ("Scenes/Scenes.json", 5, "not an array of scene document paths"),
+            ("Scenes/Layers.json", 5, "not valid JSON"),
+        }.SelectMany(f => new Case[]
+        {
+            new($"{f.File} holding terminal escapes", f.Exit, $"Resources/{f.File}(1,2): {f.Reason}: '{ShownEscapes}' is an invalid JSON literal. Expected the literal 'false'.",
+                GoodFolder: true, Damage: "escapes " + f.File, Whole: true),
+            new($"{f.File} holding 4 KB of garbage", f.Exit, $"Resources/{f.File}(1,2): {f.Reason}: 'f", GoodFolder: true, Damage: "literal garbage " + f.File),
+        }),
         // a folder at a resource's name is named as what it is, not taken for the asset missing
         .. new[] { "Audios/ClickButton.wav", "Audios/music_main.wav", "Animations/UI/SizeUp.anim.json", "Animations/UI/SizeUp.controller.json", "Previews/WinGameReward.rendertexture.json" }
             .Select(file => new Case($"{file} a folder", 5, $"Resources/{file}: the file is a folder, not a regular file" + Damaged, GoodFolder: true, Damage: "folder " + file, Whole: true)),
@@ -99,6 +115,12 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             $"Resources/PhysicsLayers.json: defines no layer \"{layer}\", which the shipped scenes and templates name (listed in {{app}}/Resources/Scenes/Layers.json)" + Damaged,
             GoodFolder: true, Damage: "no layer " + layer, Whole: true)),
     ];
+
+    /// <summary>What the testers wrote over an install file: a literal's first letter, then an OSC title, BEL and a colour.</summary>
+    internal static readonly byte[] Escapes = [.. "f\u001b]0;TITLE\u0007\u001b[31mRED"u8, .. System.Text.Encoding.ASCII.GetBytes(new string('0', 200))];
+
+    /// <summary>How a line quotes the start of <see cref="Escapes"/>: escaped, and cut.</summary>
+    const string ShownEscapes = "f\\x1B]0;TITLE\\x07\\x1B[31mRED000000000...";
 
     /// <summary>
     /// Files the start opens, as a FIFO and as a link to /dev/zero (DISH is read as the first table is set up, the start's
@@ -133,6 +155,9 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         Assert.True(verdicts[0].Contains(run.Place, StringComparison.Ordinal), said);
         Assert.False((run.Output + run.Error).Contains("   at ", StringComparison.Ordinal), "a stack trace on the console:\n" + said);
         Assert.False(run.Error.Contains("Unhandled exception", StringComparison.Ordinal), said);
+        // nothing on the console acts on the terminal, and the line quotes only a short excerpt of any file
+        Assert.True(Unprintable(run.Output + run.Error) < 0, $"a character that is no printable text at {Unprintable(run.Output + run.Error)}:\n" + said);
+        Assert.True((run.Place.Length > 0 ? verdicts[0].Replace(run.Place, "", StringComparison.Ordinal) : verdicts[0]).Length <= 500, $"a line of {verdicts[0].Length} characters:\n" + said);
         if (run.Good is { } good) runs.AssertUnchanged(good, logsMayGrow: c.Damage is not (null or "resources" or "raylib"));
     }
 
@@ -204,6 +229,39 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
 
     const string Verdict = "TableArena: cannot start: ";
 
+    /// <summary>Where the console's text has a control (C0 but the line break, DEL, C1) or what decoding left of bytes that are not UTF-8; -1 where none.</summary>
+    internal static int Unprintable(string text) =>
+        text.AsSpan().IndexOfAny(System.Buffers.SearchValues.Create([.. Enumerable.Range(0, 0xA0).Select(c => (char)c).Where(c => c is < ' ' and not '\n' or >= '\u007f'), '\ufffd']));
+
+    /// <summary>
+    /// A preferences file holding those bytes is no reason to stop: the game starts with defaults, and says so in a
+    /// line that quotes the file as short printable text, as every other line it prints is.
+    /// </summary>
+    [Theory]
+    [InlineData("escapes")]
+    [InlineData("garbage")]
+    public void A_damaged_preferences_file_is_named_in_printable_text_and_the_game_starts(string how)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tablearena-prefs-bytes-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var data = runs.CopyOfGood(Path.Combine(dir, "data"));
+            var prefs = Path.Combine(data, "prefs.json");
+            File.WriteAllBytes(prefs, how == "escapes" ? Escapes : Runs.LiteralGarbage(4096));
+            using var app = new AppProcess(["--headless", "--frames", "240", "--data-dir", data]);
+            Assert.True(app.WaitForExit(120_000), "the app did not end:\n" + app.AllOutput);
+            Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}:\n" + app.AllOutput);
+            var warned = app.Error.Split('\n').Single(l => l.Contains($"Preferences file {prefs} is corrupt (", StringComparison.Ordinal));
+            Assert.StartsWith($"[Error] Preferences file {prefs} is corrupt ('{(how == "escapes" ? ShownEscapes : "f")}", warned, StringComparison.Ordinal);
+            Assert.True(warned.Length <= 2 * prefs.Length + 300, warned);
+            Assert.True(Unprintable(app.AllOutput) < 0, $"a character that is no printable text at {Unprintable(app.AllOutput)}:\n" + app.AllOutput);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     /// <summary>Waits for the probe's display-open thread (named by the app; Linux shows it in the task's comm).</summary>
     static bool InTheProbe(int pid, int timeoutMs)
     {
@@ -247,6 +305,13 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
 
         public Run Result(Case c) => started[c.Name].GetAwaiter().GetResult();
 
+        /// <summary>A copy of the data folder a real run made, for a test of its own; its path.</summary>
+        public string CopyOfGood(string to)
+        {
+            CopyTree(goodFolder, to);
+            return to;
+        }
+
         Run Start(Case c)
         {
             var dir = Path.Combine(root, Slug(c.Name));
@@ -278,6 +343,10 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     place = Path.Combine(dir, "Broken.scene.json");
                     File.WriteAllText(place, "{ \"objects\": [\n    oops ] }");
                     args.AddRange(["--data-dir", good!, "--scene", place]);
+                    break;
+                case "--scene on a missing document whose path holds escapes":
+                    args.AddRange(["--data-dir", good!, "--scene", Path.Combine(dir, "\u001b]0;TITLE\u0007\u001b[31m.scene.json")]);
+                    place = Path.Combine(dir, "\\x1B]0;TITLE\\x07\\x1B[31m.scene.json");
                     break;
                 case "data folder name too long":
                     place = Path.Combine(dir, new string('d', 300));
@@ -371,6 +440,10 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     break;
                 }
                 case "garbled scene list": File.WriteAllBytes(Path.Combine(resources, "Scenes", "Scenes.json"), Garbage(4096)); break;
+                case var escapes when escapes.StartsWith("escapes ", StringComparison.Ordinal): File.WriteAllBytes(Path.Combine(resources, escapes["escapes ".Length..]), Escapes); break;
+                case var garbage when garbage.StartsWith("literal garbage ", StringComparison.Ordinal):
+                    File.WriteAllBytes(Path.Combine(resources, garbage["literal garbage ".Length..]), LiteralGarbage(4096));
+                    break;
                 case var folder when folder.StartsWith("folder ", StringComparison.Ordinal):
                 {
                     var path = Path.Combine(resources, folder["folder ".Length..]);
@@ -396,6 +469,15 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
 
         /// <summary>Bytes that are no JSON, nor any file the install holds (the first, 0x07, starts no value).</summary>
         internal static byte[] Garbage(int length) => [.. Enumerable.Range(0, length).Select(i => (byte)(i * 131 + 7))];
+
+        /// <summary>Seeded random bytes after an 'f': the JSON reader takes them for one literal and quotes it whole.</summary>
+        internal static byte[] LiteralGarbage(int length)
+        {
+            var bytes = new byte[length];
+            new Random(4096).NextBytes(bytes);
+            bytes[0] = (byte)'f';
+            return bytes;
+        }
 
         /// <summary>A scene document as shipped with every component of that type, at any depth, taken off its object or switched off.</summary>
         static string WithComponents(string document, string type, bool switchedOff)

@@ -48,6 +48,8 @@ public sealed class SaveReaderTests
         { "{\"m_id\":2.5}", "m_id", "expected a whole number, found 2.5" },
         { "{\"m_id\":4294967296}", "m_id", "found 4294967296" },
         { "{\"m_id\":NaN}", "m_id", "found NaN or Infinity" },
+        // the text of the file is quoted as a short excerpt, however long
+        { "{\"m_id\":" + new string('9', 4000) + "}", "m_id", "expected a whole number, found " + new string('9', 37) + "..." },
         { "{\"m_inner\":null}", "m_inner", "expected a record, found null" },
         { "{\"m_items\":{}}", "m_items", "expected a list, found a record" },
         { "{\"m_items\":[{},{\"m_b\":true}]}", "m_items[1].m_b", "expected a number, found true or false" },
