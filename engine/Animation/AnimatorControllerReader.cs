@@ -55,7 +55,7 @@ public static class AnimatorControllerReader
         }
         catch (JsonException e)
         {
-            throw new FormatException($"{source}: {e.Message}", e);
+            throw new FormatException($"{source}: {DocumentException.Reason(e)}", e);
         }
     }
 

@@ -134,7 +134,9 @@ public static class ResourceFolder
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidOperationException or KeyNotFoundException or ArgumentException or FormatException)
         {
-            EngineLog.Error($"Resources/{rel}: cannot be read: {e.Message}");
+            // A reader's message can quote the file: the JSON reader's quote is cut, and the line kept printable.
+            var why = e is System.Text.Json.JsonException json ? DocumentException.Reason(json) : e.Message;
+            EngineLog.Error(FileText.Printable($"Resources/{rel}: cannot be read: {why}"));
             return null;
         }
     }

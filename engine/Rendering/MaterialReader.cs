@@ -50,7 +50,7 @@ public static class MaterialReader
     internal static JsonDocument Parse(byte[] json, string source)
     {
         try { return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { throw new InvalidDataException($"{source}({(e.LineNumber ?? 0) + 1}): {e.Message}", e); }
+        catch (JsonException e) { throw new InvalidDataException($"{source}({(e.LineNumber ?? 0) + 1}): {DocumentException.Reason(e)}", e); }
     }
 
     static Color ColorOf(JsonElement v, string at) =>

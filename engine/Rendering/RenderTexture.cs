@@ -37,7 +37,7 @@ public sealed class RenderTexture : Asset, UI.IUiTexture
         }
         catch (JsonException e)
         {
-            throw new FormatException($"{source}: {e.Message}", e);
+            throw new FormatException($"{source}: {DocumentException.Reason(e)}", e);
         }
     }
 }

@@ -80,6 +80,36 @@ public sealed class ResourceFolderTests
     }
 
     [Theory]
+    [InlineData("UI/Icons.atlas.json", "escapes")]
+    [InlineData("UI/Icons.atlas.json", "garbage")]
+    [InlineData("Animations/SizeUp.anim.json", "escapes")]
+    [InlineData("Animations/SizeUp.controller.json", "garbage")]
+    [InlineData("Materials/Cloth.mat.json", "escapes")]
+    [InlineData("Textures/Shot.rendertexture.json", "garbage")]
+    public void A_damaged_json_asset_is_logged_as_one_short_line_of_printable_text(string file, string how)
+    {
+        using var host = new HeadlessHost();
+        using var res = new TempResources();
+        res.Write(file, Documents.FileTextTests.Damage(how));
+        var logged = new List<string>();
+        EngineLog.Logged += (m, _, _) => logged.Add(m);
+        var path = file[..file.IndexOf('.')];
+        object? asset = Path.GetExtension(file[..^5]) switch
+        {
+            ".atlas" => ResourceFolder.Load<SpriteAtlas>(path),
+            ".anim" => ResourceFolder.Load<AnimationClip>(path),
+            ".controller" => ResourceFolder.Load<AnimatorController>(path),
+            ".mat" => ResourceFolder.Load<Material>(path),
+            _ => ResourceFolder.Load<RenderTexture>(path),
+        };
+        Assert.Null(asset);
+        var line = Assert.Single(logged);
+        Assert.StartsWith($"Resources/{file}: cannot be read: ", line, StringComparison.Ordinal);
+        Documents.FileTextTests.AssertPrintable(line);
+        Assert.True(line.Length <= 2 * file.Length + 300, $"{line.Length} characters: {line}");
+    }
+
+    [Theory]
     [InlineData("a FIFO", false)]
     [InlineData("a FIFO", true)]
     // a folder is no file, but it is not the asset missing either
