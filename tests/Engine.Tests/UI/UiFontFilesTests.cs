@@ -178,6 +178,7 @@ public sealed class UiFontFilesTests : IDisposable
         ["a composite counted -2 made of a glyph past the font"] =
             (f => TestFonts.Set(TestFonts.Set(f, "glyf", TestFonts.GlyphAt(f, FirstGlyph(f, c => c < 0)), 2, -2), "glyf", TestFonts.GlyphAt(f, FirstGlyph(f, c => c < 0)) + 12, 2, Glyphs(f)),
             @"is damaged: glyph \d+ is made of glyph (\d+), and the font has \1"),
+        ["a composite glyph of empty glyphs, with a box"] = (f => OfEmptyParts(f, FirstGlyph(f, c => c < 0)), $@"is damaged: glyph \d+'s box {Span} is not empty, as its parts are"),
         // raylib's reader builds every part afresh where it is used, joining each to the parts before it in a new array
         ["a fan of composites 8 wide and 8 deep under r"] = (f => TestFonts.Fan(f, 'r', 8, 8), @"is damaged: glyph \d+'s parts expand to more than 262144 outline points as the reader builds it"),
         ["a fan of empty composites 8 wide and 12 deep beside r"] = (f => TestFonts.Fan(f, 'r', 8, 12, outline: false),
@@ -249,6 +250,22 @@ public sealed class UiFontFilesTests : IDisposable
 
         Assert.NotSame(first, Assert.Single(read));
         Assert.Matches($"^{Regex.Escape($"Font file {UserCopy} is damaged: glyph ")}.*{Regex.Escape($"; {SystemCopy} is used in its place")}$", Assert.Single(warnings));
+    }
+
+    [Fact]
+    public void A_refused_copy_read_again_by_another_font_is_refused_again()
+    {
+        if (!File.Exists(TestFonts.InstalledFace)) return;
+        var sound = File.ReadAllBytes(TestFonts.InstalledFace);
+        Put(UserCopy, s_damages["the box of r 6.5 by 5.5 em"].Break([.. sound]));
+        Put(SystemCopy, sound);
+
+        // the window's two label fonts list the same files
+        var read = new[] { "Face", "Other" }.Select(name => Assert.Single(UiFontFiles.Read(new UiFont(name, UserCopy)))).ToList();
+        EngineLog.FlushQueued();
+
+        Assert.All(read, bytes => Assert.True(sound.AsSpan().SequenceEqual(bytes), "the damaged copy was read"));
+        Assert.Equal(2, warnings.Count(w => w.StartsWith($"Font file {UserCopy} is damaged: glyph ", StringComparison.Ordinal)));
     }
 
     static byte[] RandomBytes(int length)
@@ -341,6 +358,15 @@ public sealed class UiFontFilesTests : IDisposable
             at += 4 + ((flags & 1) != 0 ? 4 : 2) + ((flags & 8) != 0 ? 2 : (flags & 0x40) != 0 ? 4 : (flags & 0x80) != 0 ? 8 : 0);
         }
         while ((flags & 0x20) != 0);
+    }
+
+    /// <summary>The font with every part of the composite glyph g the first glyph without an outline, its checksums set right.</summary>
+    static byte[] OfEmptyParts(byte[] font, int g)
+    {
+        int empty = Enumerable.Range(0, Glyphs(font)).First(e => TestFonts.GlyphAt(font, e + 1) == TestFonts.GlyphAt(font, e));
+        foreach (int at in PartsOf(font, g).ToList()) TestFonts.U16(font, at, empty);
+        TestFonts.Resum(font, "glyf");
+        return font;
     }
 
     /// <summary>The font with the last point of the simple glyph's last contour moved to <paramref name="point"/>.</summary>
