@@ -25,16 +25,18 @@ internal static partial class FontFileCheck
             // a composite glyph's parts: glyph g's are parts[firstPart[g]..firstPart[g + 1]]
             var parts = new List<int>();
             var firstPart = new int[glyphs + 1];
+            // the vertices of each simple glyph's outline, as the reader allocates them
+            var vertices = new long[glyphs];
             var bound = new BoxBound(BoxLines * (long)lineHeight, Math.Max(2, lineHeight / BoxMargin));
             for (int g = 0; g < glyphs; g++)
             {
                 firstPart[g] = parts.Count;
-                if (at[g + 1] > at[g]) Glyph(g, glyf.Offset, at, bound, parts);
+                if (at[g + 1] > at[g]) vertices[g] = Glyph(g, glyf.Offset, at, bound, parts);
             }
             firstPart[glyphs] = parts.Count;
-            var depth = new int[glyphs];
+            var composites = new Composites(parts, firstPart, vertices);
             for (int g = 0; g < glyphs; g++)
-                if (firstPart[g + 1] > firstPart[g]) Depth(g, parts, firstPart, depth, 1);
+                if (firstPart[g + 1] > firstPart[g]) composites.Walk(g, 1);
         }
 
         /// <summary>How large a glyph's box may be, in font units, and how far it may stray from its outline.</summary>
@@ -68,10 +70,11 @@ internal static partial class FontFileCheck
         /// Glyph g, at <paramref name="at"/>[g] in "glyf": its outline within its place, and its box (from which the
         /// reader sizes the glyph's bitmap) no larger than the bound and holding the outline, neither more nor less:
         /// a simple glyph's points on the curve inside it, and it inside all its points; a composite's box inside its
-        /// parts' boxes as placed; a glyph without an outline without a box.
+        /// parts' boxes as placed; a glyph without an outline without a box. Gives the vertices the reader allocates
+        /// for a simple glyph's outline: one a point and two a contour, at most.
         /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        void Glyph(int g, int glyf, int[] at, BoxBound bound, List<int> parts)
+        long Glyph(int g, int glyf, int[] at, BoxBound bound, List<int> parts)
         {
             int p = glyf + at[g], end = glyf + at[g + 1];
             if (end - p < 10) throw Cut(g);
@@ -87,6 +90,7 @@ internal static partial class FontFileCheck
                 var (points, outside) = Points(g, q, end, contours, box.Grown(bound.Margin));
                 if (!box.Within(points, bound.Margin)) throw Damaged($"glyph {g}'s box {box} reaches past its outline, whose points span {points}");
                 if (outside) throw Damaged($"glyph {g}'s box {box} cuts off its outline, whose points span {points}");
+                return 1 + U16(q + 2 * contours - 2) + 2L * contours;
             }
             else if (contours < 0)
             {
@@ -113,6 +117,7 @@ internal static partial class FontFileCheck
             }
             else if (box.Exceeds(bound.Margin))
                 throw Damaged($"glyph {g}'s box {box} is not empty, as its outline is");
+            return 0;
         }
 
         /// <summary>
@@ -213,22 +218,47 @@ internal static partial class FontFileCheck
         }
 
         /// <summary>
-        /// How deep the glyph's parts nest (0: not yet known, -1: being walked), reached at <paramref name="level"/>;
-        /// the walk stops at the bound, so a chain of parts never runs deep here either.
+        /// Composite glyphs as the reader builds them, each walked once however many glyphs it is a part of: how deep
+        /// its parts nest, the vertices of its outline, and what the reader does to build it: the vertices it writes
+        /// and the parts it places. The reader builds each part afresh wherever it is used, and joins each to those
+        /// before it in a new array, copying them.
         /// </summary>
-        static int Depth(int g, List<int> parts, int[] firstPart, int[] depth, int level)
+        sealed class Composites(List<int> parts, int[] firstPart, long[] vertices)
         {
-            if (depth[g] < 0) throw Damaged($"glyph {g} is made of itself");
-            if (depth[g] == 0)
+            readonly int[] depth = new int[vertices.Length];
+            readonly long[] written = new long[vertices.Length], placed = new long[vertices.Length];
+
+            /// <summary>
+            /// How deep the glyph's parts nest (0: not yet known, -1: being walked), reached at <paramref name="level"/>;
+            /// the walk stops at each bound, so neither a chain of parts nor a fan of them runs long here.
+            /// </summary>
+            public int Walk(int g, int level)
             {
-                if (level > PartDepth) throw Damaged($"glyph {g}'s parts nest more than {PartDepth} deep");
-                depth[g] = -1;
-                int most = 0;
-                for (int i = firstPart[g]; i < firstPart[g + 1]; i++) most = Math.Max(most, Depth(parts[i], parts, firstPart, depth, level + 1));
-                depth[g] = most + 1;
+                if (depth[g] < 0) throw Damaged($"glyph {g} is made of itself");
+                if (depth[g] == 0)
+                {
+                    if (level > PartDepth) throw Damaged($"glyph {g}'s parts nest more than {PartDepth} deep");
+                    depth[g] = -1;
+                    int first = firstPart[g], end = firstPart[g + 1], most = 0;
+                    // a simple glyph writes its own array
+                    long held = 0, writes = first == end ? vertices[g] : 0, places = 0;
+                    for (int i = first; i < end; i++)
+                    {
+                        int part = parts[i];
+                        most = Math.Max(most, Walk(part, level + 1));
+                        places += 1 + placed[part];
+                        if (places > PlacedParts) throw Damaged($"glyph {g}'s parts expand to more than {PlacedParts} parts as the reader places them");
+                        // the part built, then joined, unless it has no vertices: the parts before it copied beside it
+                        writes += written[part];
+                        if (vertices[part] > 0) writes += held += vertices[part];
+                        if (writes > BuiltVertices) throw Damaged($"glyph {g}'s parts expand to more than {BuiltVertices} outline points as the reader builds it");
+                    }
+                    if (first < end) vertices[g] = held;
+                    (written[g], placed[g], depth[g]) = (writes, places, most + 1);
+                }
+                if (level - 1 + depth[g] > PartDepth) throw Damaged($"glyph {g}'s parts nest more than {PartDepth} deep");
+                return depth[g];
             }
-            if (level - 1 + depth[g] > PartDepth) throw Damaged($"glyph {g}'s parts nest more than {PartDepth} deep");
-            return depth[g];
         }
     }
 }

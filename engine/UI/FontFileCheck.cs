@@ -10,13 +10,25 @@ namespace Engine.UI;
 /// directory inside the file; every table inside it and matching its checksum; the tables the glyph code reads present
 /// and as long as their counts say; the character map's arrays within their subtable and its glyphs within the font;
 /// every "loca" entry within "glyf", in order, and each glyph's outline within its place and its box (which sizes the
-/// glyph's bitmap) no more than its outline and a few lines across (or, for CFF outlines, each index the reader follows
-/// within "CFF "). A copy that is cut short or damaged is refused here, never read past.
+/// glyph's bitmap) no more than its outline and a few lines across, and what a composite's parts expand to as the
+/// reader builds them, its outline points and its parts, within bounds (or, for CFF outlines, each index the reader
+/// follows within "CFF "). A copy that is cut short or damaged is refused here, never read past.
 /// </summary>
 internal static partial class FontFileCheck
 {
     // The reader recurses once for each level of a composite glyph's parts.
     const int PartDepth = 16;
+
+    // What the reader does to build a composite glyph's outline: it builds each part afresh wherever it is used, and
+    // joins it to the parts before it in a new array holding them all. So the vertices it writes (14 bytes each),
+    // counting those copies, are bounded: installed fonts come to 1048 at most (a Myeongjo glyph; DejaVu Sans 514,
+    // Droid 723, NanumGothic 869, Loma 188), while a fan of composites 4 parts wide and 10 deep comes to 587 million
+    // (1.1 GB), and a simple glyph to half the bound at most (65536 points and two for each of 32767 contours). So are
+    // the parts it places, each a call into the reader even where it is empty: installed fonts place 10 at most
+    // (DejaVu Sans 9, Droid 5, NanumGothic 3, Loma 2), and a fan of empty parts 8 wide and 12 deep holds the reader
+    // for hours.
+    const long BuiltVertices = 1 << 18;
+    const long PlacedParts = 1 << 12;
 
     // The reader sizes each glyph's bitmap from the box in its header, at the atlas's line height: no box may be more
     // than this many lines across (the tallest installed glyphs, math delimiters, are about 4.3).

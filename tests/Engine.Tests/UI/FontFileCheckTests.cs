@@ -21,6 +21,40 @@ public sealed class FontFileCheckTests
         Assert.Empty(refused);
     }
 
+    const string Points = @"is damaged: glyph \d+'s parts expand to more than 262144 outline points as the reader builds it";
+    const string Parts = @"is damaged: glyph \d+'s parts expand to more than 4096 parts as the reader places them";
+
+    /// <summary>
+    /// The installed face's "r" made a fan of composites (<see cref="TestFonts.Fan"/>) so many parts wide and
+    /// levels deep, over r's outline (20 vertices as the reader builds it) or over an empty glyph, and the pattern of
+    /// why it is refused; null: it passes. The reader builds each part afresh where it is used, and joins each to the
+    /// parts before it in a new array.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 3, true, null)]
+    // r holds 10,240 vertices, and the reader writes 148,480 to join them (a composite of r and an accent, 169,000)
+    [InlineData(2, 9, true, null)]
+    // 20,480 vertices; 327,680 written
+    [InlineData(2, 10, true, Points)]
+    [InlineData(8, 8, true, Points)]
+    // 1,023 parts placed, then 8,191; none of them has a vertex
+    [InlineData(2, 9, false, null)]
+    [InlineData(2, 12, false, Parts)]
+    // 8^15 parts: a check that walked every copy would not end
+    [InlineData(8, 15, false, Parts)]
+    [InlineData(8, 15, true, Points)]
+    public void A_glyph_is_held_to_what_its_parts_expand_to_as_the_reader_builds_it(int copies, int levels, bool outline, string? why)
+    {
+        if (!File.Exists(TestFonts.InstalledFace)) return;
+        var fan = TestFonts.Fan(File.ReadAllBytes(TestFonts.InstalledFace), 'r', copies, levels, outline);
+
+        var check = Task.Run(() => FontFileCheck.Problem(fan));
+        Assert.True(check.Wait(TimeSpan.FromSeconds(20)), "the check did not end");
+
+        if (why is null) Assert.Null(check.Result);
+        else Assert.Matches($"^{why}$", check.Result ?? "passes");
+    }
+
     /// <summary>A value written into the CFF table (at a table position, big-endian), its checksum set right, and why it is refused.</summary>
     [Theory]
     [InlineData("none", 0, 0, 0, null)]

@@ -109,6 +109,13 @@ internal static class TestFonts
             at += (data.Length + 3) & ~3;
             Resum(font, tag);
         }
+        // the whole file's sum, in the header, as the format asks
+        if (tables.Any(t => t.Tag == "head" && t.Data.Length >= 12))
+        {
+            uint sum = 0;
+            for (int k = 0; k < font.Length; k += 4) sum += BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(k));
+            U32(font, Table(font, "head").Offset + 8, 0xB1B0AFBA - sum);
+        }
         return font;
     }
 
@@ -141,6 +148,76 @@ internal static class TestFonts
             if (codepoint >= first && codepoint <= last) return (int)(BinaryPrimitives.ReadUInt32BigEndian(group[8..]) + (codepoint - first));
         }
         throw new ArgumentException($"no glyph for U+{codepoint:X4}");
+    }
+
+    /// <summary>Where glyph g starts in "glyf".</summary>
+    public static int GlyphAt(byte[] font, int g)
+    {
+        int loca = Table(font, "loca").Offset;
+        return U16(font, Table(font, "head").Offset + 50) == 0 ? 2 * U16(font, loca + 2 * g) : (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(loca + 4 * g));
+    }
+
+    /// <summary>
+    /// The TrueType font with the glyph its character map gives the character made a fan of composites: its outline
+    /// moved to a new glyph slot L, then <paramref name="levels"/> - 1 new slots each <paramref name="copies"/> parts
+    /// of the one before (the first of L), and the character's glyph <paramref name="copies"/> parts of the last; so it
+    /// holds copies^levels copies of L. Each part placed at (0, 0), unscaled, each box the character's. Without
+    /// <paramref name="outline"/>, L is empty and so is every box of the fan, and the character's glyph keeps its
+    /// outline as a part of its own beside the fan's. The tables laid out again, every checksum right.
+    /// </summary>
+    public static byte[] Fan(byte[] font, int codepoint, int copies, int levels, bool outline = true)
+    {
+        int glyph = GlyphOf(font, codepoint);
+        int glyf = Table(font, "glyf").Offset, count = U16(font, Table(font, "maxp").Offset + 4);
+        bool longOffsets = U16(font, Table(font, "head").Offset + 50) == 1;
+        var outlines = Enumerable.Range(0, count).Select(g => font.AsSpan(glyf + GlyphAt(font, g), GlyphAt(font, g + 1) - GlyphAt(font, g)).ToArray()).ToList();
+        byte[] box = outlines[glyph][2..10], fanBox = outline ? box : new byte[8];
+        static byte[] Composite(byte[] box, IReadOnlyList<int> parts)
+        {
+            var data = new byte[10 + 6 * parts.Count];
+            U16(data, 0, -1);
+            box.CopyTo(data, 2);
+            for (int i = 0; i < parts.Count; i++)
+            {
+                // offsets of a byte each, as x and y; more parts after all but the last
+                U16(data, 10 + 6 * i, i + 1 < parts.Count ? 0x22 : 0x02);
+                U16(data, 12 + 6 * i, parts[i]);
+            }
+            return data;
+        }
+        outlines.Add(outline ? outlines[glyph] : []);
+        for (int level = 1; level < levels; level++) outlines.Add(Composite(fanBox, [.. Enumerable.Repeat(count + level - 1, copies)]));
+        var top = Enumerable.Repeat(outlines.Count - 1, copies).ToList();
+        if (!outline)
+        {
+            top.Insert(0, outlines.Count);
+            outlines.Add(outlines[glyph]);
+        }
+        outlines[glyph] = Composite(box, top);
+
+        var offsets = new MemoryStream();
+        var glyphs = new MemoryStream();
+        foreach (var data in outlines.Append([]))
+        {
+            var offset = new byte[longOffsets ? 4 : 2];
+            if (longOffsets) U32(offset, 0, (uint)glyphs.Length);
+            else U16(offset, 0, checked((ushort)(glyphs.Length / 2)));
+            offsets.Write(offset);
+            glyphs.Write(data);
+            if (data.Length % 2 != 0) glyphs.WriteByte(0);
+        }
+        var tables = new List<(string, byte[])>();
+        for (int i = 0; i < U16(font, 4); i++)
+        {
+            var tag = Encoding.ASCII.GetString(font, 12 + 16 * i, 4);
+            var (_, offset, length) = Table(font, tag);
+            var data = font.AsSpan(offset, length).ToArray();
+            // the new glyphs' left side bearings, 0, after the metrics
+            if (tag == "hmtx") data = [.. data, .. new byte[2 * (outlines.Count - count)]];
+            if (tag == "maxp") U16(data, 4, outlines.Count);
+            tables.Add((tag, tag switch { "loca" => offsets.ToArray(), "glyf" => glyphs.ToArray(), _ => data }));
+        }
+        return Assemble(BinaryPrimitives.ReadUInt32BigEndian(font), tables);
     }
 
     /// <summary>The font with the big-endian value of <paramref name="size"/> bytes at the table's byte set, its checksum set right.</summary>

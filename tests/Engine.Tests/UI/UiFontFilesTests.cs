@@ -162,7 +162,7 @@ public sealed class UiFontFilesTests : IDisposable
             @"is damaged: its table ""loca"" is \d+ bytes, too short for the \d+ glyph offsets of \d+ glyphs \(\d+ bytes\)"),
         ["a character map record past cmap"] = (f => TestFonts.Set(f, "cmap", 4 + 8 * (TestFonts.U16(f, TestFonts.Table(f, "cmap").Offset + 2) - 1) + 4, 4, TestFonts.Table(f, "cmap").Length),
             @"is damaged: its character map record \d+ points past the end of ""cmap"""),
-        ["a composite glyph made of itself"] = (f => TestFonts.Set(f, "glyf", GlyphAt(f, FirstGlyph(f, c => c < 0)) + 12, 2, FirstGlyph(f, c => c < 0)), @"is damaged: glyph \d+ is made of itself"),
+        ["a composite glyph made of itself"] = (f => TestFonts.Set(f, "glyf", TestFonts.GlyphAt(f, FirstGlyph(f, c => c < 0)) + 12, 2, FirstGlyph(f, c => c < 0)), @"is damaged: glyph \d+ is made of itself"),
         ["composite glyphs nested 17 deep"] = (f => Nested(f, 16), @"is damaged: glyph \d+'s parts nest more than 16 deep"),
         ["a glyph's points past its place"] = (f => LastPoint(f, FirstGlyph(f, c => c > 0), 0xFFF0), @"is damaged: glyph \d+'s outline runs past its end in ""glyf"""),
         // raylib's atlas took the image of such an "r" past its end
@@ -176,8 +176,13 @@ public sealed class UiFontFilesTests : IDisposable
             $@"is damaged: glyph \d+'s box {Span} reaches past its parts, which span {Span} as placed"),
         // the reader takes any negative count for a composite, and follows its parts
         ["a composite counted -2 made of a glyph past the font"] =
-            (f => TestFonts.Set(TestFonts.Set(f, "glyf", GlyphAt(f, FirstGlyph(f, c => c < 0)), 2, -2), "glyf", GlyphAt(f, FirstGlyph(f, c => c < 0)) + 12, 2, Glyphs(f)),
+            (f => TestFonts.Set(TestFonts.Set(f, "glyf", TestFonts.GlyphAt(f, FirstGlyph(f, c => c < 0)), 2, -2), "glyf", TestFonts.GlyphAt(f, FirstGlyph(f, c => c < 0)) + 12, 2, Glyphs(f)),
             @"is damaged: glyph \d+ is made of glyph (\d+), and the font has \1"),
+        ["a composite glyph of empty glyphs, with a box"] = (f => OfEmptyParts(f, FirstGlyph(f, c => c < 0)), $@"is damaged: glyph \d+'s box {Span} is not empty, as its parts are"),
+        // raylib's reader builds every part afresh where it is used, joining each to the parts before it in a new array
+        ["a fan of composites 8 wide and 8 deep under r"] = (f => TestFonts.Fan(f, 'r', 8, 8), @"is damaged: glyph \d+'s parts expand to more than 262144 outline points as the reader builds it"),
+        ["a fan of empty composites 8 wide and 12 deep beside r"] = (f => TestFonts.Fan(f, 'r', 8, 12, outline: false),
+            @"is damaged: glyph \d+'s parts expand to more than 4096 parts as the reader places them"),
     };
 
     public static TheoryData<string> Damages => [.. s_damages.Keys];
@@ -204,6 +209,7 @@ public sealed class UiFontFilesTests : IDisposable
     [InlineData("unchanged")]
     [InlineData("the header's checksum adjustment changed")]
     [InlineData("composite glyphs nested 16 deep")]
+    [InlineData("a fan of composites 2 wide and 3 deep under r")]
     public void A_sound_user_copy_is_read_as_it_stands(string change)
     {
         if (!File.Exists(TestFonts.InstalledFace)) return;
@@ -212,6 +218,7 @@ public sealed class UiFontFilesTests : IDisposable
         {
             "unchanged" => sound,
             "composite glyphs nested 16 deep" => Nested([.. sound], 15),
+            "a fan of composites 2 wide and 3 deep under r" => TestFonts.Fan([.. sound], 'r', 2, 3),
             _ => Flip([.. sound], "head", 8),
         };
         Put(UserCopy, user);
@@ -245,6 +252,22 @@ public sealed class UiFontFilesTests : IDisposable
         Assert.Matches($"^{Regex.Escape($"Font file {UserCopy} is damaged: glyph ")}.*{Regex.Escape($"; {SystemCopy} is used in its place")}$", Assert.Single(warnings));
     }
 
+    [Fact]
+    public void A_refused_copy_read_again_by_another_font_is_refused_again()
+    {
+        if (!File.Exists(TestFonts.InstalledFace)) return;
+        var sound = File.ReadAllBytes(TestFonts.InstalledFace);
+        Put(UserCopy, s_damages["the box of r 6.5 by 5.5 em"].Break([.. sound]));
+        Put(SystemCopy, sound);
+
+        // the window's two label fonts list the same files
+        var read = new[] { "Face", "Other" }.Select(name => Assert.Single(UiFontFiles.Read(new UiFont(name, UserCopy)))).ToList();
+        EngineLog.FlushQueued();
+
+        Assert.All(read, bytes => Assert.True(sound.AsSpan().SequenceEqual(bytes), "the damaged copy was read"));
+        Assert.Equal(2, warnings.Count(w => w.StartsWith($"Font file {UserCopy} is damaged: glyph ", StringComparison.Ordinal)));
+    }
+
     static byte[] RandomBytes(int length)
     {
         var bytes = new byte[length];
@@ -275,9 +298,9 @@ public sealed class UiFontFilesTests : IDisposable
     static byte[] Boxed(byte[] font, IEnumerable<int> glyphs, Func<(int XMin, int YMin, int XMax, int YMax), (int, int, int, int)> change)
     {
         int glyf = TestFonts.Table(font, "glyf").Offset;
-        foreach (int g in glyphs.Where(g => GlyphAt(font, g + 1) > GlyphAt(font, g)))
+        foreach (int g in glyphs.Where(g => TestFonts.GlyphAt(font, g + 1) > TestFonts.GlyphAt(font, g)))
         {
-            int at = glyf + GlyphAt(font, g) + 2;
+            int at = glyf + TestFonts.GlyphAt(font, g) + 2;
             var box = ((short)TestFonts.U16(font, at), (short)TestFonts.U16(font, at + 2), (short)TestFonts.U16(font, at + 4), (short)TestFonts.U16(font, at + 6));
             var (xMin, yMin, xMax, yMax) = change(box);
             foreach (var (k, v) in new[] { (0, xMin), (2, yMin), (4, xMax), (6, yMax) }) TestFonts.U16(font, at + k, v);
@@ -290,19 +313,12 @@ public sealed class UiFontFilesTests : IDisposable
 
     static int LocaSize(byte[] font) => TestFonts.U16(font, TestFonts.Table(font, "head").Offset + 50) == 0 ? 2 : 4;
 
-    /// <summary>Where glyph g starts in "glyf".</summary>
-    static int GlyphAt(byte[] font, int g)
-    {
-        int loca = TestFonts.Table(font, "loca").Offset;
-        return LocaSize(font) == 2 ? 2 * TestFonts.U16(font, loca + 2 * g) : (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(loca + 4 * g));
-    }
-
     /// <summary>The first glyph with an outline whose contour count passes the test (negative: a composite).</summary>
     static int FirstGlyph(byte[] font, Func<int, bool> contours)
     {
         int glyf = TestFonts.Table(font, "glyf").Offset;
         for (int g = 0; ; g++)
-            if (GlyphAt(font, g + 1) > GlyphAt(font, g) && contours((short)TestFonts.U16(font, glyf + GlyphAt(font, g)))) return g;
+            if (TestFonts.GlyphAt(font, g + 1) > TestFonts.GlyphAt(font, g) && contours((short)TestFonts.U16(font, glyf + TestFonts.GlyphAt(font, g)))) return g;
     }
 
     /// <summary>
@@ -312,16 +328,16 @@ public sealed class UiFontFilesTests : IDisposable
     static byte[] Nested(byte[] font, int count)
     {
         int glyf = TestFonts.Table(font, "glyf").Offset;
-        bool Composite(int g) => GlyphAt(font, g + 1) > GlyphAt(font, g) && (short)TestFonts.U16(font, glyf + GlyphAt(font, g)) < 0;
+        bool Composite(int g) => TestFonts.GlyphAt(font, g + 1) > TestFonts.GlyphAt(font, g) && (short)TestFonts.U16(font, glyf + TestFonts.GlyphAt(font, g)) < 0;
         // a part's box is its composite's business: the chain takes composites no other glyph is made of
-        var parts = Enumerable.Range(0, Glyphs(font)).Where(Composite).SelectMany(g => PartsOf(font, g)).ToHashSet();
-        bool OnePart(int g) => Composite(g) && (TestFonts.U16(font, glyf + GlyphAt(font, g) + 10) & 0x20) == 0 && !parts.Contains(g);
+        var parts = Enumerable.Range(0, Glyphs(font)).Where(Composite).SelectMany(g => PartsOf(font, g)).Select(at => TestFonts.U16(font, at)).ToHashSet();
+        bool OnePart(int g) => Composite(g) && (TestFonts.U16(font, glyf + TestFonts.GlyphAt(font, g) + 10) & 0x20) == 0 && !parts.Contains(g);
         var chain = Enumerable.Range(0, Glyphs(font)).Where(OnePart).Take(count).Append(FirstGlyph(font, c => c > 0)).ToList();
         Assert.Equal(count + 1, chain.Count);
-        int simple = glyf + GlyphAt(font, chain[^1]);
+        int simple = glyf + TestFonts.GlyphAt(font, chain[^1]);
         for (int i = 0; i + 1 < chain.Count; i++)
         {
-            int at = glyf + GlyphAt(font, chain[i]), flags = TestFonts.U16(font, at + 10) & ~0xC8;
+            int at = glyf + TestFonts.GlyphAt(font, chain[i]), flags = TestFonts.U16(font, at + 10) & ~0xC8;
             font.AsSpan(simple + 2, 8).CopyTo(font.AsSpan(at + 2));
             TestFonts.U16(font, at + 10, flags);
             TestFonts.U16(font, at + 12, chain[i + 1]);
@@ -331,23 +347,32 @@ public sealed class UiFontFilesTests : IDisposable
         return font;
     }
 
-    /// <summary>The glyphs the composite glyph g is made of.</summary>
+    /// <summary>Where in the font the composite glyph g names each glyph it is made of.</summary>
     static IEnumerable<int> PartsOf(byte[] font, int g)
     {
-        int at = TestFonts.Table(font, "glyf").Offset + GlyphAt(font, g) + 10, flags;
+        int at = TestFonts.Table(font, "glyf").Offset + TestFonts.GlyphAt(font, g) + 10, flags;
         do
         {
             flags = TestFonts.U16(font, at);
-            yield return TestFonts.U16(font, at + 2);
+            yield return at + 2;
             at += 4 + ((flags & 1) != 0 ? 4 : 2) + ((flags & 8) != 0 ? 2 : (flags & 0x40) != 0 ? 4 : (flags & 0x80) != 0 ? 8 : 0);
         }
         while ((flags & 0x20) != 0);
     }
 
+    /// <summary>The font with every part of the composite glyph g the first glyph without an outline, its checksums set right.</summary>
+    static byte[] OfEmptyParts(byte[] font, int g)
+    {
+        int empty = Enumerable.Range(0, Glyphs(font)).First(e => TestFonts.GlyphAt(font, e + 1) == TestFonts.GlyphAt(font, e));
+        foreach (int at in PartsOf(font, g).ToList()) TestFonts.U16(font, at, empty);
+        TestFonts.Resum(font, "glyf");
+        return font;
+    }
+
     /// <summary>The font with the last point of the simple glyph's last contour moved to <paramref name="point"/>.</summary>
     static byte[] LastPoint(byte[] font, int g, int point)
     {
-        int at = GlyphAt(font, g), contours = TestFonts.U16(font, TestFonts.Table(font, "glyf").Offset + at);
+        int at = TestFonts.GlyphAt(font, g), contours = TestFonts.U16(font, TestFonts.Table(font, "glyf").Offset + at);
         return TestFonts.Set(font, "glyf", at + 10 + 2 * (contours - 1), 2, point);
     }
 }
