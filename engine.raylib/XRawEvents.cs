@@ -103,8 +103,9 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     }
 
     /// <summary>
-    /// Moves the events that came since the last call into <paramref name="clicks"/> (positions in engine pixels, y up),
-    /// <paramref name="presses"/> and <paramref name="text"/>, or drops them when these are null.
+    /// Moves the events the server sent since the last call, every one it had sent by this call, into
+    /// <paramref name="clicks"/> (positions in engine pixels, y up), <paramref name="presses"/> and
+    /// <paramref name="text"/>, or drops those that came when these are null.
     /// </summary>
     public void Drain(PointerEvents? clicks, KeyEvents? presses, TextEvents? text)
     {
@@ -113,6 +114,11 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         bool? focused = null;
         var at = Vector2.Zero;
         XEvent ev;
+        // A round trip first: the server writes a burst's events out only as fast as this connection takes them, so
+        // what has come may not be all it sent, while raylib's poll at the end of the last frame read the burst's
+        // characters on its own connection; a press read a frame after the one whose characters filled raylib's queue
+        // would not stand in for its lost character.
+        if (presses is not null) XSync(display, 0);
         while (XPending(display) > 0)
         {
             XNextEvent(display, &ev);
