@@ -11,7 +11,7 @@ namespace Engine.Raylib;
 /// (<see cref="KeyEvents"/>). The typed text is raylib's characters with the editing keys put among them in the
 /// order X had the presses, and a held key's repeats where X sent them (<see cref="TextEvents"/>); without them, as
 /// raylib reports them, at most one a frame. raylib's character queue keeps 16 characters a poll and drops the rest;
-/// where it came full, the characters X's presses predict stand in for those it dropped.
+/// where it came full, the characters X's presses predict (composed ones as composed) stand in for those it dropped.
 /// </summary>
 internal sealed class RaylibInput : IInputSource, IDisposable
 {

@@ -13,7 +13,9 @@ namespace Engine.Raylib;
 /// a drag or a held key still ends), at the pointer's place when the events are read. Keys go by their place on the
 /// board (XKB key names, as raylib's own keys do), so a letter is the same key here and in raylib's polled state
 /// whatever the layout; a press also says which character it should type, looked up under the keyboard's state as XKB
-/// reports it on this connection, in order with the presses (<see cref="TextEvents"/> puts the text in order with it).
+/// reports it on this connection, in order with the presses, and through the locale's dead key and Compose sequences
+/// as the window's input method composes them (<see cref="XCompose"/>; <see cref="TextEvents"/> puts the text in order
+/// with it).
 /// The server's repeats of a held key are not raw events: they come as the keyboards' own key presses flagged as
 /// repeats, selected on the root window for each physical keyboard (a master keyboard's there would take the core key
 /// events from the clients that select them on the root, and on the game's window raylib's own), in order with the
@@ -43,6 +45,9 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     // The key of each keycode, None for the keys the game has no name for.
     readonly KeyCode[] keys = new KeyCode[256];
     readonly HashSet<KeyCode> reported = [];
+    // The locale's Compose table, fed the focused presses as the window's input method is; null without libxkbcommon.
+    readonly XCompose? compose;
+    readonly XKeyboard.Composer composer;
 
     XRawEvents(nint display, int opcode)
     {
@@ -52,6 +57,8 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         ReadMap();
         if (!ReadKeys()) EngineLog.Log("A key pressed twice within a millisecond may count once: the display names no keys");
         xkbEvent = WatchState();
+        if (xkbEvent >= 0) compose = XCompose.TryOpen();
+        composer = new XKeyboard.Composer(compose);
         Repeats = WatchRepeats();
         if (!Repeats) EngineLog.Log("A held key repeats at most once a frame: the display's keyboards could not be watched");
     }
@@ -103,8 +110,9 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     }
 
     /// <summary>
-    /// Moves the events that came since the last call into <paramref name="clicks"/> (positions in engine pixels, y up),
-    /// <paramref name="presses"/> and <paramref name="text"/>, or drops them when these are null.
+    /// Moves the events the server sent since the last call, every one it had sent by this call, into
+    /// <paramref name="clicks"/> (positions in engine pixels, y up), <paramref name="presses"/> and
+    /// <paramref name="text"/>, or drops those that came when these are null.
     /// </summary>
     public void Drain(PointerEvents? clicks, KeyEvents? presses, TextEvents? text)
     {
@@ -113,6 +121,11 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         bool? focused = null;
         var at = Vector2.Zero;
         XEvent ev;
+        // A round trip first: the server writes a burst's events out only as fast as this connection takes them, so
+        // what has come may not be all it sent, while raylib's poll at the end of the last frame read the burst's
+        // characters on its own connection; a press read a frame after the one whose characters filled raylib's queue
+        // would not stand in for its lost character.
+        if (presses is not null) XSync(display, 0);
         while (XPending(display) > 0)
         {
             XNextEvent(display, &ev);
@@ -169,7 +182,8 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         if (keysChanged) ReadKeys();
     }
 
-    // The character the key types now, -1 for none or when the keyboard's state is unknown.
+    // The character the key's press types now, after the dead keys or Compose before it; -1 for none or when the
+    // keyboard's state is unknown.
     int Typed(int keycode)
     {
         if (xkbEvent < 0 || keycode is < 0 or > 255) return -1;
@@ -177,7 +191,7 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         nuint keysym;
         uint state = (uint)(group & 3) << 13 | mods & 0xff;
         if (XkbLookupKeySym(display, (byte)keycode, state, &consumed, &keysym) == 0) return -1;
-        return XKeyboard.Character(keysym, mods, consumed);
+        return composer.Press(keysym, mods, consumed);
     }
 
     // Follows the modifiers and group from here on, in order with the key events; -1 without XKB.
@@ -286,6 +300,7 @@ internal sealed unsafe partial class XRawEvents : IDisposable
 
     public void Dispose()
     {
+        compose?.Dispose();
         if (display == 0) return;
         XCloseDisplay(display);
         display = 0;

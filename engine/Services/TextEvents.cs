@@ -9,21 +9,31 @@ namespace Engine;
 /// order (<see cref="AddPress"/>), where a press may also say which character it should type. Those characters are
 /// matched in order with the queue's, so an editing key lands after the characters typed before it: while one of them
 /// has not come through the queue (it can be a frame behind the presses), the key waits with it, for at most
-/// <see cref="Patience"/> frames; then the character is given up (a dead key, a composed or an input method's text
-/// never types it). A queue character no press named lands as it comes, before the editing keys still waiting. The
+/// <see cref="Patience"/> frames; then the character is given up (an input method's text took its place). A press
+/// whose character no one can know (<see cref="Unknown"/>) holds the keys after it so, and types nothing. A queue
+/// character no press named lands as it comes, before the editing keys still waiting. The
 /// system's repeats of a held key come in order as presses do (<see cref="AddRepeat"/>), every one however long the
 /// frame; where the window reports them only as a key repeated this frame, they lead their frame, one a frame.
 /// Editing keys that only an unordered source reports (a key queue without the characters' order) follow the frame's
 /// characters. A window's queue may hold only so many characters a frame and drop the rest (<c>charQueue</c>, 0 for no
 /// bound): in a frame where it came full and a press typed its last character, the presses still waiting after that
 /// one may have lost theirs, so each of them that leaves without its character having come (at a later match or when
-/// its wait runs out) types the character it predicted, in its place; no other press does (a dead key's letter or an
-/// input method's text still comes from the queue alone).
+/// its wait runs out) types the character it predicted, in its place, as many as the presses held
+/// (<c>capacity</c>); no other press does (an input method's text still comes from the queue alone).
 /// </summary>
 public sealed class TextEvents(int capacity = 256, int charQueue = 0)
 {
     /// <summary>Frames a press's character is waited for, the press's own included.</summary>
     public const int Patience = 3;
+
+    /// <summary>
+    /// The character of a press that types one no one can know (composed where the Compose table is not at hand): the
+    /// press holds the editing keys after it as one with a character does, matches none and never types one itself.
+    /// </summary>
+    public const int Unknown = -2;
+
+    // The character of an editing key's press.
+    const int Edit = -1;
 
     static readonly KeyCode[] EditKeys = [.. Enum.GetValues<KeyCode>().Where(TextStep.Edits)];
 
@@ -33,11 +43,14 @@ public sealed class TextEvents(int capacity = 256, int charQueue = 0)
     // The last frame whose characters filled the window's queue: the presses waiting then are those of frames up to it.
     int overrun;
 
-    /// <summary>A key press in typed order: an editing key, or a key that should type character (a code point, -1 none).</summary>
+    /// <summary>
+    /// A key press in typed order: an editing key, or a key that should type character (a code point, -1 none,
+    /// <see cref="Unknown"/>).
+    /// </summary>
     public void AddPress(KeyCode key, int character)
     {
-        if (TextStep.Edits(key)) character = -1;
-        else if (character < 0) return;
+        if (TextStep.Edits(key)) character = Edit;
+        else if (character < 0 && character != Unknown) return;
         else key = KeyCode.None;
         // A full queue loses the press: its character still comes through the character queue, unordered.
         if (queue.Count < capacity) queue.Add((key, character, frame + 1));
@@ -81,7 +94,7 @@ public sealed class TextEvents(int capacity = 256, int charQueue = 0)
         // key's letter), the presses left may have come before it, and none is known to have lost its character.
         if (charQueue > 0 && chars.Count >= charQueue && at >= 0) overrun = frame;
         int done = 0;
-        while (done < queue.Count && (queue[done].Char < 0 || frame - queue[done].Frame >= Patience - 1))
+        while (done < queue.Count && (queue[done].Char == Edit || frame - queue[done].Frame >= Patience - 1))
             Leave(state, queue[done++]);
         queue.RemoveRange(0, done);
         foreach (var key in EditKeys)
@@ -89,11 +102,11 @@ public sealed class TextEvents(int capacity = 256, int charQueue = 0)
     }
 
     // A press leaves without its character having come: an editing key steps; a character a full queue may have dropped
-    // is typed as predicted; any other was never typed (a dead key's letter, a composed or an input method's text).
+    // is typed as predicted; any other was never typed (an input method's text took its place), nor is one unknown.
     void Leave(InputState state, (KeyCode Key, int Char, int Frame) press)
     {
-        if (press.Char < 0) state.AddTextKey(press.Key);
-        else if (press.Frame <= overrun) AddChar(state, press.Char);
+        if (press.Char == Edit) state.AddTextKey(press.Key);
+        else if (press.Char >= 0 && press.Frame <= overrun) AddChar(state, press.Char);
     }
 
     int Expecting(int c)

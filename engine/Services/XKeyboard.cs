@@ -4,8 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// What the X keyboard's codes mean to the game, worked out without X: the key an XKB key name stands for, the
-/// character a keysym types under a modifier state, and what a key's press, release or repeat gives the game's keys
-/// and text. The window's raw key events read the codes from the display.
+/// character a keysym types under a modifier state and after the dead keys or Compose before it, and what a key's
+/// press, release or repeat gives the game's keys and text. The window's raw key events read the codes from the
+/// display.
 /// </summary>
 internal static class XKeyboard
 {
@@ -62,6 +63,58 @@ internal static class XKeyboard
         if (motion != Motion.Repeat && key != KeyCode.None) keys.Add(key, motion == Motion.Press);
         if (motion == Motion.Press) text.AddPress(key, character);
         else if (motion == Motion.Repeat) text.AddRepeat(key, character);
+    }
+
+    /// <summary>Where a dead key or Compose sequence stands once a keysym is fed to it, in libxkbcommon's order.</summary>
+    public enum ComposeStatus { Nothing, Composing, Composed, Cancelled }
+
+    /// <summary>A Compose table's sequence so far, fed the keysym of each key pressed (a modifier's never), in order.</summary>
+    public interface ICompose
+    {
+        /// <summary>Feeds a keysym; where the sequence then stands, and what it composed once it is Composed.</summary>
+        ComposeStatus Feed(uint keysym, out string composed);
+    }
+
+    /// <summary>
+    /// The character each key press types as X's input method composes it, through which the window's queue has its
+    /// characters: a dead key or Compose and the keys of its sequence type nothing, the key that ends it types the
+    /// character composed, and a key that breaks a sequence off types nothing either (the input method takes it). A
+    /// modifier passes over a sequence, as there. Without a table the sequences cannot be known: the key that ends a
+    /// dead key's (the next other key) or Compose's (the second after it) types <see cref="TextEvents.Unknown"/>, and
+    /// so does one whose sequence composes more than one character.
+    /// </summary>
+    public sealed class Composer(ICompose? table)
+    {
+        const ulong MultiKey = 0xff20;
+        // Without a table, the keys still to come in the sequence begun: those after dead keys up to the first other key,
+        // two after Compose.
+        int blind;
+
+        public int Press(ulong keysym, uint mods, uint consumed)
+        {
+            int plain = Character(keysym, mods, consumed);
+            if (IsModifier(keysym) || keysym > uint.MaxValue) return plain;
+            if (table is not null)
+            {
+                var status = table.Feed((uint)keysym, out var composed);
+                if (status == ComposeStatus.Nothing) return plain;
+                if (status != ComposeStatus.Composed || (mods & (Control | Mod1)) != 0) return -1;
+                return Rune.DecodeFromUtf16(composed, out var rune, out int used) == System.Buffers.OperationStatus.Done
+                    && used == composed.Length && Character((ulong)rune.Value + 0x1000000, 0, 0) >= 0 ? rune.Value : TextEvents.Unknown;
+            }
+            if (IsDead(keysym) || keysym == MultiKey)
+            {
+                blind = Math.Max(blind, keysym == MultiKey ? 2 : 1);
+                return -1;
+            }
+            if (blind == 0) return plain;
+            return --blind == 0 ? TextEvents.Unknown : -1;
+        }
+
+        // As libxkbcommon and Xlib take a modifier: Shift to Hyper, the ISO locks and group shifts, Mode_switch, Num_Lock.
+        static bool IsModifier(ulong keysym) => keysym is >= 0xffe1 and <= 0xffee or >= 0xfe01 and <= 0xfe0f or 0xff7e or 0xff7f;
+
+        static bool IsDead(ulong keysym) => keysym is >= 0xfe50 and <= 0xfe9f;
     }
 
     static Dictionary<string, KeyCode> BuildNames()

@@ -4,8 +4,9 @@ public sealed class TextEventsTests
 {
     // Frames are "presses/characters/repeats" (the last two may be left out), as the window gives them: presses in
     // the order X had them, a letter (or any character) a tap of a key that types it, < BackSpace, > Return, ! Escape,
-    // ~ Delete, a + or - before one its press or its release alone, a * the system's repeat of it; characters those of
-    // the window's queue; repeats the keys raylib reported repeated (without X's). Each frame reads as its text:
+    // ~ Delete, ^ a dead acute, # Compose, a + or - before one its press or its release alone, a * the system's repeat
+    // of it; characters those of the window's queue; repeats the keys raylib reported repeated (without X's). Each
+    // press names the character it types after the sequences before it (ComposeTable's). Each frame reads as its text:
     // characters and the keys' symbols in order, - none.
     [Theory]
     [InlineData("xyz<<wq/xyzwq", "xyz<<wq")]                 // a burst in one frame
@@ -18,8 +19,9 @@ public sealed class TextEventsTests
     [InlineData("Ab/Ab", "Ab")]
     [InlineData("a</ab", "ab<")]                             // a character whose key X did not name lands as it comes, before the waiting keys
     [InlineData("+a/a /a /aa -a/", "a a aa -")]              // a held letter's repeats come from the queue alone, none twice
-    [InlineData("e<x/éx", "é<x")]                            // a dead key's letter never comes: the next match ends its wait
+    [InlineData("e<x/éx", "é<x")]                            // a character that never comes (an input method's took its place): the next match ends its wait
     [InlineData("e</é / /", "é - <")]                        // or its wait runs out
+    [InlineData("^e</ /é", "- é<")]                          // a composed character is its last key's: the BackSpace waits for it
     [InlineData("/x x</ / /", "x - - <")]                    // the queue a frame ahead: its character lands once
     [InlineData("a,</a /,", "a ,<")]                         // a key the game has no name for (the comma) still names its character
     [InlineData("+a*a-a</a /a", "a a<")]                     // so does a held letter's repeat: the BackSpace after it waits for it
@@ -30,8 +32,12 @@ public sealed class TextEventsTests
     // Rows: 40 presses in one frame, 24 characters dropped; the full queue a frame behind its presses; full again in
     // the frame the late ones come; full with nothing dropped, the rest coming late (once); q dropped at the end of
     // one poll, r s t in the next; the editing keys after them wait for them; 15 characters (not full), the rest never
-    // typed; full, its last a dead key's letter (no press is known to come after it).
+    // typed; full, its last a character no press named (no press is known to come after it). A composed character is
+    // one, typed by the key that ends its sequence: the 16th (the letters after it come from their presses), one past
+    // the 16th (composed from its presses), one of Compose's, a sequence broken off past the 16th (the key that broke
+    // it types nothing, as X's input method takes it). 100 letters and digits in one frame, BackSpaces after them.
     const string Forty = "abcdefghijklmnopqrstuvwxyzabcdefghijklmn", Sixteen = "abcdefghijklmnop";
+    const string Hundred = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL";
 
     [Theory]
     [InlineData(Forty + "/" + Sixteen + " / /", Sixteen + " - qrstuvwxyzabcdefghijklmn")]
@@ -42,8 +48,23 @@ public sealed class TextEventsTests
     [InlineData("abcdefghijklmnopqr<<st/" + Sixteen + " / /", Sixteen + " - qr<<st")]
     [InlineData("abcdefghijklmnopqrs/abcdefghijklmno / /", "abcdefghijklmno - -")]
     [InlineData("abcdefghijklmnoe/abcdefghijklmnoé / /", "abcdefghijklmnoé - -")]
+    [InlineData("abcdefgh<<<<<<<<ijklmno^e<<<xyz/abcdefghijklmnoé / /", "abcdefgh<<<<<<<<ijklmnoé<<< - xyz")]
+    [InlineData("abcdefgh<<<<<<<<ijklmnop<<^ex/" + Sixteen + " / /", "abcdefgh<<<<<<<<ijklmnop<< - éx")]
+    [InlineData(Sixteen + "#e'x/" + Sixteen + " / /", Sixteen + " - éx")]
+    [InlineData(Sixteen + "^qx/" + Sixteen + " / /", Sixteen + " - x")]
+    [InlineData(Hundred + "<<</" + Sixteen + " / /", Sixteen + " - " + "qrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL<<<")]
     public void Characters_past_a_full_queue_come_from_the_presses(string frames, string expected) =>
         Assert.Equal(expected, Run(frames, raw: true, edges: false));
+
+    // Without a Compose table a composed character cannot be known: past the 16th it is left out, never typed as its
+    // bare letter, and the letters after it still come from their presses; where the queue brings it, it lands as it
+    // comes, its last key holding the BackSpace after it.
+    [Theory]
+    [InlineData(Sixteen + "^ex/" + Sixteen + " / /", Sixteen + " - x")]
+    [InlineData(Sixteen + "#e'x/" + Sixteen + " / /", Sixteen + " - x")]
+    [InlineData("^e</ /é /", "- é <")]
+    public void Without_a_table_a_composed_character_is_never_guessed(string frames, string expected) =>
+        Assert.Equal(expected, Run(frames, raw: true, edges: false, table: false));
 
     // As above, each frame read as "text|edges", edges the keys' d (pressed) and u (released) this frame.
     [Theory]
@@ -98,11 +119,13 @@ public sealed class TextEventsTests
 
     static readonly HashSet<KeyCode> Named = [KeyCode.Backspace, KeyCode.Return, KeyCode.Escape, KeyCode.Delete, .. Enumerable.Range(0, 26).Select(i => KeyCode.A + i)];
 
-    static string Run(string frames, bool raw, bool edges)
+    static string Run(string frames, bool raw, bool edges, bool table = true)
     {
         var keys = new KeyEvents();
         // The window's queue holds 16 characters a frame, as raylib's does.
         var text = new TextEvents(charQueue: 16);
+        // Each press's character as X's raw events name it, through the locale's sequences where there is a table.
+        var composer = new XKeyboard.Composer(table ? new ComposeTable() : null);
         var state = new InputState();
         var held = new HashSet<KeyCode>();
         var seen = new List<string>();
@@ -113,7 +136,8 @@ public sealed class TextEventsTests
             for (int i = 0; i < given.Length; i++)
             {
                 char part = given[i] is '+' or '-' or '*' ? given[i++] : '=';
-                var (key, c) = Token(given[i]);
+                var key = Token(given[i]);
+                int c = part == '-' ? -1 : composer.Press(ComposeTable.Keysym(given[i]), 0, 0);
                 if (!raw)
                 {
                     keys.AddPress(key);
@@ -137,12 +161,12 @@ public sealed class TextEventsTests
             }
             state.BeginFrame();
             keys.Apply(state, held);
-            text.Apply(state, [.. chars.Select(ch => (int)ch)], [.. repeats.Select(r => Token(r).Key)], raw ? Named : []);
+            text.Apply(state, [.. chars.Select(ch => (int)ch)], [.. repeats.Select(Token)], raw ? Named : []);
             string typed = string.Concat(state.Text.Select(step => step.IsKey ? Symbol(step.Key).ToString() : step.Char.ToString()));
             string read = typed.Length > 0 ? typed : "-";
             if (edges)
             {
-                string moved = string.Concat("<>!~".Select(symbol => Token(symbol).Key)
+                string moved = string.Concat("<>!~".Select(Token)
                     .Select(k => (state.GetKeyDown(k) ? $"{Symbol(k)}d" : "") + (state.GetKeyUp(k) ? $"{Symbol(k)}u" : "")));
                 read += "|" + (moved.Length > 0 ? moved : "-");
             }
@@ -151,14 +175,14 @@ public sealed class TextEventsTests
         return string.Join(' ', seen);
     }
 
-    static (KeyCode Key, int Char) Token(char c) => c switch
+    static KeyCode Token(char c) => c switch
     {
-        '<' => (KeyCode.Backspace, -1),
-        '>' => (KeyCode.Return, -1),
-        '!' => (KeyCode.Escape, -1),
-        '~' => (KeyCode.Delete, -1),
-        >= 'a' and <= 'z' or >= 'A' and <= 'Z' => (KeyCode.A + (char.ToLowerInvariant(c) - 'a'), c),
-        _ => (KeyCode.None, c),
+        '<' => KeyCode.Backspace,
+        '>' => KeyCode.Return,
+        '!' => KeyCode.Escape,
+        '~' => KeyCode.Delete,
+        >= 'a' and <= 'z' or >= 'A' and <= 'Z' => KeyCode.A + (char.ToLowerInvariant(c) - 'a'),
+        _ => KeyCode.None,
     };
 
     static char Symbol(KeyCode key) => key switch

@@ -70,4 +70,32 @@ public sealed class XKeyboardTests
     [InlineData(0x7f, 0u, 0u, -1)]
     public void A_keysym_types_its_character_under_the_modifiers(long keysym, uint mods, uint consumed, int expected) =>
         Assert.Equal(expected, XKeyboard.Character((ulong)keysym, mods, consumed));
+
+    // Keys pressed in order (ComposeTable's characters), with the locale's table or without one, Control down or not; the
+    // character each press types: - none, ? one no one can know. A sequence's keys type nothing, the key that ends it
+    // the character composed, one that breaks it off nothing either (X's input method takes it); without a table the
+    // key that ends a dead key's sequence (or Compose's two keys) types one unknown, never its bare letter.
+    [Theory]
+    [InlineData("ab", true, false, "a b")]
+    [InlineData("^e", true, false, "- é")]
+    [InlineData("^_E", true, false, "- - É")]                 // Shift passes over a sequence
+    [InlineData("^q", true, false, "- -")]                    // no sequence: broken off
+    [InlineData("^qe", true, false, "- - e")]                 // the key after it starts afresh
+    [InlineData("^<e", true, false, "- - e")]                 // an editing key breaks one off too
+    [InlineData("#e'x", true, false, "- - é x")]
+    [InlineData("^^", true, false, "- ´")]
+    [InlineData("#oe", true, false, "- - ?")]                 // two characters composed
+    [InlineData("^e", true, true, "- -")]                     // no text with Control down, composed or not
+    [InlineData("ab", false, false, "a b")]
+    [InlineData("^e", false, false, "- ?")]
+    [InlineData("^_e", false, false, "- - ?")]
+    [InlineData("^^e", false, false, "- - ?")]
+    [InlineData("#e'x", false, false, "- - ? x")]
+    public void A_press_types_what_the_sequences_compose(string keys, bool table, bool control, string expected)
+    {
+        var composer = new XKeyboard.Composer(table ? new ComposeTable() : null);
+        var typed = keys.Select(k => composer.Press(ComposeTable.Keysym(k), control ? Control : 0, 0))
+            .Select(c => c switch { -1 => "-", TextEvents.Unknown => "?", _ => char.ConvertFromUtf32(c) });
+        Assert.Equal(expected, string.Join(' ', typed));
+    }
 }
