@@ -36,8 +36,7 @@ public static class AssetBundleWriter
         catch
         {
             // the bundle itself was never touched; the half-written temp file goes
-            try { File.Delete(temp); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            DataFile.RemoveLeftover(temp);
             throw;
         }
     }

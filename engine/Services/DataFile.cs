@@ -67,6 +67,16 @@ public static class DataFile
     }
 
     /// <summary>
+    /// Removes the temp file a write that failed left behind: a file or link of that name, if one is there. A folder, or
+    /// a file that cannot go, stays; the write's own failure is what the caller reports.
+    /// </summary>
+    public static void RemoveLeftover(string path)
+    {
+        try { if (KindOf(path) is DataFileKind.File or DataFileKind.Link) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
     /// A new, empty file for writing. A stale file, link, FIFO or device node of that name is removed first (a link's
     /// target is left alone), and the file is made with <see cref="FileMode.CreateNew"/>, which never follows a link.
     /// A folder in its place is an <see cref="IOException"/>: the game removes no folder.

@@ -88,7 +88,7 @@ public static class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // the file itself was never touched (a full disk, a folder in its place); the half-written temp file goes
-            RemoveTemp(tmp);
+            DataFile.RemoveLeftover(tmp);
             EngineLog.Error($"Preferences could not be saved to {path}: {e.Message}");
         }
     }
@@ -129,12 +129,6 @@ public static class Preferences
                 moved is null ? "it was moved to " + aside : "it could not be moved aside (" + moved + ")"));
             return new Dictionary<string, (Kind, object)>(StringComparer.Ordinal);
         }
-    }
-
-    static void RemoveTemp(string tmp)
-    {
-        try { if (DataFile.KindOf(tmp) is DataFileKind.File or DataFileKind.Link) File.Delete(tmp); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     // null when moved, else why not
