@@ -27,6 +27,7 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     const int XIRawKeyPress = 13, XIRawKeyRelease = 14, XIRawButtonPress = 15, XIRawButtonRelease = 16, XIAllMasterDevices = 1;
     const int XIKeyPress = 2, XIHierarchyChanged = 11, XIAllDevices = 0, XISlaveKeyboard = 4, XIKeyRepeat = 1 << 16;
     const uint XkbUseCoreKbd = 0x100, XkbKeyNamesMask = 1 << 9, XkbStateNotify = 2;
+    const int LC_CTYPE = 0;
     // The effective modifiers and group.
     const uint XkbStateParts = 1 << 0 | 1 << 4;
     const string X11 = "libX11.so.6", Xi = "libXi.so.6";
@@ -57,7 +58,7 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         ReadMap();
         if (!ReadKeys()) EngineLog.Log("A key pressed twice within a millisecond may count once: the display names no keys");
         xkbEvent = WatchState();
-        if (xkbEvent >= 0) compose = XCompose.TryOpen();
+        if (xkbEvent >= 0) compose = XCompose.TryOpen(CharacterLocale());
         composer = new XKeyboard.Composer(compose);
         Repeats = WatchRepeats();
         if (!Repeats) EngineLog.Log("A held key repeats at most once a frame: the display's keyboards could not be watched");
@@ -192,6 +193,20 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         uint state = (uint)(group & 3) << 13 | mods & 0xff;
         if (XkbLookupKeySym(display, (byte)keycode, state, &consumed, &keysym) == 0) return -1;
         return composer.Press(keysym, mods, consumed);
+    }
+
+    // The locale Xlib's input method composes for, the process's LC_CTYPE; null where libc cannot be asked.
+    static string? CharacterLocale()
+    {
+        try
+        {
+            var name = setlocale(LC_CTYPE, null);
+            return name == null ? null : Marshal.PtrToStringUTF8((nint)name);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
     }
 
     // Follows the modifiers and group from here on, in order with the key events; -1 without XKB.
@@ -392,6 +407,7 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     [LibraryImport(X11)] private static partial int XkbGetState(nint display, uint deviceSpec, XkbState* state);
     [LibraryImport(X11)] private static partial int XkbLookupKeySym(nint display, byte keycode, uint modifiers, uint* consumed, nuint* keysym);
     [LibraryImport(X11)] private static partial int XRefreshKeyboardMapping(XEvent* mapping);
+    [LibraryImport("libc.so.6")] private static partial byte* setlocale(int category, byte* locale);
     [LibraryImport(Xi)] private static partial int XIQueryVersion(nint display, int* major, int* minor);
     [LibraryImport(Xi)] private static partial int XISelectEvents(nint display, nuint window, XIEventMask* masks, int count);
     [LibraryImport(Xi)] private static partial XIDeviceInfo* XIQueryDevice(nint display, int device, int* count);
