@@ -36,7 +36,7 @@ public sealed class TextEventsTests
     // one, typed by the key that ends its sequence: the 16th (the letters after it come from their presses), one past
     // the 16th (composed from its presses), one of Compose's, a sequence broken off past the 16th (the key that broke
     // it types nothing, as X's input method takes it). 100 letters and digits in one frame, BackSpaces after them.
-    const string Forty = "abcdefghijklmnopqrstuvwxyzabcdefghijklmn", Sixteen = "abcdefghijklmnop";
+    const string Forty = "abcdefghijklmnopqrstuvwxyzabcdefghijklmn", Sixteen = "abcdefghijklmnop", Seventeen = Sixteen + "q";
     const string Hundred = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL";
 
     [Theory]
@@ -57,12 +57,17 @@ public sealed class TextEventsTests
         Assert.Equal(expected, Run(frames, raw: true, edges: false));
 
     // Without a Compose table a composed character cannot be known: past the 16th it is left out, never typed as its
-    // bare letter, and the letters after it still come from their presses; where the queue brings it, it lands as it
-    // comes, its last key holding the BackSpace after it.
+    // bare letter, and the letters after it still come from their presses, as they do after a composed 16th; a
+    // BackSpace after one left out takes it (nothing), not the letter before it, and a second one that letter. Where
+    // the queue brings it, it lands where its last key stands, before the BackSpace after it.
     [Theory]
     [InlineData(Sixteen + "^ex/" + Sixteen + " / /", Sixteen + " - x")]
     [InlineData(Sixteen + "#e'x/" + Sixteen + " / /", Sixteen + " - x")]
-    [InlineData("^e</ /é /", "- é <")]
+    [InlineData("abcdefghijklmno^exyz/abcdefghijklmnoé / /", "abcdefghijklmnoé - xyz")]
+    [InlineData(Seventeen + "^e<x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData(Seventeen + "^e<<x/" + Sixteen + " / /", Sixteen + " - q<x")]
+    [InlineData(Seventeen + "^eyz<<<x/" + Sixteen + " / /", Sixteen + " - qyz<<x")]
+    [InlineData("^e</ /é /", "- é< -")]
     public void Without_a_table_a_composed_character_is_never_guessed(string frames, string expected) =>
         Assert.Equal(expected, Run(frames, raw: true, edges: false, table: false));
 
