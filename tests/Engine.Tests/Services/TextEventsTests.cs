@@ -35,9 +35,12 @@ public sealed class TextEventsTests
     // typed; full, its last a character no press named (no press is known to come after it). A composed character is
     // one, typed by the key that ends its sequence: the 16th (the letters after it come from their presses), one past
     // the 16th (composed from its presses), one of Compose's, a sequence broken off past the 16th (the key that broke
-    // it types nothing, as X's input method takes it). 100 letters and digits in one frame, BackSpaces after them.
+    // it types nothing, as X's input method takes it). 100 letters and digits in one frame, BackSpaces after them; 200
+    // letters and 50 BackSpaces, which the text's queue holds.
     const string Forty = "abcdefghijklmnopqrstuvwxyzabcdefghijklmn", Sixteen = "abcdefghijklmnop", Seventeen = Sixteen + "q";
     const string Hundred = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL";
+    const string HundredPastSixteen = "qrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL";
+    const string Fifty = "<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<";
 
     [Theory]
     [InlineData(Forty + "/" + Sixteen + " / /", Sixteen + " - qrstuvwxyzabcdefghijklmn")]
@@ -52,7 +55,8 @@ public sealed class TextEventsTests
     [InlineData("abcdefgh<<<<<<<<ijklmnop<<^ex/" + Sixteen + " / /", "abcdefgh<<<<<<<<ijklmnop<< - éx")]
     [InlineData(Sixteen + "#e'x/" + Sixteen + " / /", Sixteen + " - éx")]
     [InlineData(Sixteen + "^qx/" + Sixteen + " / /", Sixteen + " - x")]
-    [InlineData(Hundred + "<<</" + Sixteen + " / /", Sixteen + " - " + "qrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL<<<")]
+    [InlineData(Hundred + "<<</" + Sixteen + " / /", Sixteen + " - " + HundredPastSixteen + "<<<")]
+    [InlineData(Hundred + Hundred + Fifty + "/" + Sixteen + " / /", Sixteen + " - " + HundredPastSixteen + Hundred + Fifty)]
     public void Characters_past_a_full_queue_come_from_the_presses(string frames, string expected) =>
         Assert.Equal(expected, Run(frames, raw: true, edges: false));
 
