@@ -9,8 +9,11 @@ namespace Engine.Raylib;
 /// connection of its own: raylib keeps only the button's state at each poll and has no queue for the mouse, and its
 /// key queue drops a key's press that carries the same millisecond as the one before (a burst of taps from xdotool or
 /// a remote desktop), and keeps its characters apart from its keys. Raw events come for the whole screen and carry no
-/// position, so a press counts only while the window has focus, a button's only over the window (a release always, so
-/// a drag or a held key still ends), at the pointer's place when the events are read. Keys go by their place on the
+/// position, so a key's press counts only while the window had the focus where it came among the events (the window's
+/// focus changes are selected on this connection too, so they come in order with the keys: a key typed into another
+/// window within the frame is that window's, one typed here before the focus left is the game's), a button's only
+/// over the focused window at the pointer's place when the events are read, and a release always (a drag or a held
+/// key still ends). Keys go by their place on the
 /// board (XKB key names, as raylib's own keys do), so a letter is the same key here and in raylib's polled state
 /// whatever the layout; a press also says which character it should type, looked up under the keyboard's state as XKB
 /// reports it on this connection, in order with the presses, and through the locale's dead key and Compose sequences
@@ -27,6 +30,11 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     const int XIRawKeyPress = 13, XIRawKeyRelease = 14, XIRawButtonPress = 15, XIRawButtonRelease = 16, XIAllMasterDevices = 1;
     const int XIKeyPress = 2, XIHierarchyChanged = 11, XIAllDevices = 0, XISlaveKeyboard = 4, XIKeyRepeat = 1 << 16;
     const uint XkbUseCoreKbd = 0x100, XkbKeyNamesMask = 1 << 9, XkbStateNotify = 2;
+    const int FocusIn = 9, FocusOut = 10, NotifyInferior = 2, LC_CTYPE = 0;
+    const nint FocusChangeMask = 1 << 21;
+    const nuint PointerRoot = 1, XA_CARDINAL = 6;
+    // The windows looked at for the game's: the root's children, theirs and theirs (window managers' frames).
+    const int SearchDepth = 3, SearchWindows = 4096;
     // The effective modifiers and group.
     const uint XkbStateParts = 1 << 0 | 1 << 4;
     const string X11 = "libX11.so.6", Xi = "libXi.so.6";
@@ -47,7 +55,9 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     readonly HashSet<KeyCode> reported = [];
     // The locale's Compose table, fed the focused presses as the window's input method is; null without libxkbcommon.
     readonly XCompose? compose;
-    readonly XKeyboard.Composer composer;
+    // The game's window, whose focus changes come here; 0 where it was not found (the focus is then raylib's at each read).
+    readonly nuint window;
+    readonly XKeyboard.Window keyboard;
 
     XRawEvents(nint display, int opcode)
     {
@@ -57,8 +67,20 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         ReadMap();
         if (!ReadKeys()) EngineLog.Log("A key pressed twice within a millisecond may count once: the display names no keys");
         xkbEvent = WatchState();
-        if (xkbEvent >= 0) compose = XCompose.TryOpen();
-        composer = new XKeyboard.Composer(compose);
+        if (xkbEvent >= 0) compose = XCompose.TryOpen(CharacterLocale());
+        window = FindWindow();
+        bool focused = Rl.IsWindowFocused();
+        if (window != 0)
+        {
+            XSelectInput(display, window, FocusChangeMask);
+            // After the selection: a change from here on comes as an event.
+            nuint focus;
+            int revert;
+            XGetInputFocus(display, &focus, &revert);
+            if (focus != PointerRoot) focused = focus == window;
+        }
+        else EngineLog.Log("A key typed into another window within a frame may reach the game: its window was not found on the display");
+        keyboard = new XKeyboard.Window(new XKeyboard.Composer(compose), focused);
         Repeats = WatchRepeats();
         if (!Repeats) EngineLog.Log("A held key repeats at most once a frame: the display's keyboards could not be watched");
     }
@@ -118,7 +140,7 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     {
         if (display == 0) return;
         bool placed = false, counts = false;
-        bool? focused = null;
+        if (window == 0 && presses is not null) keyboard.Focused = Rl.IsWindowFocused();
         var at = Vector2.Zero;
         XEvent ev;
         // A round trip first: the server writes a burst's events out only as fast as this connection takes them, so
@@ -138,6 +160,12 @@ internal sealed unsafe partial class XRawEvents : IDisposable
                     XRefreshKeyboardMapping(&ev);
                     keysChanged = true;
                 }
+                continue;
+            }
+            if (ev.Type is FocusIn or FocusOut)
+            {
+                // Focus moving into a window of the game's own keeps it the game's.
+                if (ev.Window == window && !(ev.Type == FocusOut && ev.Detail == NotifyInferior)) keyboard.Focused = ev.Type == FocusIn;
                 continue;
             }
             if (ev.Type == xkbEvent)
@@ -165,9 +193,10 @@ internal sealed unsafe partial class XRawEvents : IDisposable
             {
                 if (keysChanged) ReadKeys();
                 if (presses is null || text is null) continue;
-                if ((press || repeat) && !(focused ??= Rl.IsWindowFocused())) continue;
                 var motion = repeat ? XKeyboard.Motion.Repeat : press ? XKeyboard.Motion.Press : XKeyboard.Motion.Release;
-                XKeyboard.Add(presses, text, keys[detail & 0xff], motion, motion == XKeyboard.Motion.Release ? -1 : Typed(detail));
+                uint consumed = 0;
+                var keysym = motion != XKeyboard.Motion.Release && keyboard.Focused ? Lookup(detail, out consumed) : null;
+                keyboard.Add(presses, text, keys[detail & 0xff], motion, keysym, mods, consumed);
                 continue;
             }
             if (type is not (XIRawButtonPress or XIRawButtonRelease) || clicks is null) continue;
@@ -182,16 +211,90 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         if (keysChanged) ReadKeys();
     }
 
-    // The character the key's press types now, after the dead keys or Compose before it; -1 for none or when the
-    // keyboard's state is unknown.
-    int Typed(int keycode)
+    // The keysym the key's press gives under the keyboard's state now, with the modifiers the lookup used; null where
+    // that state is unknown.
+    ulong? Lookup(int keycode, out uint consumed)
     {
-        if (xkbEvent < 0 || keycode is < 0 or > 255) return -1;
-        uint consumed;
+        consumed = 0;
+        if (xkbEvent < 0 || keycode is < 0 or > 255) return null;
         nuint keysym;
-        uint state = (uint)(group & 3) << 13 | mods & 0xff;
-        if (XkbLookupKeySym(display, (byte)keycode, state, &consumed, &keysym) == 0) return -1;
-        return composer.Press(keysym, mods, consumed);
+        uint state = (uint)(group & 3) << 13 | mods & 0xff, used;
+        if (XkbLookupKeySym(display, (byte)keycode, state, &used, &keysym) == 0) return null;
+        consumed = used;
+        return keysym;
+    }
+
+    // The locale Xlib's input method composes for, the process's LC_CTYPE; null where libc cannot be asked.
+    static string? CharacterLocale()
+    {
+        try
+        {
+            var name = setlocale(LC_CTYPE, null);
+            return name == null ? null : Marshal.PtrToStringUTF8((nint)name);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    // The game's window: the one with this process's _NET_WM_PID, the focused one (raylib's window takes the focus as
+    // it shows) or else the only one among the root's children and theirs (a window manager's frame holds it); 0 for
+    // none. A window that goes away while it is looked at is an X error, taken here.
+    nuint FindWindow()
+    {
+        nint atom;
+        fixed (byte* name = "_NET_WM_PID"u8) atom = XInternAtom(display, name, 1);
+        if (atom == 0) return 0;
+        int pid = Environment.ProcessId;
+        nuint focus, found = 0;
+        int revert, seen = 0;
+        TakeErrors(true);
+        try
+        {
+            XGetInputFocus(display, &focus, &revert);
+            if (focus > PointerRoot && Pid(focus, atom) == pid) return focus;
+            List<nuint> level = [root], next = [];
+            for (int depth = 0; depth < SearchDepth && found == 0 && level.Count > 0; depth++)
+            {
+                next.Clear();
+                foreach (var parent in level)
+                {
+                    nuint r, p;
+                    nuint* children;
+                    uint count;
+                    if (XQueryTree(display, parent, &r, &p, &children, &count) == 0 || children == null) continue;
+                    for (uint i = 0; i < count && seen < SearchWindows; i++, seen++)
+                    {
+                        if (Pid(children[i], atom) != pid) next.Add(children[i]);
+                        else if (found != 0) found = nuint.MaxValue;
+                        else found = children[i];
+                    }
+                    XFree(children);
+                }
+                (level, next) = (next, level);
+            }
+            return found == nuint.MaxValue ? 0 : found;
+        }
+        finally
+        {
+            TakeErrors(false);
+        }
+    }
+
+    // The window's _NET_WM_PID, -1 for none.
+    long Pid(nuint w, nint atom)
+    {
+        nint type;
+        int format;
+        nuint count, after;
+        byte* data = null;
+        long pid = -1;
+        if (XGetWindowProperty(display, w, atom, 0, 1, 0, XA_CARDINAL, &type, &format, &count, &after, &data) == 0
+            && type == (nint)XA_CARDINAL && format == 32 && count == 1 && data != null)
+            pid = (long)*(nuint*)data;
+        if (data != null) XFree(data);
+        return pid;
     }
 
     // Follows the modifiers and group from here on, in order with the key events; -1 without XKB.
@@ -221,10 +324,8 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         bool any = false;
         new Span<byte>(bits, 4).Clear();
         bits[0] = 1 << XIKeyPress;
-        // A keyboard unplugged since the query makes its selection an X error, which Xlib's default handler answers by
-        // ending the process: this connection's errors are taken here until the round trip has brought them all in.
-        s_ours = display;
-        s_previous = XSetErrorHandler(&TakeError);
+        // A keyboard unplugged since the query makes its selection an X error.
+        TakeErrors(true);
         try
         {
             for (int i = 0; i < count; i++)
@@ -233,12 +334,10 @@ internal sealed unsafe partial class XRawEvents : IDisposable
                 var mask = new XIEventMask { DeviceId = devices[i].DeviceId, MaskLength = 4, Mask = bits };
                 any |= XISelectEvents(display, root, &mask, 1) == 0;
             }
-            XSync(display, 0);
         }
         finally
         {
-            XSetErrorHandler(s_previous);
-            s_previous = null;
+            TakeErrors(false);
         }
         XIFreeDeviceInfo(devices);
         return any;
@@ -247,8 +346,23 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     static nint s_ours;
     static delegate* unmanaged[Cdecl]<nint, nint, int> s_previous;
 
-    // The selection's errors are dropped (the keyboard is gone; the change of keyboards that follows selects again);
-    // another connection's go where they went before.
+    // Xlib's default handler answers an X error by ending the process: while on, this connection's errors are taken
+    // here, until the round trip as it goes off has brought them all in.
+    void TakeErrors(bool on)
+    {
+        if (on)
+        {
+            s_ours = display;
+            s_previous = XSetErrorHandler(&TakeError);
+            return;
+        }
+        XSync(display, 0);
+        XSetErrorHandler(s_previous);
+        s_previous = null;
+    }
+
+    // The errors are dropped (a keyboard or window gone: the change of keyboards that follows selects again); another
+    // connection's go where they went before.
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     static int TakeError(nint display, nint error) => display == s_ours || s_previous == null ? 0 : s_previous(display, error);
 
@@ -306,15 +420,17 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         display = 0;
     }
 
-    // XEvent is a union of 24 longs; the generic event cookie, the mapping event and XKB's state event read from its start.
+    // XEvent is a union of 24 longs; the generic event cookie, the mapping, focus and XKB's state event read from its start.
     [StructLayout(LayoutKind.Explicit, Size = 192)]
     struct XEvent
     {
         [FieldOffset(0)] public int Type;
         [FieldOffset(32)] public int Extension;
+        [FieldOffset(32)] public nuint Window;
         [FieldOffset(36)] public int EvType;
         [FieldOffset(40)] public int Request;
         [FieldOffset(40)] public int XkbType;
+        [FieldOffset(44)] public int Detail;
         [FieldOffset(48)] public void* Data;
         [FieldOffset(52)] public int StateGroup;
         [FieldOffset(68)] public uint StateMods;
@@ -378,6 +494,16 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     [LibraryImport(X11)]
     private static partial delegate* unmanaged[Cdecl]<nint, nint, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
     [LibraryImport(X11)] private static partial int XPending(nint display);
+    [LibraryImport(X11)] private static partial int XSelectInput(nint display, nuint window, nint mask);
+    [LibraryImport(X11)] private static partial int XGetInputFocus(nint display, nuint* focus, int* revert);
+    [LibraryImport(X11)] private static partial nint XInternAtom(nint display, byte* name, int onlyIfExists);
+    [LibraryImport(X11)]
+    private static partial int XQueryTree(nint display, nuint window, nuint* root, nuint* parent, nuint** children, uint* count);
+    [LibraryImport(X11)]
+    private static partial int XGetWindowProperty(nint display, nuint window, nint property, nint offset, nint length, int delete,
+        nuint type, nint* actualType, int* format, nuint* count, nuint* after, byte** data);
+    [LibraryImport(X11)] private static partial int XFree(void* data);
+    [LibraryImport("libc.so.6")] private static partial byte* setlocale(int category, byte* locale);
     [LibraryImport(X11)] private static partial int XNextEvent(nint display, XEvent* ev);
     [LibraryImport(X11)] private static partial int XGetEventData(nint display, XEvent* cookie);
     [LibraryImport(X11)] private static partial void XFreeEventData(nint display, XEvent* cookie);

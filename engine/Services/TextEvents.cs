@@ -10,8 +10,9 @@ namespace Engine;
 /// matched in order with the queue's, so an editing key lands after the characters typed before it: while one of them
 /// has not come through the queue (it can be a frame behind the presses), the key waits with it, for at most
 /// <see cref="Patience"/> frames; then the character is given up (an input method's text took its place). A press
-/// whose character no one can know (<see cref="Unknown"/>) holds the keys after it so, and types nothing. A queue
-/// character no press named lands as it comes, before the editing keys still waiting. The
+/// whose character no one can know (<see cref="Unknown"/>) holds the keys after it so, and takes the first queue
+/// character no press named (the one composed for it), never typing one itself. Any other queue character no press
+/// named lands as it comes, before the editing keys still waiting. The
 /// system's repeats of a held key come in order as presses do (<see cref="AddRepeat"/>), every one however long the
 /// frame; where the window reports them only as a key repeated this frame, they lead their frame, one a frame.
 /// Editing keys that only an unordered source reports (a key queue without the characters' order) follow the frame's
@@ -19,7 +20,11 @@ namespace Engine;
 /// bound): in a frame where it came full and a press typed its last character, the presses still waiting after that
 /// one may have lost theirs, so each of them that leaves without its character having come (at a later match or when
 /// its wait runs out) types the character it predicted, in its place, as many as the presses held
-/// (<c>capacity</c>); no other press does (an input method's text still comes from the queue alone).
+/// (<c>capacity</c>); no other press does (an input method's text still comes from the queue alone). A composed 16th
+/// of an unknown press's so shows where the queue ended, and an unknown press that leaves so is left out: the
+/// BackSpace after it takes that character (nothing) rather than the one before it. The characters and BackSpaces
+/// after a left-out one are followed so until the presses of its frame have all left, or another editing key moves
+/// the caret.
 /// </summary>
 public sealed class TextEvents(int capacity = 256, int charQueue = 0)
 {
@@ -28,7 +33,8 @@ public sealed class TextEvents(int capacity = 256, int charQueue = 0)
 
     /// <summary>
     /// The character of a press that types one no one can know (composed where the Compose table is not at hand): the
-    /// press holds the editing keys after it as one with a character does, matches none and never types one itself.
+    /// press holds the editing keys after it as one with a character does, takes a queue character no press named,
+    /// and never types one itself.
     /// </summary>
     public const int Unknown = -2;
 
@@ -42,6 +48,9 @@ public sealed class TextEvents(int capacity = 256, int charQueue = 0)
     int frame;
     // The last frame whose characters filled the window's queue: the presses waiting then are those of frames up to it.
     int overrun;
+    // For each character left out in a full frame, the characters typed after it (and before the next one left out)
+    // that a BackSpace takes before it reaches that one.
+    readonly List<int> gaps = [];
 
     /// <summary>
     /// A key press in typed order: an editing key, or a key that should type character (a code point, -1 none,
@@ -75,7 +84,7 @@ public sealed class TextEvents(int capacity = 256, int charQueue = 0)
     {
         frame++;
         for (int i = 0; i < repeated.Count; i++)
-            if (TextStep.Repeats(repeated[i])) state.AddTextKey(repeated[i]);
+            if (TextStep.Repeats(repeated[i])) Step(state, repeated[i]);
         int at = -1;
         for (int n = 0; n < chars.Count; n++)
         {
@@ -97,28 +106,53 @@ public sealed class TextEvents(int capacity = 256, int charQueue = 0)
         while (done < queue.Count && (queue[done].Char == Edit || frame - queue[done].Frame >= Patience - 1))
             Leave(state, queue[done++]);
         queue.RemoveRange(0, done);
+        if (gaps.Count > 0 && (queue.Count == 0 || queue[0].Frame > overrun)) gaps.Clear();
         foreach (var key in EditKeys)
-            if (!ordered.Contains(key) && state.GetKeyDown(key)) state.AddTextKey(key);
+            if (!ordered.Contains(key) && state.GetKeyDown(key)) Step(state, key);
     }
 
     // A press leaves without its character having come: an editing key steps; a character a full queue may have dropped
-    // is typed as predicted; any other was never typed (an input method's text took its place), nor is one unknown.
+    // is typed as predicted, and an unknown one is left out; any other was never typed (an input method's text took
+    // its place).
     void Leave(InputState state, (KeyCode Key, int Char, int Frame) press)
     {
-        if (press.Char == Edit) state.AddTextKey(press.Key);
-        else if (press.Char >= 0 && press.Frame <= overrun) AddChar(state, press.Char);
+        if (press.Char == Edit) Step(state, press.Key);
+        else if (press.Frame > overrun) return;
+        else if (press.Char >= 0) AddChar(state, press.Char);
+        else if (press.Char == Unknown) gaps.Add(0);
     }
 
+    // An editing key, after characters left out: a BackSpace takes the characters typed since the last of them, then
+    // that one (which was never typed, so nothing); any other key moves the caret or ends the edit, and where the
+    // ones left out stood is no longer followed.
+    void Step(InputState state, KeyCode key)
+    {
+        if (gaps.Count > 0 && key == KeyCode.Backspace && gaps[^1] == 0)
+        {
+            gaps.RemoveAt(gaps.Count - 1);
+            return;
+        }
+        if (gaps.Count > 0 && key == KeyCode.Backspace) gaps[^1]--;
+        else gaps.Clear();
+        state.AddTextKey(key);
+    }
+
+    // The first press that typed the character, else the first whose character no one can know.
     int Expecting(int c)
     {
+        int unknown = -1;
         for (int i = 0; i < queue.Count; i++)
+        {
             if (queue[i].Char == c) return i;
-        return -1;
+            if (unknown < 0 && queue[i].Char == Unknown) unknown = i;
+        }
+        return unknown;
     }
 
-    static void AddChar(InputState state, int c)
+    void AddChar(InputState state, int c)
     {
         if (!Rune.TryCreate(c, out var rune)) return;
+        if (gaps.Count > 0) gaps[^1]++;
         Span<char> units = stackalloc char[2];
         int n = rune.EncodeToUtf16(units);
         for (int i = 0; i < n; i++) state.AddTypedChar(units[i]);

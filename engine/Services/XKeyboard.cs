@@ -65,6 +65,28 @@ internal static class XKeyboard
         else if (motion == Motion.Repeat) text.AddRepeat(key, character);
     }
 
+    /// <summary>
+    /// The window's key events as the display had them, every window's keys among them (raw events are the whole
+    /// screen's), with the window's focus changes in their places: a press or repeat counts only while the window had
+    /// the focus where it came, as the window's input method and character queue were sent it then, and a release
+    /// always, so a held key still ends. Only a counted press is fed to the sequences, as only those reached the input
+    /// method: keys typed into another window never join a sequence, and one begun in the window goes on when the
+    /// focus comes back, as X's input method keeps it.
+    /// </summary>
+    public sealed class Window(Composer composer, bool focused)
+    {
+        /// <summary>Whether the window has the focus at this place among the events.</summary>
+        public bool Focused { get; set; } = focused;
+
+        /// <summary>A key event; keysym (with the modifiers down and those its lookup used) null where the keyboard's state is unknown.</summary>
+        public void Add(KeyEvents keys, TextEvents text, KeyCode key, Motion motion, ulong? keysym, uint mods, uint consumed)
+        {
+            if (motion != Motion.Release && !Focused) return;
+            int c = motion == Motion.Release || keysym is not ulong sym ? -1 : composer.Press(sym, mods, consumed);
+            XKeyboard.Add(keys, text, key, motion, c);
+        }
+    }
+
     /// <summary>Where a dead key or Compose sequence stands once a keysym is fed to it, in libxkbcommon's order.</summary>
     public enum ComposeStatus { Nothing, Composing, Composed, Cancelled }
 

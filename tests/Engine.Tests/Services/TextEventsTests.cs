@@ -5,7 +5,7 @@ public sealed class TextEventsTests
     // Frames are "presses/characters/repeats" (the last two may be left out), as the window gives them: presses in
     // the order X had them, a letter (or any character) a tap of a key that types it, < BackSpace, > Return, ! Escape,
     // ~ Delete, ^ a dead acute, # Compose, a + or - before one its press or its release alone, a * the system's repeat
-    // of it; characters those of the window's queue; repeats the keys raylib reported repeated (without X's). Each
+    // of it, { the focus leaving for another window and } coming back; characters those of the window's queue; repeats the keys raylib reported repeated (without X's). Each
     // press names the character it types after the sequences before it (ComposeTable's). Each frame reads as its text:
     // characters and the keys' symbols in order, - none.
     [Theory]
@@ -35,9 +35,15 @@ public sealed class TextEventsTests
     // typed; full, its last a character no press named (no press is known to come after it). A composed character is
     // one, typed by the key that ends its sequence: the 16th (the letters after it come from their presses), one past
     // the 16th (composed from its presses), one of Compose's, a sequence broken off past the 16th (the key that broke
-    // it types nothing, as X's input method takes it). 100 letters and digits in one frame, BackSpaces after them.
-    const string Forty = "abcdefghijklmnopqrstuvwxyzabcdefghijklmn", Sixteen = "abcdefghijklmnop";
+    // it types nothing, as X's input method takes it). 100 letters and digits in one frame, BackSpaces after them; 200
+    // letters and 50 BackSpaces, which the text's queue holds. The focus leaving within the frame and coming back:
+    // the keys typed into the other window are its own, and join no sequence (the dead key's sequence goes on with
+    // the key after it in the window, as X's input method keeps it); leaving before the frame is read, with the
+    // BackSpaces typed before it left (the name typed into the other window is not the game's).
+    const string Forty = "abcdefghijklmnopqrstuvwxyzabcdefghijklmn", Sixteen = "abcdefghijklmnop", Seventeen = Sixteen + "q";
     const string Hundred = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL";
+    const string HundredPastSixteen = "qrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL";
+    const string Fifty = "<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<<", SeventeenBack = "<<<<<<<<<<<<<<<<<";
 
     [Theory]
     [InlineData(Forty + "/" + Sixteen + " / /", Sixteen + " - qrstuvwxyzabcdefghijklmn")]
@@ -52,17 +58,27 @@ public sealed class TextEventsTests
     [InlineData("abcdefgh<<<<<<<<ijklmnop<<^ex/" + Sixteen + " / /", "abcdefgh<<<<<<<<ijklmnop<< - éx")]
     [InlineData(Sixteen + "#e'x/" + Sixteen + " / /", Sixteen + " - éx")]
     [InlineData(Sixteen + "^qx/" + Sixteen + " / /", Sixteen + " - x")]
-    [InlineData(Hundred + "<<</" + Sixteen + " / /", Sixteen + " - " + "qrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL<<<")]
+    [InlineData(Hundred + "<<</" + Sixteen + " / /", Sixteen + " - " + HundredPastSixteen + "<<<")]
+    [InlineData(Hundred + Hundred + Fifty + "/" + Sixteen + " / /", Sixteen + " - " + HundredPastSixteen + Hundred + Fifty)]
+    [InlineData(Seventeen + "{uvw}x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData(Seventeen + "^{e}x/" + Sixteen + " / /", Sixteen + " - q")]
+    [InlineData(Seventeen + "^{q}ex/" + Sixteen + " / /", Sixteen + " - qéx")]
+    [InlineData(Seventeen + SeventeenBack + "{secret/" + Sixteen + " / /", Sixteen + " - q" + SeventeenBack)]
     public void Characters_past_a_full_queue_come_from_the_presses(string frames, string expected) =>
         Assert.Equal(expected, Run(frames, raw: true, edges: false));
 
     // Without a Compose table a composed character cannot be known: past the 16th it is left out, never typed as its
-    // bare letter, and the letters after it still come from their presses; where the queue brings it, it lands as it
-    // comes, its last key holding the BackSpace after it.
+    // bare letter, and the letters after it still come from their presses, as they do after a composed 16th; a
+    // BackSpace after one left out takes it (nothing), not the letter before it, and a second one that letter. Where
+    // the queue brings it, it lands where its last key stands, before the BackSpace after it.
     [Theory]
     [InlineData(Sixteen + "^ex/" + Sixteen + " / /", Sixteen + " - x")]
     [InlineData(Sixteen + "#e'x/" + Sixteen + " / /", Sixteen + " - x")]
-    [InlineData("^e</ /é /", "- é <")]
+    [InlineData("abcdefghijklmno^exyz/abcdefghijklmnoé / /", "abcdefghijklmnoé - xyz")]
+    [InlineData(Seventeen + "^e<x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData(Seventeen + "^e<<x/" + Sixteen + " / /", Sixteen + " - q<x")]
+    [InlineData(Seventeen + "^eyz<<<x/" + Sixteen + " / /", Sixteen + " - qyz<<x")]
+    [InlineData("^e</ /é /", "- é< -")]
     public void Without_a_table_a_composed_character_is_never_guessed(string frames, string expected) =>
         Assert.Equal(expected, Run(frames, raw: true, edges: false, table: false));
 
@@ -124,8 +140,9 @@ public sealed class TextEventsTests
         var keys = new KeyEvents();
         // The window's queue holds 16 characters a frame, as raylib's does.
         var text = new TextEvents(charQueue: 16);
-        // Each press's character as X's raw events name it, through the locale's sequences where there is a table.
-        var composer = new XKeyboard.Composer(table ? new ComposeTable() : null);
+        // Each press's character as X's raw events name it, through the locale's sequences where there is a table, the
+        // window focused at the start.
+        var window = new XKeyboard.Window(new XKeyboard.Composer(table ? new ComposeTable() : null), focused: true);
         var state = new InputState();
         var held = new HashSet<KeyCode>();
         var seen = new List<string>();
@@ -135,9 +152,14 @@ public sealed class TextEventsTests
             string given = parts[0], chars = parts.Length > 1 ? parts[1] : "", repeats = parts.Length > 2 ? parts[2] : "";
             for (int i = 0; i < given.Length; i++)
             {
+                if (given[i] is '{' or '}')
+                {
+                    window.Focused = given[i] == '}';
+                    continue;
+                }
                 char part = given[i] is '+' or '-' or '*' ? given[i++] : '=';
                 var key = Token(given[i]);
-                int c = part == '-' ? -1 : composer.Press(ComposeTable.Keysym(given[i]), 0, 0);
+                ulong keysym = ComposeTable.Keysym(given[i]);
                 if (!raw)
                 {
                     keys.AddPress(key);
@@ -145,17 +167,17 @@ public sealed class TextEventsTests
                 }
                 if (part == '*')
                 {
-                    XKeyboard.Add(keys, text, key, XKeyboard.Motion.Repeat, c);
+                    window.Add(keys, text, key, XKeyboard.Motion.Repeat, keysym, 0, 0);
                     continue;
                 }
                 if (part != '-')
                 {
-                    XKeyboard.Add(keys, text, key, XKeyboard.Motion.Press, c);
-                    held.Add(key);
+                    window.Add(keys, text, key, XKeyboard.Motion.Press, keysym, 0, 0);
+                    if (window.Focused) held.Add(key);
                 }
                 if (part != '+')
                 {
-                    XKeyboard.Add(keys, text, key, XKeyboard.Motion.Release, -1);
+                    window.Add(keys, text, key, XKeyboard.Motion.Release, keysym, 0, 0);
                     held.Remove(key);
                 }
             }

@@ -14,29 +14,44 @@ public sealed class XComposeTests
         Assert.Equal(expected, XCompose.Locale(name => set[name]));
     }
 
-    // Keys fed in order (ComposeTable's characters) to the system's table for "C", which libxkbcommon reads as
-    // en_US.UTF-8's; where each leaves the sequence, with the text once composed.
+    // Keys fed in order (ComposeTable's characters) to the system's table for the locale as Xlib reads it; where each
+    // leaves the sequence, with the text once composed. For "C" (also where the environment names a locale the
+    // system lacks) that is compose.dir's ISO 8859-1 table, not en_US.UTF-8's, which libxkbcommon reads for "C".
     [Theory]
-    [InlineData("a", "Nothing")]
-    [InlineData("^e", "Composing Composed:é")]
-    [InlineData("^E", "Composing Composed:É")]
-    [InlineData("^^", "Composing Composed:´")]
-    [InlineData("#e'", "Composing Composing Composed:é")]
-    [InlineData("^qe", "Composing Cancelled Nothing")]       // the key that broke it off starts nothing
-    [InlineData("^ea", "Composing Composed:é Nothing")]
-    public void The_system_table_composes_as_X_does(string keys, string expected)
+    [InlineData("C", "a", "Nothing")]
+    [InlineData("C", "^e", "Composing Composed:é")]
+    [InlineData("C", "^E", "Composing Composed:É")]
+    [InlineData("C", "^^", "Composing Composed:´")]
+    [InlineData("C", "#e'", "Composing Composing Composed:é")]
+    [InlineData("C", "^qe", "Composing Cancelled Nothing")]       // the key that broke it off starts nothing
+    [InlineData("C", "^ea", "Composing Composed:é Nothing")]
+    [InlineData("C", "^c", "Composing Composed:ç")]
+    [InlineData("POSIX", "^c", "Composing Composed:ç")]
+    [InlineData("C.UTF-8", "^c", "Composing Composed:ć")]
+    public void The_system_table_composes_as_X_does(string locale, string keys, string expected)
     {
-        using var compose = XCompose.TryOpen("libxkbcommon.so.0", "C");
+        using var compose = XCompose.TryOpen("libxkbcommon.so.0", locale);
         Assert.NotNull(compose);
         var fed = keys.Select(k => compose.Feed((uint)ComposeTable.Keysym(k), out var text) is var status && status == XKeyboard.ComposeStatus.Composed
             ? $"{status}:{text}" : status.ToString());
         Assert.Equal(expected, string.Join(' ', fed));
     }
 
-    // Without the library or a table for the locale there is none, and the log says why.
+    // A table written in ISO 8859-1 made UTF-8: a byte past ASCII, raw or as a string's octal or hexadecimal escape,
+    // is its Latin-1 character; ASCII escapes, escaped quotes and backslashes, and text outside strings stay.
+    [Theory]
+    [InlineData("<dead_acute> <e> : \"\\351\" eacute", "<dead_acute> <e> : \"é\" eacute")]
+    [InlineData("<dead_acute> <e> : \"\\xe9\\xC9\"", "<dead_acute> <e> : \"éÉ\"")]
+    [InlineData("<a> : \"\\\"\\351\\\\\\043\\x\" # \\351", "<a> : \"\\\"é\\\\\\043\\x\" # \\351")]
+    [InlineData("<a> : \"\u00e9\" # \u00e9", "<a> : \"é\" # é")]
+    public void A_latin1_table_reads_as_utf8(string file, string expected) =>
+        Assert.Equal(expected, XCompose.Utf8Table(System.Text.Encoding.Latin1.GetBytes(file)));
+
+    // Without the library or a table for the locale there is none, and the log says why, the locale quoted printable.
     [Theory]
     [InlineData("libxkbcommon-absent.so.0", "C", "libxkbcommon-absent.so.0 did not load")]
     [InlineData("libxkbcommon.so.0", "xx_XX.NOPE", "there is no Compose table for the locale \"xx_XX.NOPE\"")]
+    [InlineData("libxkbcommon.so.0", "f\x1b]0;TITLE\x07\x1b[31mRED", "there is no Compose table for the locale \"f\\x1B]0;TITLE\\x07\\x1B[31mRED\"")]
     public void Without_a_table_there_is_none(string library, string locale, string why)
     {
         var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
