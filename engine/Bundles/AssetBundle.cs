@@ -55,9 +55,10 @@ public sealed class AssetBundle : Asset
             EngineLog.Error($"Asset bundle {full} is already open");
             return null;
         }
-        if (DataFile.TargetKindOf(full) == DataFileKind.Missing) return null;
         try
         {
+            // a name too long for the system is no bundle either, and said as such
+            if (DataFile.TargetKindOf(full) == DataFileKind.Missing) return null;
             var (zip, index) = ReadDirectory(full);
             var bundle = new AssetBundle(full, zip, index);
             s_open[full] = bundle;
@@ -150,7 +151,9 @@ public sealed class AssetBundle : Asset
     /// <summary>As <see cref="Open"/>, but a missing file is a logged error too.</summary>
     public static AssetBundle? LoadFromFile(string path)
     {
-        if (DataFile.TargetKindOf(path) != DataFileKind.Missing) return Open(path);
+        // a name that cannot be looked at is no missing file: the open says what keeps it from opening
+        try { if (DataFile.TargetKindOf(path) != DataFileKind.Missing) return Open(path); }
+        catch (IOException) { return Open(path); }
         EngineLog.Error($"Asset bundle {path} does not exist");
         return null;
     }

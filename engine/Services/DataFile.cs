@@ -16,7 +16,7 @@ public static class DataFile
     const int AtFdCwd = -100;
     const int AtSymlinkNoFollow = 0x100;
     const uint StatxType = 0x1;
-    const int ENOENT = 2, ENOTDIR = 20, ENOSYS = 38;
+    const int ENOENT = 2, ENOTDIR = 20, ENAMETOOLONG = 36, ENOSYS = 38;
 
     static bool s_noStatx;
 
@@ -108,6 +108,8 @@ public static class DataFile
                 if (statx(AtFdCwd, path, follow ? 0 : AtSymlinkNoFollow, StatxType, out var status) == 0) return FromMode(status.Mode);
                 int error = Marshal.GetLastPInvokeError();
                 if (error is ENOENT or ENOTDIR) return DataFileKind.Missing;
+                // a name past the system's bounds (255 bytes a name, 4096 a path) is no file, but no missing one either
+                if (error == ENAMETOOLONG) throw new PathTooLongException($"{FileText.Name(path)}: its name is too long");
                 if (error != ENOSYS) throw new IOException($"{FileText.Name(path)} cannot be looked at (error {error})");
                 s_noStatx = true;
             }

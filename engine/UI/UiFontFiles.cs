@@ -72,10 +72,10 @@ public static class UiFontFiles
     static byte[]? TryRead(string path, int limit, out string? problem)
     {
         problem = null;
-        if (DataFile.TargetKindOf(path) == DataFileKind.Missing) return null;
         // the install's checked read: no FIFO opened, the length looked at before a byte is held, the read bounded
         try
         {
+            if (DataFile.TargetKindOf(path) == DataFileKind.Missing) return null;
             var bytes = InstallFile.Read(path, limit);
             problem = Check(path, ref bytes);
             return problem is null ? bytes : null;

@@ -93,6 +93,16 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             GoodFolder: true, Damage: "list without UIGame", Whole: true),
         new("the content's scene list garbled", 5, "Resources/Scenes/Scenes.json(1,1): not an array of scene document paths: '0x07' is an invalid start of a value.",
             GoodFolder: true, Damage: "garbled scene list", Whole: true),
+        // a name the system cannot look at (past 255 bytes a name, 4096 a path) is a bad entry of its list, named cut
+        new("the content's scene list naming a file past the name bound", 5,
+            $"Resources/Scenes/Scenes.json: entry 1 (\"\\x1B[31m{new string('x', 149)}...\") is no path of a scene document below Scenes: its name is too long" + Damaged,
+            GoodFolder: true, Damage: "long name in the scene list", Whole: true),
+        new("the content's scene list naming a path past the path bound", 5,
+            $"Resources/Scenes/Scenes.json: entry 1 (\"{string.Concat(Enumerable.Repeat("ab/", 52))}a...\") is no path of a scene document below Scenes: its name is too long" + Damaged,
+            GoodFolder: true, Damage: "long path in the scene list", Whole: true),
+        new("the manifest naming a bundle past the name bound", 5,
+            $"StreamingAssets/AssetBundle/{LongBundle}: the bundle {LongBundle} the manifest names cannot be a file: its name is too long" + Damaged,
+            GoodFolder: true, Damage: "manifest long bundle", Whole: true),
         // a damaged file's bytes (escapes that retitle the terminal and turn it red; 4 KB of garbage that starts a
         // literal, which the JSON reader quotes to its end) reach the line only as a short excerpt of printable text
         .. new (string File, int Exit, string Reason)[]
@@ -115,6 +125,9 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             $"Resources/PhysicsLayers.json: defines no layer \"{layer}\", which the shipped scenes and templates name (listed in {{app}}/Resources/Scenes/Layers.json)" + Damaged,
             GoodFolder: true, Damage: "no layer " + layer, Whole: true)),
     ];
+
+    /// <summary>How a line quotes the manifest's bundle of a name past the system's bound: escaped, and cut.</summary>
+    static string LongBundle => $"\\x1B[31m{new string('b', 149)}...";
 
     /// <summary>What the testers wrote over an install file: a literal's first letter, then an OSC title, BEL and a colour.</summary>
     internal static readonly byte[] Escapes = [.. "f\u001b]0;TITLE\u0007\u001b[31mRED"u8, .. System.Text.Encoding.ASCII.GetBytes(new string('0', 200))];
@@ -470,6 +483,23 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     break;
                 }
                 case "garbled scene list": File.WriteAllBytes(Path.Combine(resources, "Scenes", "Scenes.json"), Garbage(4096)); break;
+                case "long name in the scene list" or "long path in the scene list":
+                {
+                    var list = Path.Combine(resources, "Scenes", "Scenes.json");
+                    var entry = damage.StartsWith("long name", StringComparison.Ordinal) ? "\u001b[31m" + new string('x', 300) + ".scene.json" : string.Concat(Enumerable.Repeat("ab/", 1400)) + "x.scene.json";
+                    File.WriteAllText(list, System.Text.Json.JsonSerializer.Serialize(System.Text.Json.JsonSerializer.Deserialize<string[]>(File.ReadAllBytes(list))!.Prepend(entry)));
+                    break;
+                }
+                case "manifest long bundle":
+                {
+                    var manifest = Path.Combine(to, "StreamingAssets", "AssetBundle", TableArena.Assets.AssetBundleManager.m_ABConfigABName);
+                    const string Entry = "assets/0.bytes";
+                    var config = TableArena.Assets.AssetBundleConfigReader.Read(BundleBytes.Read(manifest, Entry));
+                    const string Asset = "Assets/AssetBundle/Prefabs/Long.prefab";
+                    config.ABList.Add(new TableArena.Assets.ABBase { Path = Asset, Crc = TableArena.Assets.Crc32.GetCrc32(Asset), ABName = "\u001b[31m" + new string('b', 300), AssetName = Asset, ABDependce = [] });
+                    BundleBytes.Rewrite(manifest, new Dictionary<string, byte[]> { [Entry] = TableArena.Assets.AssetBundleConfigWriter.Write(config) });
+                    break;
+                }
                 case "foods clip escapes" or "foods clip garbage":
                 {
                     // the controller and a clip it names written over, the archive's records made to fit: it opens and passes its check
