@@ -28,7 +28,7 @@ internal sealed class Boot(HostOptions options)
         {
             if (!File.Exists(name))
             {
-                EngineLog.Verdict($"TableArena: scene document \"{name}\" does not exist");
+                EngineLog.Verdict($"TableArena: scene document \"{FileText.Name(name)}\" does not exist");
                 return null;
             }
             RegisterSiblings(name);
@@ -36,7 +36,7 @@ internal sealed class Boot(HostOptions options)
         }
         if (!SceneLoader.Exists(name))
         {
-            EngineLog.Verdict($"TableArena: unknown scene \"{name}\"; known scenes: {string.Join(", ", SceneLoader.Names)}");
+            EngineLog.Verdict($"TableArena: unknown scene \"{FileText.Name(name)}\"; known scenes: {string.Join(", ", SceneLoader.Names)}");
             return null;
         }
         return name;

@@ -33,10 +33,17 @@ internal static class ShippedContent
         foreach (var (bundle, assets) in ManifestBundles())
         {
             var path = AssetBundleManager.ABLoadPath + bundle.ToLowerInvariant();
-            // the manifest's names are what a file holds, quoted as a short excerpt as any other
+            // the manifest's names are what a file holds, quoted as a short excerpt as any other, in its path too
             var named = FileText.Name(bundle);
-            if (DataFile.TargetKindOf(path) is var kind && kind != DataFileKind.File)
-                throw new DocumentException(path, 0, kind == DataFileKind.Missing
+            var shown = AssetBundleManager.ABLoadPath + FileText.Name(bundle.ToLowerInvariant());
+            DataFileKind kind;
+            try { kind = DataFile.TargetKindOf(path); }
+            catch (PathTooLongException)
+            {
+                throw new DocumentException(shown, 0, $"the bundle {named} the manifest names cannot be a file: its name is too long: the install is damaged");
+            }
+            if (kind != DataFileKind.File)
+                throw new DocumentException(shown, 0, kind == DataFileKind.Missing
                     ? $"the bundle {named} the manifest names is missing: the install is damaged"
                     : $"the bundle {named} the manifest names is {DataFile.Describe(kind)}, not a regular file: the install is damaged");
             // A file that is no bundle would fail every load from it; an entry whose bytes changed, each load of that asset.
@@ -44,15 +51,15 @@ internal static class ShippedContent
             try { held = AssetBundle.Verify(path); }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
             {
-                throw new DocumentException(path, 0, $"the bundle {named} the manifest names does not open as a bundle ({Reason(e)}): the install is damaged");
+                throw new DocumentException(shown, 0, $"the bundle {named} the manifest names does not open as a bundle ({Reason(e)}): the install is damaged");
             }
             // Another bundle's file at its name opens as well, and fails only once a screen asks for what it lacks.
             foreach (var asset in assets)
             {
                 if (!held.TryGetValue(asset, out var damage))
-                    throw new DocumentException(path, 0, $"the bundle {named} holds no {FileText.Name(asset)}, which the manifest assigns to it: the install is damaged");
+                    throw new DocumentException(shown, 0, $"the bundle {named} holds no {FileText.Name(asset)}, which the manifest assigns to it: the install is damaged");
                 if (damage is not null)
-                    throw new DocumentException(path, 0, $"the bundle {named} holds {FileText.Name(asset)} damaged ({damage}): the install is damaged");
+                    throw new DocumentException(shown, 0, $"the bundle {named} holds {FileText.Name(asset)} damaged ({damage}): the install is damaged");
             }
         }
     }

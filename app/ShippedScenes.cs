@@ -30,12 +30,18 @@ internal static class ShippedScenes
         var needs = new Dictionary<string, (Type[] Components, string[] Objects)>(StringComparer.Ordinal);
         foreach (var (name, components, objects) in loaded)
             needs[named[name]] = needs.TryGetValue(named[name], out var more) ? ([.. more.Components, .. components], [.. more.Objects, .. objects]) : (components, objects);
-        foreach (var file in files)
+        for (int i = 0; i < files.Count; i++)
         {
+            var file = files[i];
             var path = Path.Combine(scenes, file);
             SceneDocument document;
             try { document = SceneDocument.Load(path); }
             catch (Exception e) when (e is DocumentException or InstallFileException) { return e; }
+            // a name past the system's bounds names no file at all: a bad entry of the list, as one outside Scenes is
+            catch (PathTooLongException)
+            {
+                throw new DocumentException(list, 0, $"entry {i + 1} (\"{FileText.Name(file)}\") is no path of a scene document below Scenes: its name is too long: the install is damaged");
+            }
             if (!needs.TryGetValue(file, out var need)) continue;
             var (components, objects) = document.Lacking(need.Components, need.Objects);
             string[] lacking =

@@ -61,7 +61,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         var wave = Rl.LoadWaveFromMemory("." + clip.Format, clip.EncodedData);
         if (!Rl.IsWaveValid(wave))
         {
-            EngineLog.Warning($"Audio clip {clip.Name} ({clip.Format}) could not be decoded; it plays silently");
+            EngineLog.Warning($"Audio clip {FileText.Name(clip.Name)} ({clip.Format}) could not be decoded; it plays silently");
             return null;
         }
         float length = wave.SampleRate > 0 ? (float)wave.SampleCount / wave.SampleRate : 0f;

@@ -85,7 +85,7 @@ public class RaylibRenderer : IRenderer, IDisposable
         var target = Rl.LoadRenderTexture(texture.Width, texture.Height);
         if (target.Id == 0)
         {
-            EngineLog.Error($"An off-screen target of {texture.Width}x{texture.Height} could not be made for {texture.Name}");
+            EngineLog.Error($"An off-screen target of {texture.Width}x{texture.Height} could not be made for {FileText.Name(texture.Name)}");
             return null;
         }
         Rl.SetTextureFilter(target.Texture, TextureFilter.Bilinear);

@@ -165,8 +165,14 @@ public sealed class WindowHost(HostOptions options, IRenderer? renderer = null, 
         try
         {
             var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Rl.ExportImage(image, full)) EngineLog.Error($"Screenshot could not be written to {full}");
+            // the option's folder can be no folder, or a name too long for the system: the run goes on without the picture
+            try { Directory.CreateDirectory(Path.GetDirectoryName(full)!); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Error($"Screenshot could not be written to {FileText.Name(full)}: {FileText.ReaderMessage(e.Message)}");
+                return;
+            }
+            if (!Rl.ExportImage(image, full)) EngineLog.Error($"Screenshot could not be written to {FileText.Name(full)}");
         }
         finally { Rl.UnloadImage(image); }
     }

@@ -30,7 +30,7 @@ public static unsafe partial class WindowProbe
 
     /// <summary>The line for a display that took the connection and did not answer in time.</summary>
     public static string NoAnswer(string? display) =>
-        $"cannot open a window: the display {display} did not answer within {DisplayLimit.TotalSeconds:0} s: run with --headless, or under xvfb-run";
+        $"cannot open a window: the display {FileText.Name(display ?? "")} did not answer within {DisplayLimit.TotalSeconds:0} s: run with --headless, or under xvfb-run";
 
     const string X11 = "libX11.so.6";
 
@@ -74,15 +74,15 @@ public static unsafe partial class WindowProbe
 
     /// <summary>The line for a display without the GLX extension.</summary>
     public static string NoGlx(string? display) =>
-        $"cannot open a window: the display {display} has no GLX, which the window's OpenGL needs: run with --headless, or under xvfb-run";
+        $"cannot open a window: the display {FileText.Name(display ?? "")} has no GLX, which the window's OpenGL needs: run with --headless, or under xvfb-run";
 
     /// <summary>The line for a window raylib's platform could not start: GLFW's errors, then raylib's failure line.</summary>
     public static string PlatformFailed(string? display, IEnumerable<string> errors, string failure) =>
-        $"cannot open a window: raylib could not start its window on the display {display} ({string.Join("; ", errors.Append(failure))}): run with --headless, or under xvfb-run";
+        $"cannot open a window: raylib could not start its window on the display {FileText.Name(display ?? "")} ({string.Join("; ", errors.Append(failure))}): run with --headless, or under xvfb-run";
 
     /// <summary>The line for a window GLFW could not make the OpenGL 3.3 context of: its errors, the last one the failure.</summary>
     public static string NoContext(string? display, IEnumerable<string> errors) =>
-        $"cannot open a window: the display {display} gave the window no OpenGL 3.3 context ({string.Join("; ", errors)}): run with --headless, or under xvfb-run";
+        $"cannot open a window: the display {FileText.Name(display ?? "")} gave the window no OpenGL 3.3 context ({string.Join("; ", errors)}): run with --headless, or under xvfb-run";
 
     /// <summary>
     /// raylib's InitWindow, which ends the process at once with <see cref="ExitCode"/> and one line when raylib's

@@ -30,7 +30,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     {
         files = [.. UiFontFiles.Read(font)];
         packer = new GlyphAtlasPacker(font.Name, Padding, SolidSize, MaxSide);
-        if (files.Length == 0) EngineLog.Warning($"No font file of \"{font.Name}\" is installed ({string.Join(", ", font.Files)}); using the built-in font");
+        if (files.Length == 0) EngineLog.Warning($"No font file of \"{FileText.Name(font.Name)}\" is installed ({string.Join(", ", font.Files.Select(FileText.Name))}); using the built-in font");
         for (int c = 32; c < 127; c++) codepoints.Add(c);
         codepoints.Add(0xA0);
     }

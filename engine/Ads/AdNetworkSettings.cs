@@ -29,7 +29,7 @@ public sealed class AdNetworkSettings
         {
             if (entries[i].Length == 0) continue;
             var problem = settings.Apply(entries[i]);
-            if (problem is not null) EngineLog.Error($"{Variable}: entry {i + 1} \"{entries[i]}\": {problem}");
+            if (problem is not null) EngineLog.Error($"{Variable}: entry {i + 1} \"{FileText.Name(entries[i])}\": {problem}");
         }
         return settings;
     }

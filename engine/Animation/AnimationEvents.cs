@@ -22,7 +22,7 @@ internal static class AnimationEvents
             try { method.Invoke(c, Arguments(method, e.Argument)); }
             catch (TargetInvocationException ex) { EngineLog.Exception(ex.InnerException ?? ex); }
         }
-        if (!received) EngineLog.Warning($"Animation event {e.Function} on {obj.Name} has no receiver");
+        if (!received) EngineLog.Warning($"Animation event {FileText.Name(e.Function)} on {FileText.Name(obj.Name)} has no receiver");
     }
 
     static MethodInfo? Find(Type type, string name)

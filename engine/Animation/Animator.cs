@@ -54,7 +54,7 @@ public sealed partial class Animator : Component
         var s = l.Layer.FindState(state);
         if (s is null)
         {
-            EngineLog.Warning($"Animator on {SceneObject.Name}: layer {layer} has no state {state}");
+            EngineLog.Warning($"Animator on {FileText.Name(SceneObject.Name)}: layer {layer} has no state {FileText.Name(state)}");
             return;
         }
         l.Next = null;
@@ -97,7 +97,7 @@ public sealed partial class Animator : Component
         var p = Controller!.FindParameter(name);
         if (p is null || p.Type != type)
         {
-            if (warned.Add(name)) EngineLog.Warning($"Animator on {SceneObject.Name}: no {type} parameter \"{name}\"");
+            if (warned.Add(name)) EngineLog.Warning($"Animator on {FileText.Name(SceneObject.Name)}: no {type} parameter \"{FileText.Name(name)}\"");
             return;
         }
         values[name] = value;

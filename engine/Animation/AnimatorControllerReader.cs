@@ -27,7 +27,7 @@ public static class AnimatorControllerReader
         foreach (var layer in c.Layers)
             foreach (var s in layer.States)
                 if (!string.IsNullOrEmpty(s.ClipPath))
-                    s.Clip = loadClip?.Invoke(s.ClipPath) ?? throw new FormatException($"{source}: layer \"{layer.Name}\", state \"{s.Name}\": no animation clip at \"{s.ClipPath}\"");
+                    s.Clip = loadClip?.Invoke(s.ClipPath) ?? throw new FormatException($"{source}: layer \"{FileText.Name(layer.Name)}\", state \"{FileText.Name(s.Name)}\": no animation clip at \"{FileText.Name(s.ClipPath)}\"");
         return c.Validate(source);
     }
 
@@ -39,9 +39,9 @@ public static class AnimatorControllerReader
         {
             var curve = clip.Curves[i];
             if (!AnimationClip.IsKnownChannel(curve.Property))
-                throw new FormatException($"{source}: curve {i + 1}: unknown channel \"{curve.Property}\" (position, euler or scale, then .x, .y or .z)");
+                throw new FormatException($"{source}: curve {i + 1}: unknown channel \"{FileText.Name(curve.Property)}\" (position, euler or scale, then .x, .y or .z)");
             foreach (var k in curve.Keys)
-                if (k.Length != 2) throw new FormatException($"{source}: curve {i + 1} ({curve.Property}): a key is [time, value]");
+                if (k.Length != 2) throw new FormatException($"{source}: curve {i + 1} ({FileText.Name(curve.Property)}): a key is [time, value]");
         }
         if (string.IsNullOrEmpty(clip.Name)) clip.Name = Path.GetFileName(source);
         return clip;
@@ -53,9 +53,10 @@ public static class AnimatorControllerReader
         {
             return JsonSerializer.Deserialize<T>(json, Options) ?? throw new FormatException($"{source}: the document is empty");
         }
+        // not chained: the reader's exception quotes the text it stopped at whole and raw, this message quotes it cut
         catch (JsonException e)
         {
-            throw new FormatException($"{source}: {DocumentException.Reason(e)}", e);
+            throw new FormatException($"{source}: {DocumentException.Reason(e)}");
         }
     }
 

@@ -45,7 +45,7 @@ public sealed class ClipAnimation : Component
         var state = this[name];
         if (state is null)
         {
-            EngineLog.Warning($"{SceneObject.Name} has no animation clip named {name}");
+            EngineLog.Warning($"{FileText.Name(SceneObject.Name)} has no animation clip named {FileText.Name(name)}");
             return false;
         }
         foreach (var other in States)
@@ -74,7 +74,7 @@ public sealed class ClipAnimation : Component
         var state = this[name];
         if (state is null)
         {
-            EngineLog.Warning($"{SceneObject.Name} has no animation clip named {name}");
+            EngineLog.Warning($"{FileText.Name(SceneObject.Name)} has no animation clip named {FileText.Name(name)}");
             return false;
         }
         foreach (var other in States)

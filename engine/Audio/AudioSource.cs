@@ -54,12 +54,12 @@ public sealed class AudioSource : Component
         StopVoice();
         if (Clip is null)
         {
-            EngineLog.Warning($"AudioSource on {SceneObject.Name} was asked to play without a clip");
+            EngineLog.Warning($"AudioSource on {FileText.Name(SceneObject.Name)} was asked to play without a clip");
             return;
         }
         if (!IsActiveAndEnabled)
         {
-            EngineLog.Warning($"AudioSource on {SceneObject.Name} cannot play while it is disabled or its object is inactive");
+            EngineLog.Warning($"AudioSource on {FileText.Name(SceneObject.Name)} cannot play while it is disabled or its object is inactive");
             return;
         }
         length = Audio.Backend.LengthOf(Clip);
@@ -82,7 +82,7 @@ public sealed class AudioSource : Component
         if (clip is null)
         {
             // A sound that failed to load is a missing effect, not a crash in the middle of play.
-            EngineLog.Warning($"AudioSource on {SceneObject.Name} was asked to play a one-shot without a clip");
+            EngineLog.Warning($"AudioSource on {FileText.Name(SceneObject.Name)} was asked to play a one-shot without a clip");
             return;
         }
         if (!IsActiveAndEnabled) return;

@@ -55,9 +55,10 @@ public sealed class AssetBundle : Asset
             EngineLog.Error($"Asset bundle {full} is already open");
             return null;
         }
-        if (DataFile.TargetKindOf(full) == DataFileKind.Missing) return null;
         try
         {
+            // a name too long for the system is no bundle either, and said as such
+            if (DataFile.TargetKindOf(full) == DataFileKind.Missing) return null;
             var (zip, index) = ReadDirectory(full);
             var bundle = new AssetBundle(full, zip, index);
             s_open[full] = bundle;
@@ -67,7 +68,7 @@ public sealed class AssetBundle : Asset
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or System.Text.Json.JsonException)
         {
             if (e is InstallFileException damaged && StartFailure.StopsTheStart(damaged)) return null;
-            var problem = $"Asset bundle {full} cannot be read: {(e is InstallFileException i ? "the file " + i.Problem : FileText.ReaderMessage(e.Message))}";
+            var problem = FileText.Printable($"Asset bundle {full} cannot be read: {(e is InstallFileException i ? "the file " + i.Problem : FileText.ReaderMessage(e.Message))}");
             if (s_unopened.TryAdd(full, problem)) EngineLog.Error(problem);
             else s_unopened[full] = problem;
             return null;
@@ -150,7 +151,9 @@ public sealed class AssetBundle : Asset
     /// <summary>As <see cref="Open"/>, but a missing file is a logged error too.</summary>
     public static AssetBundle? LoadFromFile(string path)
     {
-        if (DataFile.TargetKindOf(path) != DataFileKind.Missing) return Open(path);
+        // a name that cannot be looked at is no missing file: the open says what keeps it from opening
+        try { if (DataFile.TargetKindOf(path) != DataFileKind.Missing) return Open(path); }
+        catch (IOException) { return Open(path); }
         EngineLog.Error($"Asset bundle {path} does not exist");
         return null;
     }
@@ -171,7 +174,8 @@ public sealed class AssetBundle : Asset
         }
         catch (Exception e) when (e is InvalidDataException or DocumentException)
         {
-            var problem = $"Asset bundle {FilePath}, asset {name}: {e.Message}";
+            // shown in the tips popout too: the index's names and what the reader says are the file's text
+            var problem = FileText.Printable($"Asset bundle {FilePath}, asset {FileText.Name(name)}: {e.Message}");
             if (s_unloaded.TryAdd((FilePath, name), problem)) EngineLog.Error(problem);
             else s_unloaded[(FilePath, name)] = problem;
             return null;
@@ -211,14 +215,14 @@ public sealed class AssetBundle : Asset
     object? LoadByName(string name, Type type, bool referred = false)
     {
         if (!entries.TryGetValue(name, out var entry)) return null;
-        var kind = KindOf(entry) ?? throw new InvalidDataException($"no asset kind reads \"{entry.Kind}\" ({entry.Entry})");
+        var kind = KindOf(entry) ?? throw new InvalidDataException($"no asset kind reads \"{FileText.Excerpt(entry.Kind)}\" ({FileText.Name(entry.Entry)})");
         var produced = kind.TypeFor(type);
         if (produced is null) return null;
         if (loaded.TryGetValue((name, produced), out var cached)) return cached;
-        if (!loading.Add(name)) throw new InvalidDataException($"asset {name} refers back to itself");
+        if (!loading.Add(name)) throw new InvalidDataException($"asset {FileText.Name(name)} refers back to itself");
         try
         {
-            var zipEntry = archive.GetEntry(entry.Entry) ?? throw new InvalidDataException($"the archive has no entry {entry.Entry}");
+            var zipEntry = archive.GetEntry(entry.Entry) ?? throw new InvalidDataException($"the archive has no entry {FileText.Name(entry.Entry)}");
             var stem = name.EndsWith(kind.Extension, StringComparison.Ordinal) ? name[..^kind.Extension.Length]
                 : Path.ChangeExtension(name, null).Replace('\\', '/');
             var source = new AssetSource(stem, entry.Entry, ReadAll(zipEntry, referred ? name : "it"), ReadSibling, ResolveReference);

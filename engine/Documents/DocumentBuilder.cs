@@ -76,7 +76,7 @@ internal sealed class DocumentBuilder(SceneDocument doc, Func<string, Type, obje
             if (layer.ValueKind == JsonValueKind.String)
             {
                 int named = PhysicsLayers.NameToLayer(layer.GetString()!);
-                if (named < 0) throw Error($"{ptr}/layer", $"unknown layer \"{layer.GetString()}\" (not in {PhysicsLayers.FileName})", path);
+                if (named < 0) throw Error($"{ptr}/layer", $"unknown layer \"{FileText.Excerpt(layer.GetString()!)}\" (not in {PhysicsLayers.FileName})", path);
                 obj.Layer = named;
             }
             else if (layer.ValueKind != JsonValueKind.Number || !layer.TryGetInt32(out int l) || l is < 0 or > 31)

@@ -27,6 +27,16 @@ public static class FileText
     /// <summary>The text with every character that is not plainly printable escaped; nothing is cut.</summary>
     public static string Printable(string text) => Escape(text, int.MaxValue);
 
+    /// <summary>
+    /// A text of several lines (an exception's, with its stack) made printable line by line: its line breaks stay,
+    /// every other character that is not plainly printable is escaped; nothing is cut.
+    /// </summary>
+    public static string PrintableLines(string text)
+    {
+        if (IsPrintable(text, lineBreaks: true)) return text;
+        return string.Join('\n', text.Split('\n').Select(Printable));
+    }
+
     /// <summary>At most <paramref name="length"/> characters of the text as printed, ending with <see cref="Cut"/> where it was cut.</summary>
     public static string Excerpt(string text, int length = ExcerptLength) => Escape(text, Math.Max(length, Cut.Length + 1));
 
@@ -34,19 +44,26 @@ public static class FileText
     public static string Name(string text) => Excerpt(text, NameLength);
 
     /// <summary>
-    /// A reader's message about a file, fit for a line. System.Text.Json's quote the text they stopped at first
-    /// ("'f...' is an invalid JSON literal. Expected the literal 'false'."), all of it up to the next delimiter: that
-    /// is cut to an excerpt, so the reason after it stays. The whole is printable and at most <see cref="MessageLength"/>.
+    /// A reader's message about a file, fit for a line. System.Text.Json's quote the text they stopped at, all of it
+    /// up to the next delimiter, first ("'f...' is an invalid JSON literal. Expected the literal 'false'.") or after a
+    /// word or two ("The JSON property 'k...' could not be mapped to ..."): that is cut to an excerpt, so the reason
+    /// after it stays. The whole is printable and at most <see cref="MessageLength"/>.
     /// </summary>
     public static string ReaderMessage(string message)
     {
-        int end = message.StartsWith('\'') ? message.LastIndexOf("' is ", StringComparison.Ordinal) : -1;
-        if (end > 0) message = "'" + Excerpt(message[1..end]) + message[end..];
+        // the quote opens at the first ' that starts a word and closes at the last ' before a space: what the reader
+        // says after it quotes nothing that ends so
+        int start = message.IndexOf('\'', StringComparison.Ordinal);
+        if (start > 0 && message[start - 1] != ' ') start = -1;
+        int end = start < 0 ? -1 : message.LastIndexOf("' ", StringComparison.Ordinal);
+        if (end > start) message = message[..(start + 1)] + Excerpt(message[(start + 1)..end]) + message[end..];
         return Excerpt(message, MessageLength);
     }
 
-    static string Escape(string text, int length)
+    static string Escape(string? text, int length)
     {
+        // a name a reader left null (a document's null where a string stands) is quoted as empty
+        text ??= "";
         if (text.Length <= length && IsPrintable(text)) return text;
         var sb = new StringBuilder(Math.Min(text.Length, length) + 8);
         // the longest run of whole pieces that leaves room for the cut mark, should the rest not fit
@@ -67,10 +84,10 @@ public static class FileText
     }
 
     // the quick look: a pair of surrogates (an emoji) takes the long way too, which keeps it
-    static bool IsPrintable(string text)
+    static bool IsPrintable(string text, bool lineBreaks = false)
     {
         foreach (char c in text)
-            if (char.IsSurrogate(c) || NeedsEscape(c)) return false;
+            if (char.IsSurrogate(c) || NeedsEscape(c) && !(lineBreaks && c == '\n')) return false;
         return true;
     }
 

@@ -24,10 +24,10 @@ public static class DataFolderCheck
     {
         if (File.Exists(folder)) return "it is not a folder";
         for (var up = Path.GetDirectoryName(folder); !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
-            if (File.Exists(up)) return $"{up} is not a folder";
+            if (File.Exists(up)) return $"{FileText.Name(up)} is not a folder";
         try { Directory.CreateDirectory(folder); }
         catch (PathTooLongException) { return "its name is too long"; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "it cannot be made (" + e.Message + ")"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "it cannot be made (" + FileText.ReaderMessage(e.Message) + ")"; }
 
         for (int attempt = 1; ; attempt++)
         {
@@ -55,7 +55,7 @@ public static class DataFolderCheck
         }
     }
 
-    static string NotWritable(Exception e) => "it is not writable (" + e.Message + ")";
+    static string NotWritable(Exception e) => "it is not writable (" + FileText.ReaderMessage(e.Message) + ")";
 
     // something at the name is worth another name; any other failure of the create is the folder's
     static bool Stands(string path)
@@ -65,5 +65,5 @@ public static class DataFolderCheck
     }
 
     /// <summary>The line for a folder that cannot be used.</summary>
-    public static string Describe(string folder, string problem) => $"TableArena: data folder {folder} cannot be used: {problem}";
+    public static string Describe(string folder, string problem) => $"TableArena: data folder {FileText.Name(folder)} cannot be used: {problem}";
 }

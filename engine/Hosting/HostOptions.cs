@@ -35,7 +35,7 @@ public sealed class HostOptions
             {
                 var name = args[i];
                 var v = Next();
-                return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{name} needs a whole number, not \"{v}\"");
+                return int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{name} needs a whole number, not \"{FileText.Name(v)}\"");
             }
             switch (args[i])
             {
@@ -60,18 +60,18 @@ public sealed class HostOptions
                 case "--hash-seed":
                     {
                         var v = Next();
-                        o.HashSeed = uint.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) ? h : throw new FormatException($"--hash-seed needs a whole number from 0 to {uint.MaxValue}, not \"{v}\"");
+                        o.HashSeed = uint.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var h) ? h : throw new FormatException($"--hash-seed needs a whole number from 0 to {uint.MaxValue}, not \"{FileText.Name(v)}\"");
                         break;
                     }
                 case "--frame-time":
                     {
                         var v = Next();
                         if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !float.IsFinite(t) || t <= 0 || t > Clock.MaxDeltaTime)
-                            throw new FormatException($"--frame-time needs seconds above 0 and at most {Clock.MaxDeltaTime.ToString(CultureInfo.InvariantCulture)}, not \"{v}\"");
+                            throw new FormatException($"--frame-time needs seconds above 0 and at most {Clock.MaxDeltaTime.ToString(CultureInfo.InvariantCulture)}, not \"{FileText.Name(v)}\"");
                         o.FrameTime = t;
                         break;
                     }
-                default: throw new FormatException($"unknown option {args[i]}");
+                default: throw new FormatException($"unknown option {FileText.Name(args[i])}");
             }
         }
         return o;

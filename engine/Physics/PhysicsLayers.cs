@@ -39,7 +39,7 @@ public static partial class PhysicsLayers
         foreach (var name in names)
         {
             int layer = NameToLayer(name);
-            if (layer < 0) throw new ArgumentException($"unknown layer \"{name}\" (named in {FileName}: {string.Join(", ", Named())})", nameof(names));
+            if (layer < 0) throw new ArgumentException($"unknown layer \"{name}\" (named in {FileName}: {string.Join(", ", Named().Select(n => FileText.Excerpt(n)))})", nameof(names));
             mask |= 1 << layer;
         }
         return mask;

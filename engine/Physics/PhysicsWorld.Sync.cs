@@ -123,7 +123,7 @@ public sealed partial class PhysicsWorld
         if (e.Placed && position == e.SyncedPosition && rotation == e.SyncedRotation) return;
         if (!PhysicsChecks.IsFinite(position) || !PhysicsChecks.IsFinite(rotation))
         {
-            EngineLog.Error($"Physics: object \"{e.Object.Name}\" was given a pose that is not finite ({PhysicsChecks.Show(position)}); its body keeps its place");
+            EngineLog.Error($"Physics: object \"{FileText.Name(e.Object.Name)}\" was given a pose that is not finite ({PhysicsChecks.Show(position)}); its body keeps its place");
             position = JitterMath.ToVector(e.Rigid.Position);
             rotation = JitterMath.ToQuaternion(e.Rigid.Orientation);
             t.SetPositionAndRotation(position, rotation);

@@ -21,7 +21,7 @@ public static class MaterialReader
         var m = new Material(Path.GetFileName(source));
         foreach (var p in root.EnumerateObject())
         {
-            string at = $"{source}: \"{p.Name}\"";
+            string at = $"{source}: \"{FileText.Excerpt(p.Name)}\"";
             switch (p.Name)
             {
                 case "shader":
@@ -34,11 +34,11 @@ public static class MaterialReader
                 case "offset": m.MainTextureOffset = Vector2Of(p.Value, at); break;
                 case "texture":
                     var path = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw new InvalidDataException($"{at}: expected a resource path string");
-                    m.MainTexture = (loadTexture ?? ResourceFolder.Load<Texture>)(path) ?? throw new InvalidDataException($"{at}: no texture at \"{path}\"");
+                    m.MainTexture = (loadTexture ?? ResourceFolder.Load<Texture>)(path) ?? throw new InvalidDataException($"{at}: no texture at \"{FileText.Name(path)}\"");
                     break;
                 case "colors":
                     if (p.Value.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{at}: expected an object of named colours");
-                    foreach (var c in p.Value.EnumerateObject()) m.SetColor(c.Name, ColorOf(c.Value, $"{at}.{c.Name}"));
+                    foreach (var c in p.Value.EnumerateObject()) m.SetColor(c.Name, ColorOf(c.Value, $"{at}.{FileText.Excerpt(c.Name)}"));
                     break;
                 default:
                     throw new InvalidDataException($"{at}: unknown key (a material has shader, color, emission, texture, tiling, offset, colors)");
@@ -50,7 +50,8 @@ public static class MaterialReader
     internal static JsonDocument Parse(byte[] json, string source)
     {
         try { return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { throw new InvalidDataException($"{source}({(e.LineNumber ?? 0) + 1}): {DocumentException.Reason(e)}", e); }
+        // not chained: the reader's exception quotes the text it stopped at whole and raw, this message quotes it cut
+        catch (JsonException e) { throw new InvalidDataException($"{source}({(e.LineNumber ?? 0) + 1}): {DocumentException.Reason(e)}"); }
     }
 
     static Color ColorOf(JsonElement v, string at) =>

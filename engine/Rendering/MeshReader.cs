@@ -19,7 +19,7 @@ public static class MeshReader
         var name = Path.GetFileName(source);
         foreach (var p in root.EnumerateObject())
             if (p.Name is not ("primitive" or "scale" or "vertices" or "normals" or "uvs" or "triangles"))
-                throw new InvalidDataException($"{source}: \"{p.Name}\": unknown key (a mesh has primitive and scale, or vertices, normals, uvs and triangles)");
+                throw new InvalidDataException($"{source}: \"{FileText.Excerpt(p.Name)}\": unknown key (a mesh has primitive and scale, or vertices, normals, uvs and triangles)");
         if (root.TryGetProperty("primitive", out var prim))
         {
             var text = prim.ValueKind == JsonValueKind.String ? prim.GetString() : null;

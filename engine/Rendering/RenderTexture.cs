@@ -35,9 +35,10 @@ public sealed class RenderTexture : Asset, UI.IUiTexture
                     ? n : throw new FormatException($"{source}: \"{name}\" must be a whole number from 1 to 4096");
             return new RenderTexture(Side("width"), Side("height")) { Name = Path.GetFileName(source) };
         }
+        // not chained: the reader's exception quotes the text it stopped at whole and raw, this message quotes it cut
         catch (JsonException e)
         {
-            throw new FormatException($"{source}: {DocumentException.Reason(e)}", e);
+            throw new FormatException($"{source}: {DocumentException.Reason(e)}");
         }
     }
 }

@@ -29,7 +29,7 @@ internal sealed class RoutineScheduler(World world)
         var routine = new Routine(owner, body, Routine.NameOf(body));
         if (!EngineObject.IsAlive(owner) || !owner.SceneObject.ActiveInHierarchy)
         {
-            EngineLog.Error($"Routine {routine.Name} could not start: {owner.SceneObject?.Name ?? "its owner"} is inactive or destroyed");
+            EngineLog.Error($"Routine {routine.Name} could not start: {(owner.SceneObject is { } o ? FileText.Name(o.Name) : "its owner")} is inactive or destroyed");
             routine.IsDone = true;
             return routine;
         }

@@ -66,7 +66,7 @@ public static class CrashReporter
         {
             // The process is going down: the line waits a moment for the console, and so do the lines before it.
             var console = EngineLog.ConsoleLines;
-            console.WaitFor(console.WriteKept($"crash report not written: {e.Message}", toError: true), ConsoleSink.ShortWait);
+            console.WaitFor(console.WriteKept($"crash report not written: {FileText.ReaderMessage(e.Message)}", toError: true), ConsoleSink.ShortWait);
             return null;
         }
     }

@@ -16,7 +16,7 @@ public static class DataFile
     const int AtFdCwd = -100;
     const int AtSymlinkNoFollow = 0x100;
     const uint StatxType = 0x1;
-    const int ENOENT = 2, ENOTDIR = 20, ENOSYS = 38;
+    const int ENOENT = 2, ENOTDIR = 20, ENAMETOOLONG = 36, ENOSYS = 38;
 
     static bool s_noStatx;
 
@@ -45,8 +45,8 @@ public static class DataFile
     {
         ArgumentOutOfRangeException.ThrowIfNegative(limit);
         var kind = TargetKindOf(path);
-        if (kind == DataFileKind.Missing) throw new FileNotFoundException($"{path} does not exist", path);
-        if (kind != DataFileKind.File) throw new IOException($"{path} is {Describe(kind)}, not a regular file");
+        if (kind == DataFileKind.Missing) throw new FileNotFoundException($"{FileText.Name(path)} does not exist", path);
+        if (kind != DataFileKind.File) throw new IOException($"{FileText.Name(path)} is {Describe(kind)}, not a regular file");
         // a file swapped in between the look and the open is still read no further than the bound
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
         return ReadAtMost(stream, (long)limit + 1);
@@ -84,7 +84,7 @@ public static class DataFile
     public static FileStream CreateFresh(string path)
     {
         var kind = KindOf(path);
-        if (kind == DataFileKind.Folder) throw new IOException($"{path} is a folder; no file can be made in its place");
+        if (kind == DataFileKind.Folder) throw new IOException($"{FileText.Name(path)} is a folder; no file can be made in its place");
         if (kind != DataFileKind.Missing) File.Delete(path);
         return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
     }
@@ -108,7 +108,9 @@ public static class DataFile
                 if (statx(AtFdCwd, path, follow ? 0 : AtSymlinkNoFollow, StatxType, out var status) == 0) return FromMode(status.Mode);
                 int error = Marshal.GetLastPInvokeError();
                 if (error is ENOENT or ENOTDIR) return DataFileKind.Missing;
-                if (error != ENOSYS) throw new IOException($"{path} cannot be looked at (error {error})");
+                // a name past the system's bounds (255 bytes a name, 4096 a path) is no file, but no missing one either
+                if (error == ENAMETOOLONG) throw new PathTooLongException($"{FileText.Name(path)}: its name is too long");
+                if (error != ENOSYS) throw new IOException($"{FileText.Name(path)} cannot be looked at (error {error})");
                 s_noStatx = true;
             }
             catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)

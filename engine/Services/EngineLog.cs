@@ -72,7 +72,10 @@ public static class EngineLog
     {
         try
         {
-            stack ??= kind == LogKind.Log ? "" : CaptureStack();
+            // An entry can quote what a file, a path or a setting holds (an exception's text carries its reader's
+            // quote): the console and every subscriber get it as printable lines, so no entry can act on a terminal.
+            message = FileText.PrintableLines(message);
+            stack = FileText.PrintableLines(stack ?? (kind == LogKind.Log ? "" : CaptureStack()));
             var console = EchoToConsole ? ConsoleLines : null;
             long? verdict = null;
             if (console is not null && echoed == Echoed.Bare) verdict = console.WriteKept(message, toError: true);
@@ -97,7 +100,7 @@ public static class EngineLog
             foreach (var handler in s_handlers)
             {
                 try { handler(message, stack, kind); }
-                catch (Exception e) { ConsoleLines.Write($"log subscriber failed: {e.GetType().Name}: {e.Message}", toError: true); }
+                catch (Exception e) { ConsoleLines.Write(FileText.Printable($"log subscriber failed: {e.GetType().Name}: {e.Message}"), toError: true); }
             }
         }
         finally { t_depth--; }

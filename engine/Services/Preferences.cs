@@ -89,7 +89,7 @@ public static class Preferences
         {
             // the file itself was never touched (a full disk, a folder in its place); the half-written temp file goes
             DataFile.RemoveLeftover(tmp);
-            EngineLog.Error($"Preferences could not be saved to {path}: {e.Message}");
+            EngineLog.Error($"Preferences could not be saved to {FileText.Name(path)}: {FileText.ReaderMessage(e.Message)}");
         }
     }
 
@@ -125,8 +125,8 @@ public static class Preferences
             var aside = path + ".corrupt";
             var moved = MoveAside(path, aside);
             EngineLog.Error(string.Format(CultureInfo.InvariantCulture,
-                "Preferences file {0} is corrupt ({1}); {2} and defaults are used", path, FileText.ReaderMessage(e.Message),
-                moved is null ? "it was moved to " + aside : "it could not be moved aside (" + moved + ")"));
+                "Preferences file {0} is corrupt ({1}); {2} and defaults are used", FileText.Name(path), FileText.ReaderMessage(e.Message),
+                moved is null ? "it was moved to " + FileText.Name(aside) : "it could not be moved aside (" + FileText.ReaderMessage(moved) + ")"));
             return new Dictionary<string, (Kind, object)>(StringComparer.Ordinal);
         }
     }

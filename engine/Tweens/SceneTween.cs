@@ -37,7 +37,7 @@ public sealed class SceneTween : Component
         CheckValues();
         if (Kind == SceneTweenKind.Alpha && target.GetComponent<CanvasGroup>() is null)
         {
-            EngineLog.Warning($"SceneTween on {SceneObject.Name}: {target.Name} has no CanvasGroup to fade");
+            EngineLog.Warning($"SceneTween on {FileText.Name(SceneObject.Name)}: {FileText.Name(target.Name)} has no CanvasGroup to fade");
             return;
         }
         Set(target, From);

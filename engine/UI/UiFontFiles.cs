@@ -33,12 +33,12 @@ public static class UiFontFiles
         foreach (var copy in UiFontReader.CopiesAfter(path))
         {
             var bytes = TryRead(copy, limit, out var other);
-            if (other is not null) EngineLog.Warning($"Font file {copy} {other}; it is left out");
+            if (other is not null) EngineLog.Warning($"Font file {FileText.Name(copy)} {other}; it is left out");
             if (bytes is null) continue;
-            EngineLog.Warning($"Font file {path} {problem}; {copy} is used in its place");
+            EngineLog.Warning($"Font file {FileText.Name(path)} {problem}; {FileText.Name(copy)} is used in its place");
             return bytes;
         }
-        EngineLog.Warning($"Font file {path} {problem}; it is left out");
+        EngineLog.Warning($"Font file {FileText.Name(path)} {problem}; it is left out");
         return null;
     }
 
@@ -72,16 +72,16 @@ public static class UiFontFiles
     static byte[]? TryRead(string path, int limit, out string? problem)
     {
         problem = null;
-        if (DataFile.TargetKindOf(path) == DataFileKind.Missing) return null;
         // the install's checked read: no FIFO opened, the length looked at before a byte is held, the read bounded
         try
         {
+            if (DataFile.TargetKindOf(path) == DataFileKind.Missing) return null;
             var bytes = InstallFile.Read(path, limit);
             problem = Check(path, ref bytes);
             return problem is null ? bytes : null;
         }
         catch (InstallFileException e) { problem = e.Problem; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"could not be read: {e.Message}"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = $"could not be read: {FileText.ReaderMessage(e.Message)}"; }
         return null;
     }
 }

@@ -51,7 +51,7 @@ public static class UiFontReader
         foreach (var file in ParseFiles(json, source))
         {
             if (Find(file) is { } path) files.Add(path);
-            else EngineLog.Warning($"{source}: font file \"{FileText.Name(file)}\" is in none of the font folders ({string.Join(", ", FontFolders)})");
+            else EngineLog.Warning($"{source}: font file \"{FileText.Name(file)}\" is in none of the font folders ({string.Join(", ", FontFolders.Select(FileText.Name))})");
         }
         return new UiFont(name, [.. files]);
     }

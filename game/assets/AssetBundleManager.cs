@@ -156,7 +156,7 @@ public sealed class AssetBundleManager : OrvaneSingleton<AssetBundleManager>
         if (bundle is null)
         {
             // not recorded, so a later load tries the file again; reported once
-            if (m_ReportedOpenFailures.Add(file)) Debugger.LogError(Format("[Zym]加载AssetBundle失败:{0}", fullPath));
+            if (m_ReportedOpenFailures.Add(file)) Debugger.LogError(Format("[Zym]加载AssetBundle失败:{0}", ABLoadPath + FileText.Name(file)));
             return null;
         }
         // sized to the manifest when it is read; only a load without a manifest gets here first

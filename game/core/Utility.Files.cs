@@ -20,7 +20,7 @@ public sealed partial class Utility
         }
         catch (Exception e)
         {
-            Debugger.LogError("File is Error: {0} {1}", path, e.Message);
+            Debugger.LogError("File is Error: {0} {1}", Engine.FileText.Name(path), Engine.FileText.ReaderMessage(e.Message));
             return "";
         }
     }

@@ -29,7 +29,7 @@ public sealed class FileLogger : ILogger
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             textWriter = null;
-            EngineLog.Error($"Log file {path} cannot be opened, logging goes on without it: {e.Message}");
+            EngineLog.Error($"Log file {FileText.Name(path)} cannot be opened, logging goes on without it: {FileText.ReaderMessage(e.Message)}");
         }
     }
 
@@ -50,7 +50,7 @@ public sealed class FileLogger : ILogger
             // One report, then the file is left alone: the engine log still gets every entry.
             textWriter = null;
             try { writer.Dispose(); } catch (IOException) { }
-            EngineLog.Error($"Log file {FileName} cannot be written any more: {e.Message}");
+            EngineLog.Error($"Log file {FileName} cannot be written any more: {FileText.ReaderMessage(e.Message)}");
         }
     }
 

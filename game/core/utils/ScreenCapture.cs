@@ -61,12 +61,12 @@ public sealed class ScreenCapture : Singleton<ScreenCapture>
             }
             var fullPath = Path.Join(folderPath, fileName);
             File.WriteAllBytes(fullPath, bytes);
-            Debugger.Log("[ScreenCapture] fullPath={0}", fullPath);
+            Debugger.Log("[ScreenCapture] fullPath={0}", FileText.Name(fullPath));
             return fullPath;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debugger.LogError("[ScreenCapture] the picture could not be written: {0}", e.Message);
+            Debugger.LogError("[ScreenCapture] the picture could not be written: {0}", FileText.ReaderMessage(e.Message));
             return null;
         }
     }
@@ -82,13 +82,13 @@ public sealed class ScreenCapture : Singleton<ScreenCapture>
         }
         if (!File.Exists(path))
         {
-            Debugger.LogError("[ScreenCapture] 截图路径不对！ {0}", path);
+            Debugger.LogError("[ScreenCapture] 截图路径不对！ {0}", FileText.Name(path));
             return false;
         }
         try { File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debugger.LogError("[ScreenCapture] the picture could not be deleted: {0} {1}", path, e.Message);
+            Debugger.LogError("[ScreenCapture] the picture could not be deleted: {0} {1}", FileText.Name(path), FileText.ReaderMessage(e.Message));
             return false;
         }
         Debugger.Log("[ScreenCapture] 截图已删除！");

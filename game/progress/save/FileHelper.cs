@@ -9,6 +9,6 @@ public static class FileHelper
     {
         if (string.IsNullOrEmpty(path) || !File.Exists(path)) return;
         File.Delete(path);
-        Debugger.LogError("[Zym]删除文件:{0}", path);
+        Debugger.LogError("[Zym]删除文件:{0}", Engine.FileText.Name(path));
     }
 }

@@ -23,12 +23,12 @@ public static partial class GameSaverStorage
     {
         if (s_setUp) return;
         s_setUp = true;
-        Debugger.Log("[Zym]开始初始化存档数据,保存存档路径为:{0}", GetSaveDataPath());
+        Debugger.Log("[Zym]开始初始化存档数据,保存存档路径为:{0}", FileText.Name(GetSaveDataPath()));
         SaveGameJq3.LogError = true;
         SaveGameJq3.Encode = false;
         SaveGameJq3.Serializer = CreateSerializer();
         SaveGameJq3.SavePath = 0;
-        Debugger.Log("[Zym]初始化存档数据完成,保存存档路径为:{0}", GetSaveDataPath());
+        Debugger.Log("[Zym]初始化存档数据完成,保存存档路径为:{0}", FileText.Name(GetSaveDataPath()));
     }
 
     /// <summary>Writes one snapshot to both files; a failure to make it counts as a failure of the main file.</summary>
@@ -45,7 +45,7 @@ public static partial class GameSaverStorage
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Jq3Helper.ShowTips("保存主存档失败!!!!");
-            Debugger.LogError("[Zym]保存主存档失败!!!!:{0}", e.Message);
+            Debugger.LogError("[Zym]保存主存档失败!!!!:{0}", FileText.ReaderMessage(e.Message));
             return;
         }
         try
@@ -55,7 +55,7 @@ public static partial class GameSaverStorage
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Debugger.LogError("[Zym]保存备份存档失败!!!!:{0}", e.Message);
+            Debugger.LogError("[Zym]保存备份存档失败!!!!:{0}", FileText.ReaderMessage(e.Message));
         }
     }
 

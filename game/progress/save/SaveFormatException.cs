@@ -26,8 +26,9 @@ public sealed class SaveFormatException : Exception
 
     public string Reason { get; } = "";
 
+    // the save's path is the data folder's, whatever its name holds; the member path can hold a key of the file's
     static string Format(string file, int line, int column, string? member, string reason) =>
         string.IsNullOrEmpty(member)
-            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{file}({line},{column}): {reason}")
-            : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{file}({line},{column}): {member}: {reason}");
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Engine.FileText.Name(file)}({line},{column}): {reason}")
+            : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Engine.FileText.Name(file)}({line},{column}): {Engine.FileText.Name(member)}: {reason}");
 }

@@ -61,15 +61,15 @@ public static partial class SaveGameJq3
             if (kind == DataFileKind.Folder)
             {
                 // not ours to delete, but in its place every save would fail
-                if (KeepAside(tmp) is { } aside) Debugger.LogError("[Zym]存档临时文件的位置上是文件夹,已移开:{0} -> {1}", tmp, Path.GetFileName(aside));
+                if (KeepAside(tmp) is { } aside) Debugger.LogError("[Zym]存档临时文件的位置上是文件夹,已移开:{0} -> {1}", FileText.Name(tmp), FileText.Name(Path.GetFileName(aside)));
                 return;
             }
             Files.Delete(tmp);
-            Debugger.LogWarning("[Zym]删除未完成的存档临时文件:{0}", tmp);
+            Debugger.LogWarning("[Zym]删除未完成的存档临时文件:{0}", FileText.Name(tmp));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debugger.LogWarning("[Zym]未完成的存档临时文件无法删除:{0},{1}", tmp, e.Message);
+            Debugger.LogWarning("[Zym]未完成的存档临时文件无法删除:{0},{1}", FileText.Name(tmp), FileText.ReaderMessage(e.Message));
         }
     }
 
@@ -90,7 +90,7 @@ public static partial class SaveGameJq3
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debugger.LogError("[Zym]损坏的存档无法移开:{0},{1}", path, e.Message);
+            Debugger.LogError("[Zym]损坏的存档无法移开:{0},{1}", FileText.Name(path), FileText.ReaderMessage(e.Message));
             return null;
         }
     }

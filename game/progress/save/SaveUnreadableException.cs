@@ -9,12 +9,15 @@ public sealed class SaveUnreadableException : Exception
 
     public SaveUnreadableException(string path, string? keptAside, Exception inner)
         : base(keptAside is null
-            ? $"{inner.Message} ({path} could not be moved aside)"
-            : $"{inner.Message} (kept aside as {Path.GetFileName(keptAside)})", inner)
+            ? $"{Reason(inner)} ({Engine.FileText.Name(path)} could not be moved aside)"
+            : $"{Reason(inner)} (kept aside as {Engine.FileText.Name(Path.GetFileName(keptAside))})", inner)
     {
         FilePath = path;
         KeptAside = keptAside;
     }
+
+    // a format error says where, as a line quotes it; what the file system says quotes the data folder's path whole
+    static string Reason(Exception inner) => inner is SaveFormatException ? inner.Message : Engine.FileText.ReaderMessage(inner.Message);
 
     public string FilePath { get; } = "";
 

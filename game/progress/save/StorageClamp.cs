@@ -84,5 +84,5 @@ internal static class StorageClamp
 
     // Straight to the engine log: the game's own log switch is off in a shipped build, and this must be seen.
     static void Warn(string member, string found, string used, string file) =>
-        EngineLog.Warning($"[Zym]存档数值超出范围:{file}: {member} is {found}, read as {used}");
+        EngineLog.Warning($"[Zym]存档数值超出范围:{FileText.Name(file)}: {member} is {found}, read as {used}");
 }

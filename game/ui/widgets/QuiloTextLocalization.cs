@@ -164,7 +164,7 @@ public static class QuiloTextLocalization
         if (s_started) return;
         s_started = true;
         var device = App.SystemLanguage;
-        Debugger.LogWarning("[Zym]Current SystemLanguage:{0}", device ?? "Unknown");
+        Debugger.LogWarning("[Zym]Current SystemLanguage:{0}", device is null ? "Unknown" : FileText.Name(device));
         var chosen = LanguageOfTag(device);
         // A language chosen in the settings outlives the run; anything else stored is ignored.
         if (Preferences.HasKey(PreferenceKey))

@@ -52,6 +52,27 @@ public sealed class AnimatorTests
         return (host, animator);
     }
 
+    /// <summary>An object's name is its document's, and so is a state's: the warnings quote them printable and cut.</summary>
+    [Fact]
+    public void A_warning_quotes_the_objects_and_the_states_names_printable_and_cut()
+    {
+        var (host, a) = Start();
+        using var _ = host;
+        var named = "\u001b]0;TITLE\u0007\u001b[2J" + new string('x', 4000);
+        a.SceneObject.Name = named;
+        var logged = new List<string>();
+        EngineLog.Logged += (m, _, _) => logged.Add(m);
+        a.Play(named);
+        a.SetFloat(named, 1);
+        Assert.Equal(2, logged.Count);
+        Assert.All(logged, line =>
+        {
+            Assert.StartsWith("Animator on \\x1B]0;TITLE\\x07\\x1B[2Jxxx", line, StringComparison.Ordinal);
+            Documents.FileTextTests.AssertPrintable(line);
+            Assert.True(line.Length <= 2 * FileText.NameLength + 60, $"{line.Length} characters: {line}");
+        });
+    }
+
     [Fact]
     public void A_trigger_takes_its_transition_and_a_reset_one_does_not()
     {

@@ -93,20 +93,86 @@ public sealed class ResourceFolderTests
         res.Write(file, Documents.FileTextTests.Damage(how));
         var logged = new List<string>();
         EngineLog.Logged += (m, _, _) => logged.Add(m);
+        Assert.Null(LoadAs(file));
+        var line = Assert.Single(logged);
+        Assert.StartsWith($"Resources/{file}: cannot be read: ", line, StringComparison.Ordinal);
+        Documents.FileTextTests.AssertPrintable(line);
+        Assert.True(line.Length <= 2 * file.Length + 300, $"{line.Length} characters: {line}");
+    }
+
+    /// <summary>The file's asset, loaded as the kind its extension names.</summary>
+    static object? LoadAs(string file)
+    {
         var path = file[..file.IndexOf('.')];
-        object? asset = Path.GetExtension(file[..^5]) switch
+        return Path.GetExtension(file[..^5]) switch
         {
             ".atlas" => ResourceFolder.Load<SpriteAtlas>(path),
             ".anim" => ResourceFolder.Load<AnimationClip>(path),
             ".controller" => ResourceFolder.Load<AnimatorController>(path),
             ".mat" => ResourceFolder.Load<Material>(path),
+            ".mesh" => ResourceFolder.Load<Mesh>(path),
+            ".prefab" => ResourceFolder.Load<SceneObject>(path),
             _ => ResourceFolder.Load<RenderTexture>(path),
         };
-        Assert.Null(asset);
+    }
+
+    // a name the file gives that asks for colour, longer than any line should quote, written as JSON escapes it
+    static readonly string s_named = "\\u001b[31mRED\\u0007" + new string('x', 4000);
+
+    /// <summary>A name, key or path a file gives is quoted printable and cut, and the reason after it stays.</summary>
+    [Theory]
+    [InlineData("Materials/Cloth.mat.json", "{ \"NAME\": 1 }", ": unknown key (a material has shader, color, emission, texture, tiling, offset, colors)")]
+    [InlineData("Materials/Cloth.mat.json", "{ \"colors\": { \"NAME\": 1 } }", ": expected a colour \"#RRGGBBAA\"")]
+    [InlineData("Meshes/Quad.mesh.json", "{ \"NAME\": 1 }", ": unknown key (a mesh has primitive and scale, or vertices, normals, uvs and triangles)")]
+    [InlineData("Animations/SizeUp.controller.json", "{ \"NAME\": 1 }", "' could not be mapped to any .NET member contained in type 'Engine.AnimatorController'.")]
+    [InlineData("Animations/SizeUp.controller.json", "{ \"layers\": [ { \"name\": \"NAME\", \"states\": [] } ] }", "\": has no states")]
+    [InlineData("Animations/SizeUp.anim.json", "{ \"curves\": [ { \"property\": \"NAME\", \"keys\": [] } ] }", "\" (position, euler or scale, then .x, .y or .z)")]
+    // an object's name and its unknown layer
+    [InlineData("Prefabs/Food.prefab.json", "{ \"root\": { \"name\": \"NAME\", \"layer\": \"NAME\" } }", "\" (not in PhysicsLayers.json)")]
+    public void A_name_a_file_gives_is_logged_printable_and_cut_with_the_reason_kept(string file, string json, string reason)
+    {
+        using var host = new HeadlessHost();
+        using var res = new TempResources();
+        res.Write(file, json.Replace("NAME", s_named, StringComparison.Ordinal));
+        var logged = new List<string>();
+        EngineLog.Logged += (m, _, _) => logged.Add(m);
+        Assert.Null(LoadAs(file));
         var line = Assert.Single(logged);
-        Assert.StartsWith($"Resources/{file}: cannot be read: ", line, StringComparison.Ordinal);
+        Assert.Contains(file, line, StringComparison.Ordinal);
+        Assert.Contains("\\x1B[31mRED\\x07xxx", line, StringComparison.Ordinal);
+        Assert.EndsWith(reason, line, StringComparison.Ordinal);
         Documents.FileTextTests.AssertPrintable(line);
         Assert.True(line.Length <= 2 * file.Length + 300, $"{line.Length} characters: {line}");
+    }
+
+    /// <summary>
+    /// A reader's exception is logged whole where a load that fails is not the reader's caller's to report (a bundle's
+    /// clip, met as a scene is set up): its text, inner exceptions and all, quotes the file as the line does.
+    /// </summary>
+    [Theory]
+    [InlineData("controller", "escapes")]
+    [InlineData("controller", "garbage")]
+    [InlineData("clip", "garbage")]
+    [InlineData("material", "garbage")]
+    [InlineData("mesh", "garbage")]
+    [InlineData("render texture", "escapes")]
+    public void A_readers_exception_text_is_printable_and_quotes_the_file_cut(string reader, string how)
+    {
+        var bytes = Documents.FileTextTests.Damage(how);
+        Action read = reader switch
+        {
+            "controller" => () => AnimatorControllerReader.ReadController(bytes, "Food.controller.json"),
+            "clip" => () => AnimatorControllerReader.ReadClip(bytes, "Food.anim.json"),
+            "material" => () => MaterialReader.Read(bytes, "Food.mat.json"),
+            "mesh" => () => MeshReader.Read(bytes, "Food.mesh.json"),
+            _ => () => RenderTexture.Read(bytes, "Food.rendertexture.json"),
+        };
+        var text = Assert.ThrowsAny<Exception>(read).ToString();
+        foreach (var line in text.Split('\n'))
+        {
+            Documents.FileTextTests.AssertPrintable(line);
+            Assert.True(line.Length <= 300, $"a line of {line.Length} characters:\n{text}");
+        }
     }
 
     [Theory]

@@ -99,6 +99,32 @@ public sealed class ConsoleSinkTests
         finally { EngineLog.ConsoleLines = before; }
     }
 
+    /// <summary>
+    /// What an entry quotes of a file, a path or a setting (an exception's text quotes its reader's token raw) cannot
+    /// act on the terminal: the console and every subscriber get it as printable lines, its line breaks kept.
+    /// </summary>
+    [Fact]
+    public void An_entry_holding_controls_reaches_the_console_and_the_subscribers_as_printable_lines()
+    {
+        using var host = new HeadlessHost(echoLog: true);
+        using var console = new GatedConsole();
+        var before = EngineLog.ConsoleLines;
+        EngineLog.ConsoleLines = new ConsoleSink(() => console.Out, () => console.Error);
+        try
+        {
+            var entries = new List<string>();
+            EngineLog.Logged += (message, stack, _) => entries.Add(message + "|" + stack);
+            console.Open();
+            EngineLog.Error("f\u001b]0;TITLE\u0007 ---> \u001b[2J\u001b[H\nnext\r\u009b31m", "   at Game.Frame()\n\u001b[31m");
+            EngineLog.Exception(new FormatException("\u202e'f\u0000'"));
+            Assert.True(console.WaitForLines(2), "the lines never came:\n" + string.Join('\n', console.Lines));
+            Assert.Equal(["err: [Error] f\\x1B]0;TITLE\\x07 ---> \\x1B[2J\\x1B[H\nnext\\x0D\\x9B31m", "err: [Exception] FormatException: \\u202E'f\\x00'"], console.Lines);
+            Assert.Equal("f\\x1B]0;TITLE\\x07 ---> \\x1B[2J\\x1B[H\nnext\\x0D\\x9B31m|   at Game.Frame()\n\\x1B[31m", entries[0]);
+            Assert.StartsWith("FormatException: \\u202E'f\\x00'|", entries[1], StringComparison.Ordinal);
+        }
+        finally { EngineLog.ConsoleLines = before; }
+    }
+
     /// <summary>Standard output and error that take nothing until opened, then write into one record in order.</summary>
     sealed class GatedConsole : IDisposable
     {

@@ -119,6 +119,25 @@ public sealed class UiFontFilesTests : IDisposable
         Assert.Equal([.. warned.Select(Expected)], warnings);
     }
 
+    /// <summary>The user's font folder is under a home of any name: the warning quotes its copy printable and cut.</summary>
+    [Fact]
+    public void A_refused_copy_under_a_home_named_with_controls_is_named_printable_and_cut()
+    {
+        var home = Path.Combine(root.FullName, "h\u001b]0;TITLE\u0007\u001b[31m" + new string('h', 200), new string('h', 200));
+        var copy = Path.Combine(home, ".fonts", Face);
+        UiFontReader.FontFolders = [Path.Combine(home, ".fonts"), Path.Combine(root.FullName, "system")];
+        Put(copy, "user face, cut");
+        Put(SystemCopy, "system face");
+
+        Assert.Equal("system face", Mark(Assert.Single(UiFontFiles.Read(new UiFont("Face", copy), s_bound))));
+        var warning = Assert.Single(warnings);
+        Assert.StartsWith("Font file " + root.FullName + "/h\\x1B]0;TITLE\\x07\\x1B[31mhhh", warning, StringComparison.Ordinal);
+        Assert.Contains("hhh... is cut short: ", warning, StringComparison.Ordinal);
+        Assert.EndsWith($"; {SystemCopy} is used in its place", warning, StringComparison.Ordinal);
+        Documents.FileTextTests.AssertPrintable(warning);
+        Assert.True(warning.Length <= FileText.NameLength + SystemCopy.Length + 150, $"{warning.Length} characters: {warning}");
+    }
+
     [Fact]
     public void A_user_copy_past_the_bound_is_refused_by_its_length_and_the_system_copy_read_instead()
     {

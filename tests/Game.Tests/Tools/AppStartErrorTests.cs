@@ -93,6 +93,16 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             GoodFolder: true, Damage: "list without UIGame", Whole: true),
         new("the content's scene list garbled", 5, "Resources/Scenes/Scenes.json(1,1): not an array of scene document paths: '0x07' is an invalid start of a value.",
             GoodFolder: true, Damage: "garbled scene list", Whole: true),
+        // a name the system cannot look at (past 255 bytes a name, 4096 a path) is a bad entry of its list, named cut
+        new("the content's scene list naming a file past the name bound", 5,
+            $"Resources/Scenes/Scenes.json: entry 1 (\"\\x1B[31m{new string('x', 149)}...\") is no path of a scene document below Scenes: its name is too long" + Damaged,
+            GoodFolder: true, Damage: "long name in the scene list", Whole: true),
+        new("the content's scene list naming a path past the path bound", 5,
+            $"Resources/Scenes/Scenes.json: entry 1 (\"{string.Concat(Enumerable.Repeat("ab/", 52))}a...\") is no path of a scene document below Scenes: its name is too long" + Damaged,
+            GoodFolder: true, Damage: "long path in the scene list", Whole: true),
+        new("the manifest naming a bundle past the name bound", 5,
+            $"StreamingAssets/AssetBundle/{LongBundle}: the bundle {LongBundle} the manifest names cannot be a file: its name is too long" + Damaged,
+            GoodFolder: true, Damage: "manifest long bundle", Whole: true),
         // a damaged file's bytes (escapes that retitle the terminal and turn it red; 4 KB of garbage that starts a
         // literal, which the JSON reader quotes to its end) reach the line only as a short excerpt of printable text
         .. new (string File, int Exit, string Reason)[]
@@ -115,6 +125,9 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             $"Resources/PhysicsLayers.json: defines no layer \"{layer}\", which the shipped scenes and templates name (listed in {{app}}/Resources/Scenes/Layers.json)" + Damaged,
             GoodFolder: true, Damage: "no layer " + layer, Whole: true)),
     ];
+
+    /// <summary>How a line quotes the manifest's bundle of a name past the system's bound: escaped, and cut.</summary>
+    static string LongBundle => $"\\x1B[31m{new string('b', 149)}...";
 
     /// <summary>What the testers wrote over an install file: a literal's first letter, then an OSC title, BEL and a colour.</summary>
     internal static readonly byte[] Escapes = [.. "f\u001b]0;TITLE\u0007\u001b[31mRED"u8, .. System.Text.Encoding.ASCII.GetBytes(new string('0', 200))];
@@ -234,27 +247,55 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         text.AsSpan().IndexOfAny(System.Buffers.SearchValues.Create([.. Enumerable.Range(0, 0xA0).Select(c => (char)c).Where(c => c is < ' ' and not '\n' or >= '\u007f'), '\ufffd']));
 
     /// <summary>
-    /// A preferences file holding those bytes is no reason to stop: the game starts with defaults, and says so in a
-    /// line that quotes the file as short printable text, as every other line it prints is.
+    /// A damaged file the game goes on without is no reason to stop: it starts with default preferences, with the
+    /// backup of a save it keeps aside, or without the one asset (a bundle's controller and clip, met as the match
+    /// scene is set up, whose exception is logged whole with its stack). The lines that say so quote the file and
+    /// its path as short printable text, as every other line it prints is, whatever the data folder is named; so
+    /// does Debug.log.
     /// </summary>
     [Theory]
-    [InlineData("escapes")]
-    [InlineData("garbage")]
-    public void A_damaged_preferences_file_is_named_in_printable_text_and_the_game_starts(string how)
+    [InlineData("prefs escapes")]
+    [InlineData("prefs garbage")]
+    [InlineData("prefs and saves under a folder named with controls")]
+    [InlineData("foods clip escapes")]
+    [InlineData("foods clip garbage")]
+    public void A_damaged_file_the_game_goes_on_without_is_named_in_printable_text_and_the_game_starts(string how)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "tablearena-prefs-bytes-" + Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(Path.GetTempPath(), "tablearena-lines-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var data = runs.CopyOfGood(Path.Combine(dir, "data"));
+            var folder = how.EndsWith("named with controls", StringComparison.Ordinal) ? "d\u001b]0;TITLE\u0007\u001b[31mRED" + new string('d', 200) : "data";
+            var data = runs.CopyOfGood(Path.Combine(dir, folder));
             var prefs = Path.Combine(data, "prefs.json");
-            File.WriteAllBytes(prefs, how == "escapes" ? Escapes : Runs.LiteralGarbage(4096));
-            using var app = new AppProcess(["--headless", "--frames", "240", "--data-dir", data]);
+            if (how.StartsWith("prefs", StringComparison.Ordinal)) File.WriteAllBytes(prefs, how == "prefs garbage" ? Runs.LiteralGarbage(4096) : Escapes);
+            if (how.Contains("saves", StringComparison.Ordinal))
+            {
+                File.WriteAllBytes(Path.Combine(data, "SaveData_1"), Escapes);
+                var backup = Path.Combine(data, "SaveData_1_BackUp");
+                var record = File.ReadAllText(backup);
+                Assert.Contains("\"m_count\":0.0", record, StringComparison.Ordinal);
+                File.WriteAllText(backup, record.Replace("\"m_count\":0.0", "\"m_count\":-5.0", StringComparison.Ordinal));
+            }
+            var dll = how.StartsWith("foods", StringComparison.Ordinal) ? Runs.Damaged(how, Path.Combine(dir, "app")) : null;
+            using var app = new AppProcess(["--headless", "--frames", "600", "--data-dir", data], dll);
             Assert.True(app.WaitForExit(120_000), "the app did not end:\n" + app.AllOutput);
             Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}:\n" + app.AllOutput);
-            var warned = app.Error.Split('\n').Single(l => l.Contains($"Preferences file {prefs} is corrupt (", StringComparison.Ordinal));
-            Assert.StartsWith($"[Error] Preferences file {prefs} is corrupt ('{(how == "escapes" ? ShownEscapes : "f")}", warned, StringComparison.Ordinal);
-            Assert.True(warned.Length <= 2 * prefs.Length + 300, warned);
+            var lines = app.AllOutput.Split('\n');
+            string Line(string start) => lines.FirstOrDefault(l => l.Contains(start, StringComparison.Ordinal)) ?? throw new Xunit.Sdk.XunitException($"no line with {start}:\n" + app.AllOutput);
+            if (how.StartsWith("prefs", StringComparison.Ordinal))
+                Assert.StartsWith($"[Error] Preferences file {Engine.FileText.Name(prefs)} is corrupt ('{(how == "prefs garbage" ? "f" : ShownEscapes)}", Line("[Error] Preferences file "), StringComparison.Ordinal);
+            if (how.Contains("saves", StringComparison.Ordinal))
+            {
+                Assert.Contains("[Zym]加载主存档失败:" + Engine.FileText.Name(Path.Combine(data, "SaveData_1")) + "(1,", Line("[Zym]加载主存档失败:"), StringComparison.Ordinal);
+                Assert.EndsWith("[Zym]存档数值超出范围:" + Engine.FileText.Name(Path.Combine(data, "SaveData_1_BackUp")) + ": m_bag.m_items[0].m_count is -5, read as 0", Line("[Zym]存档数值超出范围:"), StringComparison.Ordinal);
+            }
+            if (how.StartsWith("foods", StringComparison.Ordinal))
+                Assert.Contains("[Zym]加载场景结束,回调报错,System.FormatException: Assets/AssetBundle/Animations/Foods/Food.controller.json: 'f", Line("[Zym]加载场景结束,回调报错,"), StringComparison.Ordinal);
+            var log = File.ReadAllText(Path.Combine(data, "Debug.log"));
             Assert.True(Unprintable(app.AllOutput) < 0, $"a character that is no printable text at {Unprintable(app.AllOutput)}:\n" + app.AllOutput);
+            Assert.True(Unprintable(log) < 0, $"a character that is no printable text in Debug.log at {Unprintable(log)}:\n" + log);
+            var longest = lines.MaxBy(l => l.Length)!;
+            Assert.True(longest.Length <= 700, $"a line of {longest.Length} characters:\n{longest}");
         }
         finally
         {
@@ -346,11 +387,13 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     break;
                 case "--scene on a missing document whose path holds escapes":
                     args.AddRange(["--data-dir", good!, "--scene", Path.Combine(dir, "\u001b]0;TITLE\u0007\u001b[31m.scene.json")]);
-                    place = Path.Combine(dir, "\\x1B]0;TITLE\\x07\\x1B[31m.scene.json");
+                    place = Engine.FileText.Name(Path.Combine(dir, "\u001b]0;TITLE\u0007\u001b[31m.scene.json"));
                     break;
                 case "data folder name too long":
                     place = Path.Combine(dir, new string('d', 300));
                     args.AddRange(["--data-dir", place]);
+                    // the line quotes it cut, as any path from outside
+                    place = place[..(Engine.FileText.NameLength - Engine.FileText.Cut.Length)] + Engine.FileText.Cut;
                     break;
                 default:
                     args.AddRange(["--data-dir", good!]);
@@ -440,6 +483,30 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     break;
                 }
                 case "garbled scene list": File.WriteAllBytes(Path.Combine(resources, "Scenes", "Scenes.json"), Garbage(4096)); break;
+                case "long name in the scene list" or "long path in the scene list":
+                {
+                    var list = Path.Combine(resources, "Scenes", "Scenes.json");
+                    var entry = damage.StartsWith("long name", StringComparison.Ordinal) ? "\u001b[31m" + new string('x', 300) + ".scene.json" : string.Concat(Enumerable.Repeat("ab/", 1400)) + "x.scene.json";
+                    File.WriteAllText(list, System.Text.Json.JsonSerializer.Serialize(System.Text.Json.JsonSerializer.Deserialize<string[]>(File.ReadAllBytes(list))!.Prepend(entry)));
+                    break;
+                }
+                case "manifest long bundle":
+                {
+                    var manifest = Path.Combine(to, "StreamingAssets", "AssetBundle", TableArena.Assets.AssetBundleManager.m_ABConfigABName);
+                    const string Entry = "assets/0.bytes";
+                    var config = TableArena.Assets.AssetBundleConfigReader.Read(BundleBytes.Read(manifest, Entry));
+                    const string Asset = "Assets/AssetBundle/Prefabs/Long.prefab";
+                    config.ABList.Add(new TableArena.Assets.ABBase { Path = Asset, Crc = TableArena.Assets.Crc32.GetCrc32(Asset), ABName = "\u001b[31m" + new string('b', 300), AssetName = Asset, ABDependce = [] });
+                    BundleBytes.Rewrite(manifest, new Dictionary<string, byte[]> { [Entry] = TableArena.Assets.AssetBundleConfigWriter.Write(config) });
+                    break;
+                }
+                case "foods clip escapes" or "foods clip garbage":
+                {
+                    // the controller and a clip it names written over, the archive's records made to fit: it opens and passes its check
+                    var written = damage.EndsWith("escapes", StringComparison.Ordinal) ? Escapes : LiteralGarbage(4096);
+                    BundleBytes.Rewrite(Path.Combine(to, "StreamingAssets", "AssetBundle", "foods"), new Dictionary<string, byte[]> { ["assets/0.controller.json"] = written, ["assets/1.anim.json"] = written });
+                    break;
+                }
                 case var escapes when escapes.StartsWith("escapes ", StringComparison.Ordinal): File.WriteAllBytes(Path.Combine(resources, escapes["escapes ".Length..]), Escapes); break;
                 case var garbage when garbage.StartsWith("literal garbage ", StringComparison.Ordinal):
                     File.WriteAllBytes(Path.Combine(resources, garbage["literal garbage ".Length..]), LiteralGarbage(4096));

@@ -50,6 +50,31 @@ internal static class BundleBytes
         throw new InvalidOperationException($"no bit of {entry} in {bundle} changes it and keeps its length");
     }
 
+    /// <summary>
+    /// Writes new bytes into the named entries, the archive rewritten around them with their lengths and CRC-32s
+    /// right: a bundle built from other files, which every check of the archive passes.
+    /// </summary>
+    public static void Rewrite(string bundle, IReadOnlyDictionary<string, byte[]> entries)
+    {
+        using var zip = ZipFile.Open(bundle, ZipArchiveMode.Update);
+        foreach (var (name, bytes) in entries)
+        {
+            (zip.GetEntry(name) ?? throw new InvalidOperationException($"{bundle} has no {name}")).Delete();
+            using var stream = zip.CreateEntry(name, CompressionLevel.Optimal).Open();
+            stream.Write(bytes);
+        }
+    }
+
+    /// <summary>The bytes of the named entry.</summary>
+    public static byte[] Read(string bundle, string entry)
+    {
+        using var zip = ZipFile.OpenRead(bundle);
+        using var stream = (zip.GetEntry(entry) ?? throw new InvalidOperationException($"{bundle} has no {entry}")).Open();
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return copy.ToArray();
+    }
+
     static byte[]? Inflate(ReadOnlySpan<byte> data)
     {
         try
