@@ -23,6 +23,8 @@ public sealed class FontFileCheckTests
 
     const string Points = @"is damaged: glyph \d+'s parts expand to more than 262144 outline points as the reader builds it";
     const string Parts = @"is damaged: glyph \d+'s parts expand to more than 4096 parts as the reader places them";
+    // the glyph refused is the character's, not the last of its parts
+    const string PartsOfR = @"is damaged: glyph {r}'s parts expand to more than 4096 parts as the reader places them";
 
     /// <summary>
     /// The installed face's "r" made a fan of composites (<see cref="TestFonts.Fan"/>) so many parts wide and
@@ -39,20 +41,21 @@ public sealed class FontFileCheckTests
     [InlineData(8, 8, true, Points)]
     // 1,023 parts placed, then 8,191; none of them has a vertex
     [InlineData(2, 9, false, null)]
-    [InlineData(2, 12, false, Parts)]
+    [InlineData(2, 12, false, PartsOfR)]
     // 8^15 parts: a check that walked every copy would not end
     [InlineData(8, 15, false, Parts)]
     [InlineData(8, 15, true, Points)]
     public void A_glyph_is_held_to_what_its_parts_expand_to_as_the_reader_builds_it(int copies, int levels, bool outline, string? why)
     {
         if (!File.Exists(TestFonts.InstalledFace)) return;
-        var fan = TestFonts.Fan(File.ReadAllBytes(TestFonts.InstalledFace), 'r', copies, levels, outline);
+        var face = File.ReadAllBytes(TestFonts.InstalledFace);
+        var fan = TestFonts.Fan(face, 'r', copies, levels, outline);
 
         var check = Task.Run(() => FontFileCheck.Problem(fan));
         Assert.True(check.Wait(TimeSpan.FromSeconds(20)), "the check did not end");
 
         if (why is null) Assert.Null(check.Result);
-        else Assert.Matches($"^{why}$", check.Result ?? "passes");
+        else Assert.Matches($"^{why.Replace("{r}", $"{TestFonts.GlyphOf(face, 'r')}")}$", check.Result ?? "passes");
     }
 
     /// <summary>A value written into the CFF table (at a table position, big-endian), its checksum set right, and why it is refused.</summary>
