@@ -8,41 +8,48 @@ internal static partial class FontFileCheck
         /// <summary>
         /// CFF outlines: the reader follows the header, the four indexes after it, and the charstrings, private
         /// dictionaries, subroutines, font dictionaries and FDSelect the top dictionary points to, taking each within a
-        /// bound far larger than the table; each must lie inside it.
+        /// bound far larger than the table; each must lie inside it. Then it runs each glyph's charstring.
         /// </summary>
-        void CffOutlines(Table cff)
+        void CffOutlines(Table cff, int lineHeight)
         {
             var names = Index(cff, d[cff.Offset + 2], "name");
             var top = Index(cff, names.End, "top dictionary");
             if (top.Count == 0) throw Damaged("its CFF table has no top dictionary");
             var strings = Index(cff, top.End, "string");
-            Index(cff, strings.End, "global subroutine");
+            var globals = Index(cff, strings.End, "global subroutine");
             var dict = Dictionary(cff, Element(top, 0));
             if (dict.GetValueOrDefault(0x106, [2])[0] != 2) throw new RefusedException("has CFF charstrings of a type other than 2, which are not read");
             long charstrings = dict.GetValueOrDefault(17, [0])[0];
             if (charstrings == 0) throw Damaged("its CFF table has no charstrings");
             var outlines = Index(cff, charstrings, "charstring");
             if (outlines.Count < glyphs) throw Damaged($"its CFF table has {outlines.Count} charstrings for {glyphs} glyphs");
-            Private(cff, dict);
+            var locals = Private(cff, dict);
             long fonts = dict.GetValueOrDefault(0x124, [0])[0];
-            if (fonts == 0) return;
+            if (fonts == 0)
+            {
+                Charstrings(cff, outlines, globals, locals, null, null, lineHeight);
+                return;
+            }
             long select = dict.GetValueOrDefault(0x125, [0])[0];
             if (select <= 0 || select >= cff.Length) throw Damaged("its CFF font dictionaries have no FDSelect inside the table");
             var fontDicts = Index(cff, fonts, "font dictionary");
-            for (int i = 0; i < fontDicts.Count; i++) Private(cff, Dictionary(cff, Element(fontDicts, i)));
+            var fontLocals = new CffIndex[fontDicts.Count];
+            for (int i = 0; i < fontDicts.Count; i++) fontLocals[i] = Private(cff, Dictionary(cff, Element(fontDicts, i)));
             int selectAt = cff.Offset + (int)select, format = d[selectAt];
             long needed = format == 0 ? 1 + glyphs : format == 3 ? 5 + 3L * (cff.Length - select >= 3 ? U16(selectAt + 1) : 0) : 1;
             if (select + needed > cff.Length) throw Damaged("its CFF FDSelect runs past the end of \"CFF \"");
+            Charstrings(cff, outlines, globals, locals, fontLocals, FontDictionaries(cff, (int)select), lineHeight);
         }
 
-        void Private(Table cff, Dictionary<int, long[]> dict)
+        /// <summary>The subroutines of a private dictionary, if the font or font dictionary has one (none: an empty index).</summary>
+        CffIndex Private(Table cff, Dictionary<int, long[]> dict)
         {
             var range = dict.GetValueOrDefault(18, [0, 0]);
-            if (range.Length < 2 || range[0] == 0 || range[1] == 0) return;
+            if (range.Length < 2 || range[0] == 0 || range[1] == 0) return default;
             long size = range[0], offset = range[1];
             if (size < 0 || offset < 0 || offset + size > cff.Length) throw Damaged("its CFF private dictionary lies outside \"CFF \"");
             long subrs = Dictionary(cff, ((int)offset, (int)(offset + size))).GetValueOrDefault(19, [0])[0];
-            if (subrs != 0) Index(cff, offset + subrs, "subroutine");
+            return subrs != 0 ? Index(cff, offset + subrs, "subroutine") : default;
         }
 
         /// <summary>The index at the table's byte <paramref name="at"/>, which must lie inside it with its data.</summary>

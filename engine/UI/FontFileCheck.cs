@@ -12,7 +12,8 @@ namespace Engine.UI;
 /// every "loca" entry within "glyf", in order, and each glyph's outline within its place and its box (which sizes the
 /// glyph's bitmap) no more than its outline and a few lines across, and what a composite's parts expand to as the
 /// reader builds them, its outline points and its parts, within bounds (or, for CFF outlines, each index the reader
-/// follows within "CFF "). A copy that is cut short or damaged is refused here, never read past.
+/// follows within "CFF ", and each glyph's charstring run as the reader runs it and held to the same bounds). A copy
+/// that is cut short or damaged is refused here, never read past.
 /// </summary>
 internal static partial class FontFileCheck
 {
@@ -97,7 +98,7 @@ internal static partial class FontFileCheck
 
             // the reader takes the TrueType outlines whenever there is a "glyf", whatever the version says
             if (tables.ContainsKey("glyf")) Outlines(head, Need("loca", 0, ""), tables["glyf"], ascender - descender);
-            else CffOutlines(Need("CFF ", 4, "the CFF header"));
+            else CffOutlines(Need("CFF ", 4, "the CFF header"), ascender - descender);
         }
 
         void ReadTable(int record)
@@ -252,10 +253,13 @@ internal static partial class FontFileCheck
             return most;
         }
 
-        long Offset(int at, int size)
+        long Offset(int at, int size) => BigEndian(d, at, size);
+
+        /// <summary>The big-endian number of <paramref name="size"/> bytes at <paramref name="at"/>.</summary>
+        static long BigEndian(byte[] bytes, int at, int size)
         {
             long v = 0;
-            for (int k = 0; k < size; k++) v = (v << 8) | d[at + k];
+            for (int k = 0; k < size; k++) v = (v << 8) | bytes[at + k];
             return v;
         }
 

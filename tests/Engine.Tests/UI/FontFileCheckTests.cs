@@ -1,10 +1,11 @@
+using System.Text.RegularExpressions;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
 
 /// <summary>
-/// The font check on what the machine has installed, on CFF outlines, which no installed font has, and on a made
-/// glyph whose outline and box are known.
+/// The font check on what the machine has installed (the CFF fonts of fonts-urw-base35 among them), on made CFF
+/// tables and charstrings, and on a made glyph whose outline and box are known.
 /// </summary>
 public sealed class FontFileCheckTests
 {
@@ -23,6 +24,8 @@ public sealed class FontFileCheckTests
 
     const string Points = @"is damaged: glyph \d+'s parts expand to more than 262144 outline points as the reader builds it";
     const string Parts = @"is damaged: glyph \d+'s parts expand to more than 4096 parts as the reader places them";
+    // the glyph refused is the character's, not the last of its parts
+    const string PartsOfR = @"is damaged: glyph {r}'s parts expand to more than 4096 parts as the reader places them";
 
     /// <summary>
     /// The installed face's "r" made a fan of composites (<see cref="TestFonts.Fan"/>) so many parts wide and
@@ -39,20 +42,21 @@ public sealed class FontFileCheckTests
     [InlineData(8, 8, true, Points)]
     // 1,023 parts placed, then 8,191; none of them has a vertex
     [InlineData(2, 9, false, null)]
-    [InlineData(2, 12, false, Parts)]
+    [InlineData(2, 12, false, PartsOfR)]
     // 8^15 parts: a check that walked every copy would not end
     [InlineData(8, 15, false, Parts)]
     [InlineData(8, 15, true, Points)]
     public void A_glyph_is_held_to_what_its_parts_expand_to_as_the_reader_builds_it(int copies, int levels, bool outline, string? why)
     {
         if (!File.Exists(TestFonts.InstalledFace)) return;
-        var fan = TestFonts.Fan(File.ReadAllBytes(TestFonts.InstalledFace), 'r', copies, levels, outline);
+        var face = File.ReadAllBytes(TestFonts.InstalledFace);
+        var fan = TestFonts.Fan(face, 'r', copies, levels, outline);
 
         var check = Task.Run(() => FontFileCheck.Problem(fan));
         Assert.True(check.Wait(TimeSpan.FromSeconds(20)), "the check did not end");
 
         if (why is null) Assert.Null(check.Result);
-        else Assert.Matches($"^{why}$", check.Result ?? "passes");
+        else Assert.Matches($"^{why.Replace("{r}", $"{TestFonts.GlyphOf(face, 'r')}")}$", check.Result ?? "passes");
     }
 
     /// <summary>A value written into the CFF table (at a table position, big-endian), its checksum set right, and why it is refused.</summary>
@@ -70,6 +74,129 @@ public sealed class FontFileCheckTests
     {
         var problem = FontFileCheck.Problem(TestFonts.Set(TestFonts.Cff(), "CFF ", at, size, value));
         Assert.True(why == problem, $"{change}: {problem ?? "passes"}");
+    }
+
+    const string Real = "/usr/share/fonts/opentype/urw-base35/NimbusSans-Regular.otf";
+
+    // why a made CFF face is refused, r its glyph for "r"
+    const string Vertices = "is damaged: glyph {r}'s charstring writes more than 262144 outline points as the reader runs it";
+    const string Steps = "is damaged: glyph {r}'s charstring runs more than 1048576 operators and numbers as the reader runs it";
+    const string Wide7000 = "is damaged: glyph {r}'s box (0, 0) to (7000, 0) is more than 6 line heights across";
+    // four lines round a square, back where they started
+    const string Square = "10 10 -10 -10 hlineto return";
+
+    /// <summary>The made CFF face (<see cref="TestFonts.CffText"/>, its line 1000 units) with "r" drawn by the charstring over the subroutines.</summary>
+    static byte[] R(string charstring, IReadOnlyList<string>? subrs = null, IReadOnlyList<string>? globals = null) =>
+        TestFonts.CffText(new Dictionary<char, string> { ['r'] = charstring }, subrs, globals);
+
+    static string Call(int k) => TestFonts.Call(k);
+
+    /// <summary>
+    /// A CFF face whose charstrings the reader runs (three times for each glyph it draws), and why it is refused (r
+    /// standing for the glyph of "r", n for a number); null: it passes. A run that fails draws nothing: its box is
+    /// not held, but what it ran and wrote is.
+    /// </summary>
+    static readonly Dictionary<string, (Func<byte[]> Font, string? Why)> s_charstrings = new()
+    {
+        ["an installed face"] = (() => File.ReadAllBytes(Real), null),
+        ["a fan of two lines 4 wide and 3 deep"] = (() => TestFonts.CffFanUnderR("10 0 rlineto -10 0 rlineto return", 4, 3), null),
+        // 4^8 squares: 262144 vertices, then one more for a move
+        ["a fan of squares 4 wide and 9 deep"] = (() => R(Call(8) + " endchar", TestFonts.SubroutineFan(Square, 4, 9)), null),
+        ["a move, then a fan of squares 4 wide and 9 deep"] = (() => R("0 0 rmoveto " + Call(8) + " endchar", TestFonts.SubroutineFan(Square, 4, 9)), Vertices),
+        ["a move, then a fan of global squares 4 wide and 9 deep"] =
+            (() => R("0 0 rmoveto " + TestFonts.Call(8, "callgsubr") + " endchar", globals: TestFonts.SubroutineFan(Square, 4, 9, "callgsubr")), Vertices),
+        // nine steps for two vertices: the steps run out first; the reader's count passed 2^31
+        ["a fan of two lines 64 wide and 6 deep"] = (() => TestFonts.CffFanUnderR("10 0 rlineto -10 0 rlineto return", 64, 6), Steps),
+        // nothing drawn: a billion calls
+        ["a fan of empty subroutines 64 wide and 6 deep"] = (() => R(Call(5) + " endchar", TestFonts.SubroutineFan("return", 64, 6)), Steps),
+        ["a fan of empty global subroutines 64 wide and 6 deep"] =
+            (() => R(TestFonts.Call(5, "callgsubr") + " endchar", globals: TestFonts.SubroutineFan("return", 64, 6, "callgsubr")), Steps),
+        // each glyph some 900,000 steps, within its bound; together past the table's
+        ["every glyph a fan of empty subroutines 8 wide and 7 deep"] = (() => TestFonts.CffText(
+                Enumerable.Range('!', '~' - '!' + 1).ToDictionary(c => (char)c, _ => Call(6) + " endchar"), TestFonts.SubroutineFan("return", 8, 7)),
+            "is damaged: its CFF charstrings run more than {n} operators and numbers in all, more than a table of its size needs"),
+        // 512 strokes: raylib's atlas overflowed the image's byte count, and the window segfaulted
+        ["a far walk up and to the right"] = (() => TestFonts.CffFanUnderR("30000 30000 rlineto return", 8, 4),
+            "is damaged: glyph {r}'s charstring places a point at (60100, 60100), past the 16 bits the reader keeps"),
+        ["a far walk to the right"] = (() => TestFonts.CffFanUnderR("30000 0 rlineto return", 8, 4),
+            "is damaged: glyph {r}'s charstring places a point at (60100, 100), past the 16 bits the reader keeps"),
+        ["a line 6 lines long"] = (() => R("0 0 rmoveto 6000 0 rlineto endchar"), null),
+        ["a line 6.001 lines long"] = (() => R("0 0 rmoveto 6001 0 rlineto endchar"), "is damaged: glyph {r}'s box (0, 0) to (6001, 0) is more than 6 line heights across"),
+        // the reader's box holds a curve's control points
+        ["a curve out and back, its control point 7 lines up"] = (() => R("0 0 rmoveto 0 7000 0 -7000 0 0 rrcurveto endchar"),
+            "is damaged: glyph {r}'s box (0, 0) to (0, 7000) is more than 6 line heights across"),
+        ["a line 7 lines long, without endchar"] = (() => R("0 0 rmoveto 7000 0 rlineto"), null),
+        ["a line to x 32767, without endchar"] = (() => R("30000 0 rlineto 2767 0 rlineto"), null),
+        ["a line to x 32768, without endchar"] = (() => R("30000 0 rlineto 2768 0 rlineto"),
+            "is damaged: glyph {r}'s charstring places a point at (32768, 0), past the 16 bits the reader keeps"),
+        ["a line to x -32769, without endchar"] = (() => R("-30000 0 rlineto -2769 0 rlineto"),
+            "is damaged: glyph {r}'s charstring places a point at (-32769, 0), past the 16 bits the reader keeps"),
+        // the end of a subroutine ends the run, as a failure: the reader does not go back to the caller
+        ["a long line in a subroutine without return"] = (() => R(Call(0) + " endchar", ["7000 0 rlineto"]), null),
+        ["a long line 10 calls deep"] = (() => R(Call(9) + " endchar", ["7000 0 rlineto return", .. Enumerable.Range(1, 9).Select(k => Call(k - 1) + " return")]), Wide7000),
+        ["a long line 11 calls deep"] = (() => R(Call(10) + " endchar", ["7000 0 rlineto return", .. Enumerable.Range(1, 10).Select(k => Call(k - 1) + " return")]), null),
+        // the bias grows with the subroutines: 1131 from 1240 of them, 32768 from 33900
+        ["a long line in subroutine 0 of 1240"] = (() => R("-1131 callsubr endchar", ["7000 0 rlineto return", .. Enumerable.Repeat("return", 1239)]), Wide7000),
+        ["a long line in subroutine 0 of 33900"] = (() => R("-32768 callsubr endchar", ["7000 0 rlineto return", .. Enumerable.Repeat("return", 33899)]), Wide7000),
+        // 48 operands are the most the stack holds
+        ["a long line after 46 operands"] = (() => R(string.Concat(Enumerable.Repeat("0 ", 46)) + "7000 0 rlineto endchar"), Wide7000),
+        ["a long line after 47 operands"] = (() => R(string.Concat(Enumerable.Repeat("0 ", 47)) + "7000 0 rlineto endchar"), null),
+        // hint masks: a byte for each 8 stems, so a stem miscounted skips one byte too many or too few of the line after
+        // (7000 is 28 27 88: 27 a curve without operands; the mask's last byte xEF the number 100)
+        ["8 stems, one implied by the mask"] = (() => R($"{Stems(7)} hstemhm 1 2 hintmask xFF 7000 0 rlineto endchar"), Wide7000),
+        ["9 stems, one implied by the mask"] = (() => R($"{Stems(8)} hstemhm 1 2 hintmask xFF xEF 7000 0 rlineto endchar"), Wide7000),
+        ["8 stems after a width"] = (() => R($"5 {Stems(8)} hstemhm hintmask xFF 7000 0 rlineto endchar"), Wide7000),
+        ["9 stems from two operators"] = (() => R($"{Stems(5)} hstem {Stems(4)} vstemhm cntrmask xFF xEF 7000 0 rlineto endchar"), Wide7000),
+        ["8 stems counted in a subroutine"] = (() => R($"{Call(0)} hintmask xFF 7000 0 rlineto endchar", [$"{Stems(8)} hstemhm return"]), Wide7000),
+        // after a move or a mask, operands left at a mask are no stems
+        ["8 stems, then a move and operands at the mask"] = (() => R($"{Stems(8)} hstemhm 0 0 rmoveto 1 2 hintmask xFF 7000 0 rlineto endchar"), Wide7000),
+        ["8 stems, then operands at a second mask"] = (() => R($"{Stems(7)} hstemhm 1 2 hintmask xFF 1 2 hintmask xFF 7000 0 rlineto endchar"), Wide7000),
+        ["9 stems and a mask of two bytes ending the charstring"] = (() => R($"{Stems(9)} hstemhm hintmask xFF xFF"), null),
+        ["9 stems and a mask of one byte ending the charstring"] = (() => R($"{Stems(9)} hstemhm hintmask xFF"),
+            "is damaged: glyph {r}'s hint mask of 2 bytes (9 stems) runs past the end of its charstring"),
+        ["9 stems and a mask of one byte ending a subroutine"] = (() => R($"{Stems(9)} hstemhm {Call(0)} endchar", ["hintmask xFF"]),
+            "is damaged: glyph {r}'s hint mask of 2 bytes (9 stems) runs past the end of a subroutine it calls"),
+        // CID-keyed: glyph 1 (the space) calls local subroutine 0, which is a short line in font dictionary 0's and a long one in 1's
+        ["FDSelect format 0 giving glyph 1 dictionary 0"] = (() => Cid([0, 0, 0]), null),
+        ["FDSelect format 0 giving glyph 1 dictionary 1"] = (() => Cid([0, 0, 1]), "is damaged: glyph 1's box (0, 0) to (7000, 0) is more than 6 line heights across"),
+        ["FDSelect format 0 giving glyph 1 dictionary 2 of 2"] = (() => Cid([0, 0, 2]),
+            "is damaged: glyph 1 calls local subroutines, and its CFF FDSelect gives it font dictionary 2, of 2"),
+        // format 3: ranges (first glyph, dictionary), then the glyph after the last
+        ["FDSelect format 3 giving glyphs 0 and 1 dictionary 0"] = (() => Cid([3, 0, 1, 0, 0, 0, 0, 2]), null),
+        ["FDSelect format 3 giving glyph 1 dictionary 1"] = (() => Cid([3, 0, 2, 0, 0, 0, 0, 1, 1, 0, 2]),
+            "is damaged: glyph 1's box (0, 0) to (7000, 0) is more than 6 line heights across"),
+        ["FDSelect format 3 giving glyph 1 none"] = (() => Cid([3, 0, 1, 0, 0, 0, 0, 1]),
+            "is damaged: glyph 1 calls local subroutines, and its CFF FDSelect gives it no font dictionary"),
+        ["FDSelect format 3 giving none to a glyph calling no local subroutine"] = (() => Cid([3, 0, 1, 0, 0, 0, 0, 1], "0 0 rmoveto 100 0 rlineto endchar"), null),
+    };
+
+    /// <summary>
+    /// A CID-keyed face of two glyphs, glyph 1 drawn by the charstring, and two font dictionaries: subroutine 0 a line
+    /// 100 units long in the first, 7000 in the second; the FDSelect's bytes.
+    /// </summary>
+    static byte[] Cid(byte[] fdSelect, string glyph = "0 0 rmoveto -107 callsubr endchar") =>
+        TestFonts.CffFont([TestFonts.Charstring("endchar"), TestFonts.Charstring(glyph)],
+            fontSubrs: [[TestFonts.Charstring("100 0 rlineto return")], [TestFonts.Charstring("7000 0 rlineto return")]], fdSelect: fdSelect);
+
+    /// <summary>The operands of so many stems, each 10 units wide and 10 apart.</summary>
+    static string Stems(int count) => string.Join(" ", Enumerable.Repeat("10 10", count));
+
+    public static TheoryData<string> Charstrings => [.. s_charstrings.Keys];
+
+    [Theory]
+    [MemberData(nameof(Charstrings))]
+    public void A_cff_glyph_is_held_to_what_its_charstring_writes_and_spans_as_the_reader_runs_it(string face)
+    {
+        if (face == "an installed face" && !File.Exists(Real)) return;
+        var (font, why) = s_charstrings[face];
+        var bytes = font();
+
+        var check = Task.Run(() => FontFileCheck.Problem(bytes));
+        Assert.True(check.Wait(TimeSpan.FromSeconds(20)), "the check did not end");
+
+        if (why is null) Assert.True(check.Result is null, $"{face}: {check.Result}");
+        // the message as it stands, but for r's glyph and {n} any number
+        else Assert.Matches($"^{Regex.Escape(why).Replace(@"\{r}", $"{TestFonts.CffGlyph('r')}").Replace(@"\{n}", @"\d+")}$", check.Result ?? "passes");
     }
 
     /// <summary>The made curve font broken one way (its checksums set right), and why it is refused; null: it passes.</summary>

@@ -62,7 +62,140 @@ internal static class TestFonts
         return Assemble(0x4F54544F, [.. Common(), ("CFF ", cff)]);
     }
 
-    static IEnumerable<(string, byte[])> Common()
+    /// <summary>
+    /// A CFF font of the given charstrings (glyph 0 first) and subroutines, local (the top private dictionary's) and
+    /// global; or, with <paramref name="fontSubrs"/>, a CID-keyed one: a font dictionary for each list, each with its
+    /// own private dictionary and local subroutines, chosen for each glyph by the FDSelect's bytes (format first).
+    /// Characters U+0020 to U+007E map to glyphs 1 to 95, as far as there are glyphs. The line is 1000 units.
+    /// </summary>
+    public static byte[] CffFont(IReadOnlyList<byte[]> glyphs, IReadOnlyList<byte[]>? subrs = null, IReadOnlyList<byte[]>? globals = null,
+        IReadOnlyList<IReadOnlyList<byte[]>>? fontSubrs = null, byte[]? fdSelect = null)
+    {
+        static byte[] Int(int v) => [29, (byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v];
+        static byte[] Index(IReadOnlyList<byte[]> items)
+        {
+            if (items.Count == 0) return [0, 0];
+            var index = new List<byte> { (byte)(items.Count >> 8), (byte)items.Count, 4 };
+            int offset = 1;
+            foreach (var item in items.Append([]))
+            {
+                index.AddRange([(byte)(offset >> 24), (byte)(offset >> 16), (byte)(offset >> 8), (byte)offset]);
+                offset += item.Length;
+            }
+            foreach (var item in items) index.AddRange(item);
+            return [.. index];
+        }
+        // a private dictionary of its subroutines' offset (from its start) alone, then its subroutines
+        const int PrivateSize = 6;
+        static byte[] Private(IReadOnlyList<byte[]> subrs) => [.. Int(PrivateSize), 19, .. Index(subrs)];
+        bool cid = fontSubrs is not null;
+        // the top dictionary, its operands of 5 bytes each so that its length is known before the offsets are
+        int topLength = (cid ? 5 : 0) + 3 + 6 + (cid ? 7 + 7 : 11);
+        byte[] names = Index([[(byte)'A']]), strings = Index([]), global = Index(globals ?? []), charstrings = Index(glyphs);
+        int charstringsAt = 4 + names.Length + Index([new byte[topLength]]).Length + strings.Length + global.Length;
+        int afterCharstrings = charstringsAt + charstrings.Length;
+        var rest = new List<byte>();
+        // a CID-keyed font's registry, ordering and supplement come first
+        var top = new List<byte>(cid ? [139, 139, 139, 12, 30] : []);
+        top.AddRange([139 + 2, 12, 6]);
+        top.AddRange([.. Int(charstringsAt), 17]);
+        if (!cid)
+        {
+            top.AddRange([.. Int(PrivateSize), .. Int(afterCharstrings), 18]);
+            rest.AddRange(Private(subrs ?? []));
+        }
+        else
+        {
+            // the font dictionaries' index, each a private dictionary's size and offset, then the privates, the FDSelect
+            var privates = new List<byte>();
+            var dicts = new List<byte[]>();
+            int dictsLength = Index([.. fontSubrs!.Select(_ => new byte[11])]).Length;
+            foreach (var own in fontSubrs!)
+            {
+                dicts.Add([.. Int(PrivateSize), .. Int(afterCharstrings + dictsLength + privates.Count), 18]);
+                privates.AddRange(Private(own));
+            }
+            rest.AddRange([.. Index(dicts), .. privates]);
+            top.AddRange([.. Int(afterCharstrings), 12, 36, .. Int(afterCharstrings + rest.Count), 12, 37]);
+            rest.AddRange(fdSelect ?? [0, .. new byte[glyphs.Count]]);
+        }
+        if (top.Count != topLength) throw new InvalidOperationException($"top dictionary of {top.Count} bytes, {topLength} expected");
+        byte[] cff = [1, 0, 4, 1, .. names, .. Index([[.. top]]), .. strings, .. global, .. charstrings, .. rest];
+        return Assemble(0x4F54544F, [.. Common(glyphs.Count), ("CFF ", cff)]);
+    }
+
+    /// <summary>
+    /// A CFF font whose printable ASCII characters are squares 400 units wide but where <paramref name="glyphs"/> gives
+    /// a charstring (Type 2 text, <see cref="Charstring"/>): glyph 0 and the space draw nothing.
+    /// </summary>
+    public static byte[] CffText(IReadOnlyDictionary<char, string> glyphs, IReadOnlyList<string>? subrs = null, IReadOnlyList<string>? globals = null) =>
+        CffFont([.. Enumerable.Range(0, 96).Select(g => Charstring(g == 0 ? "endchar"
+                : glyphs.TryGetValue((char)(g + 0x1F), out var text) ? text
+                : g == 1 ? "endchar" : "100 0 rmoveto 400 0 rlineto 0 400 rlineto -400 0 rlineto endchar"))],
+            subrs?.Select(Charstring).ToList(), globals?.Select(Charstring).ToList());
+
+    /// <summary>The glyph of a printable ASCII character in <see cref="CffText"/> and <see cref="CffFont"/>.</summary>
+    public static int CffGlyph(char c) => c - 0x1F;
+
+    /// <summary>
+    /// Subroutines S0 to S(levels - 1): S0 <paramref name="first"/>, each other <paramref name="copies"/> calls of the one
+    /// before (through <paramref name="call"/>), so S(levels - 1) runs S0 copies^(levels - 1) times.
+    /// </summary>
+    public static string[] SubroutineFan(string first, int copies, int levels, string call = "callsubr") =>
+        [first, .. Enumerable.Range(1, levels - 1).Select(k => string.Join(" ", Enumerable.Repeat(Call(k - 1, call), copies)) + " return")];
+
+    /// <summary>
+    /// The made CFF face (<see cref="CffText"/>) with "r" a move to (100, 100), then a call of the top of a fan of
+    /// subroutines (<see cref="SubroutineFan"/>).
+    /// </summary>
+    public static byte[] CffFanUnderR(string first, int copies, int levels) =>
+        CffText(new Dictionary<char, string> { ['r'] = "100 100 rmoveto " + Call(levels - 1) + " endchar" }, SubroutineFan(first, copies, levels));
+
+    /// <summary>A call of subroutine k of an index of fewer than 1240, through the reader's bias.</summary>
+    public static string Call(int k, string call = "callsubr") => $"{k - 107} {call}";
+
+    static readonly Dictionary<string, byte[]> s_operators = new()
+    {
+        ["hstem"] = [1], ["vstem"] = [3], ["vmoveto"] = [4], ["rlineto"] = [5], ["hlineto"] = [6], ["vlineto"] = [7],
+        ["rrcurveto"] = [8], ["callsubr"] = [10], ["return"] = [11], ["endchar"] = [14], ["hstemhm"] = [18],
+        ["hintmask"] = [19], ["cntrmask"] = [20], ["rmoveto"] = [21], ["hmoveto"] = [22], ["vstemhm"] = [23],
+        ["rcurveline"] = [24], ["rlinecurve"] = [25], ["vvcurveto"] = [26], ["hhcurveto"] = [27], ["callgsubr"] = [29],
+        ["vhcurveto"] = [30], ["hvcurveto"] = [31], ["hflex"] = [12, 34], ["flex"] = [12, 35], ["hflex1"] = [12, 36], ["flex1"] = [12, 37],
+    };
+
+    /// <summary>
+    /// A Type 2 charstring from its text: operators by name, integers in their shortest form, a number with a point as
+    /// 16.16 fixed, and xHH a byte as it stands (a hint mask's, say).
+    /// </summary>
+    public static byte[] Charstring(string text)
+    {
+        var bytes = new List<byte>();
+        foreach (var token in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (s_operators.TryGetValue(token, out var op)) bytes.AddRange(op);
+            else if (token[0] == 'x') bytes.Add(Convert.ToByte(token[1..], 16));
+            else if (token.Contains('.'))
+            {
+                int fixedPoint = (int)Math.Round(double.Parse(token, System.Globalization.CultureInfo.InvariantCulture) * 65536);
+                bytes.AddRange([255, (byte)(fixedPoint >> 24), (byte)(fixedPoint >> 16), (byte)(fixedPoint >> 8), (byte)fixedPoint]);
+            }
+            else
+            {
+                int v = int.Parse(token, System.Globalization.CultureInfo.InvariantCulture);
+                if (v is >= -107 and <= 107) bytes.Add((byte)(v + 139));
+                else if (v is >= 108 and <= 1131) bytes.AddRange([(byte)((v - 108) / 256 + 247), (byte)((v - 108) % 256)]);
+                else if (v is >= -1131 and <= -108) bytes.AddRange([(byte)((-v - 108) / 256 + 251), (byte)((-v - 108) % 256)]);
+                else bytes.AddRange([28, (byte)(v >> 8), (byte)v]);
+            }
+        }
+        return [.. bytes];
+    }
+
+    /// <summary>
+    /// The tables beside the outlines for a font of so many glyphs, each 500 units wide; with more than one, a segment
+    /// of the character map sends U+0020 on to glyph 1 on.
+    /// </summary>
+    static IEnumerable<(string, byte[])> Common(int glyphs = 1)
     {
         var head = new byte[54];
         U32(head, 0, 0x00010000);
@@ -75,21 +208,35 @@ internal static class TestFonts
         U16(hhea, 34, 1);
         var maxp = new byte[6];
         U32(maxp, 0, 0x00005000);
-        U16(maxp, 4, 1);
+        U16(maxp, 4, glyphs);
         // one Microsoft Unicode format 4 map: its closing segment sends U+FFFF to glyph 0
-        var cmap = new byte[12 + 24];
+        int segments = glyphs > 1 ? 2 : 1, length = 16 + 8 * segments;
+        var cmap = new byte[12 + length];
         U16(cmap, 2, 1);
         U16(cmap, 4, 3);
         U16(cmap, 6, 1);
         U32(cmap, 8, 12);
         U16(cmap, 12, 4);
-        U16(cmap, 14, 24);
-        U16(cmap, 18, 2);
-        U16(cmap, 20, 2);
-        U16(cmap, 26, 0xFFFF);
-        U16(cmap, 30, 0xFFFF);
-        U16(cmap, 32, 1);
-        return [("cmap", cmap), ("head", head), ("hhea", hhea), ("hmtx", [1, 0xF4, 0, 0]), ("maxp", maxp)];
+        U16(cmap, 14, length);
+        int power = segments == 2 ? 2 : 1;
+        U16(cmap, 18, 2 * segments);
+        U16(cmap, 20, 2 * power);
+        U16(cmap, 22, power / 2);
+        U16(cmap, 24, 2 * segments - 2 * power);
+        int ends = 26, starts = ends + 2 * segments + 2, deltas = starts + 2 * segments;
+        if (segments == 2)
+        {
+            U16(cmap, ends, 0x20 + Math.Min(glyphs - 2, 0x7E - 0x20));
+            U16(cmap, starts, 0x20);
+            U16(cmap, deltas, 1 - 0x20);
+        }
+        U16(cmap, ends + 2 * segments - 2, 0xFFFF);
+        U16(cmap, starts + 2 * segments - 2, 0xFFFF);
+        U16(cmap, deltas + 2 * segments - 2, 1);
+        var hmtx = new byte[4 * glyphs];
+        for (int g = 0; g < glyphs; g++) U16(hmtx, 4 * g, 500);
+        U16(hhea, 34, glyphs);
+        return [("cmap", cmap), ("head", head), ("hhea", hhea), ("hmtx", hmtx), ("maxp", maxp)];
     }
 
     static byte[] Assemble(uint version, IReadOnlyList<(string Tag, byte[] Data)> tables)

@@ -202,6 +202,9 @@ public sealed class UiFontFilesTests : IDisposable
         ["a fan of composites 8 wide and 8 deep under r"] = (f => TestFonts.Fan(f, 'r', 8, 8), @"is damaged: glyph \d+'s parts expand to more than 262144 outline points as the reader builds it"),
         ["a fan of empty composites 8 wide and 12 deep beside r"] = (f => TestFonts.Fan(f, 'r', 8, 12, outline: false),
             @"is damaged: glyph \d+'s parts expand to more than 4096 parts as the reader places them"),
+        // CFF outlines in the copy's place: raylib's reader ran r's charstring, a billion subroutine calls, for minutes
+        ["a CFF face whose r is a fan of subroutines 64 wide and 6 deep"] = (_ => TestFonts.CffFanUnderR("10 0 rlineto -10 0 rlineto return", 64, 6),
+            @"is damaged: glyph \d+'s charstring runs more than 1048576 operators and numbers as the reader runs it"),
     };
 
     public static TheoryData<string> Damages => [.. s_damages.Keys];

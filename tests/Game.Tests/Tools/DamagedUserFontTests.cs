@@ -31,6 +31,13 @@ public sealed class DamagedUserFontTests
         // no vertex at all: the reader placed 8^12 empty parts, and held the window's start for hours
         ["a fan of empty composites 8 wide and 12 deep beside r"] = (f => TestFonts.Fan(f, 'r', 8, 12, outline: false),
             @"is damaged: glyph \d+'s parts expand to more than 4096 parts as the reader places them"),
+        // CFF outlines: raylib's reader ran r's billion subroutine calls for a minute or two, deaf to a quit signal, then
+        // segfaulted (its vertex count past 2^31)
+        ["a CFF face whose r is a fan of subroutines 64 wide and 6 deep"] = (_ => TestFonts.CffFanUnderR("10 0 rlineto -10 0 rlineto return", 64, 6),
+            @"is damaged: glyph \d+'s charstring runs more than 1048576 operators and numbers as the reader runs it"),
+        // 512 strokes up and to the right: the byte count of r's image overflowed, and the window segfaulted (exit 139)
+        ["a CFF face whose r walks 512 strokes of 30000 units up and to the right"] = (_ => TestFonts.CffFanUnderR("30000 30000 rlineto return", 8, 4),
+            @"is damaged: glyph \d+'s charstring places a point at \(60100, 60100\), past the 16 bits the reader keeps"),
     };
 
     public static TheoryData<string> Damages => [.. s_damages.Keys];
