@@ -56,6 +56,8 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         .. OddInstallFiles(),
         new("the ui bundle emptied", 5, "StreamingAssets/AssetBundle/ui: the bundle ui the manifest names does not open as a bundle (", GoodFolder: true, Damage: "empty ui"),
         new("the props bundle garbled at its length", 5, "StreamingAssets/AssetBundle/props: the bundle props the manifest names does not open as a bundle (", GoodFolder: true, Damage: "garbled props"),
+        // the JSON reader quotes an index of garbage to its end: the line gives it as a short printable excerpt
+        new("the ui bundle's index 4 KB of garbage", 5, "StreamingAssets/AssetBundle/ui: the bundle ui the manifest names does not open as a bundle ('f", GoodFolder: true, Damage: "garbage ui index"),
         // another bundle's file opens as a bundle, but holds none of what the manifest looks for in it
         new("the ui bundle a copy of the people bundle", 5,
             "StreamingAssets/AssetBundle/ui: the bundle ui holds no Assets/AssetBundle/Animations/UI/Popout.controller, which the manifest assigns to it" + Damaged,
@@ -399,6 +401,14 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                 case "garbled props":
                     var garbled = Path.Combine(to, "StreamingAssets", "AssetBundle", "props");
                     File.WriteAllBytes(garbled, Garbage((int)new FileInfo(garbled).Length));
+                    break;
+                case "garbage ui index":
+                    using (var zip = System.IO.Compression.ZipFile.Open(Path.Combine(to, "StreamingAssets", "AssetBundle", "ui"), System.IO.Compression.ZipArchiveMode.Update))
+                    {
+                        zip.GetEntry(Engine.BundleIndex.EntryName)!.Delete();
+                        using var index = zip.CreateEntry(Engine.BundleIndex.EntryName).Open();
+                        index.Write(LiteralGarbage(4096));
+                    }
                     break;
                 case "people as ui": File.Copy(Path.Combine(to, "StreamingAssets", "AssetBundle", "people"), Path.Combine(to, "StreamingAssets", "AssetBundle", "ui"), overwrite: true); break;
                 case "foods bytes": BundleBytes.Flip(Path.Combine(to, "StreamingAssets", "AssetBundle", "foods"), 200, 16); break;
