@@ -297,4 +297,25 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Same(bundle.LoadAsset<AnimationClip>("A/Anim/run.anim.json"), loaded.Layers[0].States[0].Clip);
         Assert.Empty(errors);
     }
+
+    /// <summary>
+    /// A dangling link at the temp name (a crash's, or one put there to make the writer write elsewhere): the write that
+    /// meets it fails without writing through it and removes it, as it removes any temp file it leaves, and the next
+    /// write goes on.
+    /// </summary>
+    [Fact]
+    public void A_dangling_link_at_the_temp_name_is_removed_and_the_next_write_goes_on()
+    {
+        var path = Path.Combine(folder, "a");
+        var target = Path.Combine(folder, "elsewhere");
+        File.CreateSymbolicLink(path + ".tmp", target);
+
+        Assert.ThrowsAny<IOException>(() => Write("a", [], Text("A/x.txt", "first")));
+        Assert.False(File.Exists(target), "the write went through the link");
+        Assert.Equal(DataFileKind.Missing, DataFile.KindOf(path + ".tmp"));
+
+        Write("a", [], Text("A/x.txt", "second"));
+        Assert.Equal("second", AssetBundle.Open(path)!.LoadAsset<TextAsset>("A/x.txt")!.Text);
+        Assert.Equal(DataFileKind.Missing, DataFile.KindOf(path + ".tmp"));
+    }
 }

@@ -60,10 +60,11 @@ public sealed class ConsoleSinkTests
         var waited = Stopwatch.StartNew();
         Assert.False(sink.WaitFor(verdict, TimeSpan.FromMilliseconds(300)));
         Assert.InRange(waited.ElapsedMilliseconds, 250, 5000);
-        // it took nothing since: the wait at the exit adds no second bound (well short of one, however busy the machine)
+        // it took nothing since: the wait at the exit adds no second bound (it ends short of one, leaving a busy
+        // machine all but the last tenth of a second to get there)
         waited.Restart();
         Assert.False(sink.FlushAtExit());
-        Assert.InRange(waited.ElapsedMilliseconds, 0, ConsoleSink.ShortWait.TotalMilliseconds / 2);
+        Assert.InRange(waited.ElapsedMilliseconds, 0, ConsoleSink.ShortWait.TotalMilliseconds - 100);
 
         console.Open();
         Assert.True(sink.WaitFor(verdict, TimeSpan.FromSeconds(10)));

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 
 namespace TableArena.Tests.Tools;
@@ -54,6 +55,48 @@ internal sealed class AppProcess : IDisposable
         if (!process.WaitForExit(timeoutMs)) return false;
         process.WaitForExit();
         return true;
+    }
+
+    /// <summary>
+    /// How long a wait on what the app reaches on any machine (a line, a state, its end) may take before the test takes
+    /// it for a hang: far past what a crowded machine needs, so that it only ends a test that would never end.
+    /// </summary>
+    public const int HangGuardMs = 5 * 60_000;
+
+    /// <summary>
+    /// Waits for the condition, however long the app takes to reach it; false once the app has ended without it (or
+    /// after <see cref="HangGuardMs"/>).
+    /// </summary>
+    public bool Reaches(Func<bool> condition)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.ElapsedMilliseconds < HangGuardMs)
+        {
+            bool ended = process.HasExited;
+            if (condition()) return true;
+            if (ended) return false;
+            Thread.Sleep(20);
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a thread of the app sleeps in the kernel function named (Linux shows it in wchan): any of them, or with
+    /// <paramref name="thread"/> those of that name (their comm, as the runtime sets it from Thread.Name).
+    /// </summary>
+    public bool Waits(string function, string? thread = null) =>
+        Sleeps(function, task => thread is null || File.ReadAllText(Path.Combine(task, "comm")).TrimEnd('\n') == thread);
+
+    /// <summary>Whether the app's main thread sleeps in the kernel function named.</summary>
+    public bool MainThreadWaits(string function) => Sleeps(function, task => Path.GetFileName(task) == Id.ToString(CultureInfo.InvariantCulture));
+
+    bool Sleeps(string function, Func<string, bool> which)
+    {
+        try
+        {
+            return Directory.EnumerateDirectories($"/proc/{Id}/task").Where(which).Any(t => File.ReadAllText(Path.Combine(t, "wchan")).Contains(function, StringComparison.Ordinal));
+        }
+        catch (IOException) { return false; } // a thread or the process ended while it was read
     }
 
     /// <summary>What the app has written to a file of its data folder (Debug.log, say) so far; empty while there is none.</summary>

@@ -56,6 +56,8 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         .. OddInstallFiles(),
         new("the ui bundle emptied", 5, "StreamingAssets/AssetBundle/ui: the bundle ui the manifest names does not open as a bundle (", GoodFolder: true, Damage: "empty ui"),
         new("the props bundle garbled at its length", 5, "StreamingAssets/AssetBundle/props: the bundle props the manifest names does not open as a bundle (", GoodFolder: true, Damage: "garbled props"),
+        // the JSON reader quotes an index of garbage to its end: the line gives it as a short printable excerpt
+        new("the ui bundle's index 4 KB of garbage", 5, "StreamingAssets/AssetBundle/ui: the bundle ui the manifest names does not open as a bundle ('f", GoodFolder: true, Damage: "garbage ui index"),
         // another bundle's file opens as a bundle, but holds none of what the manifest looks for in it
         new("the ui bundle a copy of the people bundle", 5,
             "StreamingAssets/AssetBundle/ui: the bundle ui holds no Assets/AssetBundle/Animations/UI/Popout.controller, which the manifest assigns to it" + Damaged,
@@ -186,8 +188,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         {
             using var display = OwnDisplay.Stopped();
             using var app = new AppProcess(["--frames", "30", "--data-dir", data], environment: new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
-            Assert.True(InTheProbe(app.Id, 20_000), "the app never got to the display open:\n" + app.AllOutput);
-            Thread.Sleep(500);
+            Assert.True(app.Reaches(() => app.Waits("poll", WindowProbe)), "the app never waited on the display:\n" + app.AllOutput);
             OwnDisplay.Signal(app.Id, signal);
             Assert.True(app.WaitForExit(30_000), $"the app did not end on SIG{signal}:\n" + app.AllOutput);
             Assert.True(128 + number == app.ExitCode, $"exit {app.ExitCode}, not ended by SIG{signal}:\n" + app.AllOutput);
@@ -222,9 +223,9 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             error.Fill();
             using var app = new AppProcess(["--headless", "--frames", "600", "--data-dir", data], dll, streamTo: (2, error.Path));
             var log = Path.Combine(data, "Debug.log");
-            Assert.True(UnreadFifo.WaitsIn(app.Id, "pipe_write", 60_000, anyThread: true), "the app never waited on its standard error:\n" + app.Output);
+            Assert.True(app.Reaches(() => app.Waits("pipe_write")), "the app never waited on its standard error:\n" + app.Output);
             // Debug.log has the line before it waits for the console; the signal comes within that wait, in the frame.
-            if (inFirstFrame) Assert.True(SpinWait.SpinUntil(() => AppProcess.WrittenSoFar(log).Contains(Verdict, StringComparison.Ordinal), 60_000), "the start never failed:\n" + AppProcess.WrittenSoFar(log));
+            if (inFirstFrame) Assert.True(app.Reaches(() => AppProcess.WrittenSoFar(log).Contains(Verdict, StringComparison.Ordinal)), "the start never failed:\n" + AppProcess.WrittenSoFar(log));
             OwnDisplay.Signal(app.Id, signal);
             Assert.True(app.WaitForExit(10_000), $"the app did not end on SIG{signal}");
             var logged = AppProcess.WrittenSoFar(log);
@@ -278,7 +279,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             }
             var dll = how.StartsWith("foods", StringComparison.Ordinal) ? Runs.Damaged(how, Path.Combine(dir, "app")) : null;
             using var app = new AppProcess(["--headless", "--frames", "600", "--data-dir", data], dll);
-            Assert.True(app.WaitForExit(120_000), "the app did not end:\n" + app.AllOutput);
+            Assert.True(app.WaitForExit(AppProcess.HangGuardMs), "the app did not end:\n" + app.AllOutput);
             Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}:\n" + app.AllOutput);
             var lines = app.AllOutput.Split('\n');
             string Line(string start) => lines.FirstOrDefault(l => l.Contains(start, StringComparison.Ordinal)) ?? throw new Xunit.Sdk.XunitException($"no line with {start}:\n" + app.AllOutput);
@@ -303,21 +304,8 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         }
     }
 
-    /// <summary>Waits for the probe's display-open thread (named by the app; Linux shows it in the task's comm).</summary>
-    static bool InTheProbe(int pid, int timeoutMs)
-    {
-        var waited = Stopwatch.StartNew();
-        while (waited.ElapsedMilliseconds < timeoutMs)
-        {
-            try
-            {
-                if (Directory.EnumerateDirectories($"/proc/{pid}/task").Any(t => File.ReadAllText(Path.Combine(t, "comm")).StartsWith("WindowProbe", StringComparison.Ordinal))) return true;
-            }
-            catch (IOException) { } // a thread or the process ended while it was read
-            Thread.Sleep(50);
-        }
-        return false;
-    }
+    /// <summary>The thread of the start's probe that opens the display (its name in the app).</summary>
+    const string WindowProbe = "WindowProbe";
 
     /// <summary>What one run left: its exit code, its two streams, what its line must name, and its good data folder.</summary>
     public sealed record Run(int Exit, string Output, string Error, string Place, string? Good);
@@ -339,7 +327,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             // A data folder a real run made and saved into.
             goodFolder = Path.Combine(root, "good");
             using (var first = new AppProcess(["--headless", "--frames", "240", "--data-dir", goodFolder]))
-                Assert.True(first.WaitForExit(120_000) && first.ExitCode == 0 && File.Exists(Path.Combine(goodFolder, "SaveData_1")), first.AllOutput);
+                Assert.True(first.WaitForExit(AppProcess.HangGuardMs) && first.ExitCode == 0 && File.Exists(Path.Combine(goodFolder, "SaveData_1")), first.AllOutput);
             goodFiles = Snapshot(goodFolder);
             foreach (var c in s_cases) started[c.Name] = Task.Run(() => Start(c));
         }
@@ -403,8 +391,10 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
             }
             if (stopped is not null) place = $"the display {stopped.Name} did not answer";
             using var child = new AppProcess(args, app, env);
-            // The probe gives up on a silent display after 5 s; a start that waits much longer is the hang itself.
-            int limitMs = stopped is null ? 120_000 : 20_000;
+            // The probe gives up on a silent display 5 s after it starts waiting on it, however long the start took to
+            // get there; a start that waits much longer is the hang itself.
+            if (stopped is not null) child.Reaches(() => child.Waits("poll", WindowProbe));
+            int limitMs = stopped is null ? AppProcess.HangGuardMs : 20_000;
             if (!child.WaitForExit(limitMs)) return new(-1, child.Output, child.Error + $"\n(timed out after {limitMs / 1000} s)", place, good);
             return new(child.ExitCode, child.Output, child.Error, place, good);
         }
@@ -454,6 +444,14 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                 case "garbled props":
                     var garbled = Path.Combine(to, "StreamingAssets", "AssetBundle", "props");
                     File.WriteAllBytes(garbled, Garbage((int)new FileInfo(garbled).Length));
+                    break;
+                case "garbage ui index":
+                    using (var zip = System.IO.Compression.ZipFile.Open(Path.Combine(to, "StreamingAssets", "AssetBundle", "ui"), System.IO.Compression.ZipArchiveMode.Update))
+                    {
+                        zip.GetEntry(Engine.BundleIndex.EntryName)!.Delete();
+                        using var index = zip.CreateEntry(Engine.BundleIndex.EntryName).Open();
+                        index.Write(LiteralGarbage(4096));
+                    }
                     break;
                 case "people as ui": File.Copy(Path.Combine(to, "StreamingAssets", "AssetBundle", "people"), Path.Combine(to, "StreamingAssets", "AssetBundle", "ui"), overwrite: true); break;
                 case "foods bytes": BundleBytes.Flip(Path.Combine(to, "StreamingAssets", "AssetBundle", "foods"), 200, 16); break;

@@ -29,17 +29,19 @@ public sealed class AppUnreadOutputTests
             var data = Path.Combine(dir, "data");
             var scene = Path.Combine(dir, "Matches.scene.json");
             File.WriteAllText(scene, Matches);
-            using var output = new UnreadFifo(Path.Combine(dir, "stdout"), size: 4096);
+            // Full before the game starts, so that its first line waits however slow the machine.
+            using var output = new UnreadFifo(Path.Combine(dir, "stdout"));
+            output.Fill();
             using var app = new AppProcess(["--headless", "--data-dir", data, "--scene", scene], streamTo: (1, output.Path));
             var log = Path.Combine(data, "Debug.log");
-            Assert.True(UnreadFifo.WaitsIn(app.Id, "pipe_write", 60_000, anyThread: true), "the app never filled its standard output:\n" + app.Error);
+            Assert.True(app.Reaches(() => app.Waits("pipe_write")), "the app never waited on its standard output:\n" + app.Error);
             // The first frame is over (a signal before it ends the app unsaved) and the game goes on writing its log.
-            Assert.True(SpinWait.SpinUntil(() => AppProcess.WrittenSoFar(log).Contains(AppSignalTests.HomeCamera, StringComparison.Ordinal), 60_000), "the game never got home:\n" + app.Error);
+            Assert.True(app.Reaches(() => AppProcess.WrittenSoFar(log).Contains(AppSignalTests.HomeCamera, StringComparison.Ordinal)), "the game never got home:\n" + app.Error);
             long full = AppProcess.WrittenSoFar(log).Length;
-            Assert.True(SpinWait.SpinUntil(() => AppProcess.WrittenSoFar(log).Length > full + 2000, 30_000), "the game stopped once its standard output was full:\n" + app.Error);
+            Assert.True(app.Reaches(() => AppProcess.WrittenSoFar(log).Length > full + 2000), "the game stopped once its standard output was full:\n" + app.Error);
 
             OwnDisplay.Signal(app.Id, "TERM");
-            Assert.True(app.WaitForExit(15_000), "the app did not quit on SIGTERM:\n" + app.Error);
+            Assert.True(app.WaitForExit(AppProcess.HangGuardMs), "the app did not quit on SIGTERM:\n" + app.Error);
             Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}:\n" + app.Error);
             var saved = Path.Combine(data, GameSaverConstant.g_identifier);
             Assert.True(File.Exists(saved), "nothing was saved on the way out");
@@ -67,12 +69,13 @@ public sealed class AppUnreadOutputTests
             using var app = new AppProcess(["--headless", "--frames", "240", "--data-dir", data], streamTo: (1, output.Path));
             var log = Path.Combine(data, "Debug.log");
             // Every line of the run waits in the app; the quit's save is the last, and then the process ends. The
-            // reading starts once the frame that quit is long over: the lines are only still there if the exit waits.
-            Assert.True(SpinWait.SpinUntil(() => AppProcess.WrittenSoFar(log).Contains(Saved, StringComparison.Ordinal), 60_000), "the game never quit:\n" + app.Error);
-            Thread.Sleep(400);
+            // reading starts once the main thread sleeps after the save, in the exit's wait for the console (a second,
+            // however slow the machine was to get there): the lines are only still there if the exit waits.
+            Assert.True(app.Reaches(() => AppProcess.WrittenSoFar(log).Contains(Saved, StringComparison.Ordinal)), "the game never quit:\n" + app.Error);
+            app.Reaches(() => app.MainThreadWaits("futex"));
             var read = new List<byte>();
             var reading = Stopwatch.StartNew();
-            while (!app.WaitForExit(10) && reading.ElapsedMilliseconds < 10_000) read.AddRange(output.ReadAvailable());
+            while (!app.WaitForExit(10) && reading.ElapsedMilliseconds < AppProcess.HangGuardMs) read.AddRange(output.ReadAvailable());
             Assert.True(app.WaitForExit(0), "the app did not end:\n" + app.Error);
             read.AddRange(output.ReadAvailable());
             Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}:\n" + app.Error);

@@ -54,7 +54,7 @@ public sealed class AppWindowStartTests
             var environment = Display(display);
             if (variable?.Split('=', 2) is [var name, var value]) environment[name] = value;
             using var app = new AppProcess(["--frames", "30", "--data-dir", data.FullName], environment: environment);
-            Assert.True(app.WaitForExit(120_000), "the run did not end:\n" + app.AllOutput);
+            Assert.True(app.WaitForExit(AppProcess.HangGuardMs), "the run did not end:\n" + app.AllOutput);
             var said = $"exit {app.ExitCode}\nstderr:\n{app.Error}\nstdout:\n{app.Output}";
             Assert.True(exit == app.ExitCode, said);
             var printed = app.AllOutput.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
@@ -83,8 +83,9 @@ public sealed class AppWindowStartTests
             var dll = AppStartErrorTests.Runs.Damaged("level", Path.Combine(dir.FullName, "app"));
             using var display = new OwnDisplay();
             using var app = new AppProcess(["--data-dir", Path.Combine(dir.FullName, "data")], dll, Display(display));
-            Assert.True(SpinWait.SpinUntil(() => app.WaitForExit(0) || ScreenIsUp(display.Name), 120_000), "the screen never came up:\n" + app.AllOutput);
+            bool up = app.Reaches(() => ScreenIsUp(display.Name));
             Assert.False(app.WaitForExit(0), "the app ended before the signal:\n" + app.AllOutput);
+            Assert.True(up, "the screen never came up:\n" + app.AllOutput);
             var sent = Stopwatch.StartNew();
             OwnDisplay.Signal(app.Id, signal);
             // About a frame; the bound is for a busy machine. The screen that ignores the signal stays for ever.
@@ -112,7 +113,6 @@ public sealed class AppWindowStartTests
         })!;
         var pixel = look.StandardOutput.ReadToEnd();
         look.WaitForExit();
-        Thread.Sleep(100);
         return pixel.Contains("(24,26,32)", StringComparison.Ordinal);
     }
 }

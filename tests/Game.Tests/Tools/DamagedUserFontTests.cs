@@ -66,7 +66,7 @@ public sealed class DamagedUserFontTests
             long peak = 0;
             var clock = System.Diagnostics.Stopwatch.StartNew();
             bool ended;
-            while (!(ended = app.WaitForExit(50)) && peak <= PeakBound && clock.ElapsedMilliseconds < 180_000) peak = Math.Max(peak, PeakResident(app.Id));
+            while (!(ended = app.WaitForExit(50)) && peak <= PeakBound && clock.ElapsedMilliseconds < AppProcess.HangGuardMs) peak = Math.Max(peak, PeakResident(app.Id));
             Assert.True(peak <= PeakBound, $"the window run's resident size passed {PeakBound >> 20} MiB ({peak >> 20} MiB):\n{app.AllOutput}");
             Assert.True(ended, "the window run did not end:\n" + app.AllOutput);
             Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}:\n{app.AllOutput}");

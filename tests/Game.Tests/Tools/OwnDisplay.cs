@@ -2,6 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 
 namespace TableArena.Tests.Tools;
 
@@ -36,7 +37,7 @@ internal sealed class OwnDisplay : IDisposable
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
         var number = server.StandardOutput.ReadLineAsync();
-        if (!number.Wait(20_000) || !int.TryParse(number.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var own))
+        if (!number.Wait(AppProcess.HangGuardMs) || !int.TryParse(number.Result, NumberStyles.None, CultureInfo.InvariantCulture, out var own))
         {
             Dispose();
             throw new InvalidOperationException("Xvfb did not say which display it opened");
@@ -64,12 +65,18 @@ internal sealed class OwnDisplay : IDisposable
         return display;
     }
 
-    /// <summary>Sends the signal (a name as kill takes it: TERM, STOP ...) to the process.</summary>
-    public static void Signal(int pid, string signal)
-    {
-        using var kill = Process.Start("kill", ["-" + signal, pid.ToString(CultureInfo.InvariantCulture)]);
-        kill.WaitForExit();
-    }
+    /// <summary>
+    /// Sends the signal (a name as kill takes it: TERM, STOP ...) to the process, at once: a row whose signal must come
+    /// within the app's one-second wait for a console spends none of it starting a kill command.
+    /// </summary>
+    public static void Signal(int pid, string signal) =>
+        Assert.True(kill(pid, s_signals[signal]) == 0, $"SIG{signal} was not sent to {pid} (error {Marshal.GetLastPInvokeError()})");
+
+    static readonly Dictionary<string, int> s_signals = new() { ["HUP"] = 1, ["INT"] = 2, ["TERM"] = 15, ["STOP"] = 19 };
+
+    [DllImport("libc", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    static extern int kill(int pid, int signal);
 
     // A display number no server holds: its lock file, made as X servers make theirs (so neither they nor xvfb-run
     // take the number meanwhile), and the socket Xlib tries first, in the abstract namespace.

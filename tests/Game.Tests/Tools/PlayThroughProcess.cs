@@ -15,10 +15,10 @@ internal static class PlayThroughProcess
 
     public static string Fixture(string name) => Path.Combine(Root(), "tests", "Fixtures", "Scenes", name + ".scene.json");
 
-    public static (int Code, string Output) Run(IReadOnlyList<string> args, int timeoutMs = 120_000)
+    public static (int Code, string Output) Run(IReadOnlyList<string> args)
     {
         using var app = new AppProcess(args);
-        if (!app.WaitForExit(timeoutMs)) return (-1, "timed out\n" + app.AllOutput);
+        if (!app.WaitForExit(AppProcess.HangGuardMs)) return (-1, "timed out\n" + app.AllOutput);
         return (app.ExitCode, app.AllOutput);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 using TableArena.Tests.Progress.Save;
@@ -7,21 +6,20 @@ namespace TableArena.Tests.Tools;
 
 /// <summary>
 /// A FIFO the test holds open and never reads, as a pager left on its first screen holds a pipe: a child's stream
-/// sent there fills it, and a write once it is full waits. Its size can be made small so that it fills soon.
+/// sent there fills it, and a write once it is full waits.
 /// </summary>
 internal sealed class UnreadFifo : IDisposable
 {
-    const int FGetFlags = 3, FSetFlags = 4, ONonBlock = 0x800, FSetPipeSize = 1031, FGetPipeSize = 1032;
+    const int FGetFlags = 3, FSetFlags = 4, ONonBlock = 0x800, FGetPipeSize = 1032;
     readonly FileStream held;
     bool nonBlocking;
 
-    public UnreadFifo(string path, int? size = null)
+    public UnreadFifo(string path)
     {
         Path = path;
         SaveOddFilesTests.Make(path, SaveOddFilesTests.Odd.Fifo);
         // open for reading too, so that the child's open for writing does not wait for a reader
         held = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0);
-        if (size is int bytes) Assert.True(fcntl(held.SafeFileHandle, FSetPipeSize, bytes) >= 0, $"the FIFO's size was not set (error {Marshal.GetLastPInvokeError()})");
         Size = fcntl(held.SafeFileHandle, FGetPipeSize, 0);
         Assert.True(Size > 0, $"the FIFO's size is unknown (error {Marshal.GetLastPInvokeError()})");
     }
@@ -44,26 +42,6 @@ internal sealed class UnreadFifo : IDisposable
         var chunk = new byte[Size];
         while (read(fd, chunk, chunk.Length) is var n and > 0) bytes.AddRange(chunk.AsSpan(0, (int)n));
         return [.. bytes];
-    }
-
-    /// <summary>
-    /// Waits for a thread of the process to sleep in the kernel function named (Linux shows it in wchan): its main
-    /// thread, or with <paramref name="anyThread"/> any of them.
-    /// </summary>
-    public static bool WaitsIn(int pid, string function, int timeoutMs, bool anyThread = false)
-    {
-        var waited = Stopwatch.StartNew();
-        while (waited.ElapsedMilliseconds < timeoutMs)
-        {
-            try
-            {
-                var tasks = anyThread ? Directory.EnumerateDirectories($"/proc/{pid}/task") : [$"/proc/{pid}/task/{pid}"];
-                if (tasks.Any(t => File.ReadAllText(System.IO.Path.Combine(t, "wchan")).Contains(function, StringComparison.Ordinal))) return true;
-            }
-            catch (IOException) { } // a thread or the process ended while it was read
-            Thread.Sleep(50);
-        }
-        return false;
     }
 
     public void Dispose()

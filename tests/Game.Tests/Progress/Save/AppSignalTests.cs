@@ -20,12 +20,9 @@ public sealed class AppSignalTests
         {
             using var app = new AppProcess(["--headless", "--data-dir", data]);
             // Until the first frame has run a signal ends the app unsaved; the home's camera comes after it.
-            var started = Stopwatch.StartNew();
-            while (started.ElapsedMilliseconds < 60_000 && !app.AllOutput.Contains(HomeCamera, StringComparison.Ordinal)) Thread.Sleep(20);
-            Assert.True(app.AllOutput.Contains(HomeCamera, StringComparison.Ordinal), "the app never got home:\n" + app.AllOutput);
+            Assert.True(app.Reaches(() => app.AllOutput.Contains(HomeCamera, StringComparison.Ordinal)), "the app never got home:\n" + app.AllOutput);
             using (var kill = Process.Start("kill", ["-" + signal, app.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
-            // A loaded machine can take long to boot, load the table and write both files.
-            Assert.True(app.WaitForExit(60_000), "the app did not quit");
+            Assert.True(app.WaitForExit(AppProcess.HangGuardMs), "the app did not quit");
             Assert.Equal(0, app.ExitCode);
             Assert.True(File.Exists(Path.Combine(data, "SaveData_1")), "nothing was saved on the way out");
             Assert.True(File.Exists(Path.Combine(data, "SaveData_1_BackUp")));
