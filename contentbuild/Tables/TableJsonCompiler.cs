@@ -82,7 +82,7 @@ public static class TableJsonCompiler
             var column = info.FindColumn(property.Name);
             if (column is null)
             {
-                fail(key, property.Name, $"{info.Name} has no such column");
+                fail(key, Engine.FileText.Excerpt(property.Name), $"{info.Name} has no such column");
                 continue;
             }
             if (Value(column, property.Value) is { } value) column.SetValue(row, value);

@@ -26,6 +26,8 @@ public sealed class DamagedContentTests : IDisposable
         { "bundles.json", "garbage", "content/bundles.json(1): bad JSON: 'f", Literal },
         // a value the JSON reader takes, of the wrong kind: its text is quoted as an excerpt too
         { "tables/LEVEL.json", "a long value", "content/tables/LEVEL.json(1, LEVEL): expected an int32, found string \"\\u202E\\x85xxxxxxxxxxxxxxxxxxxxxxxxxx...", "" },
+        // a column the table lacks, named with those bytes: its name is quoted as an excerpt
+        { "tables/LEVEL.json", "an unknown column", "content/tables/LEVEL.json(1, f\\x1B]0;TITLE\\x07\\x1B[31mRED000000000...): LEVEL has no such column", "" },
     };
 
     [Theory]
@@ -39,6 +41,7 @@ public sealed class DamagedContentTests : IDisposable
             "escapes" => Escapes,
             "garbage" => Garbage(4096),
             // a right-to-left override that would turn the rest of the line around, a C1 control, and 4 KB more
+            "an unknown column" => Encoding.UTF8.GetBytes($"[{{ \"ID\": 1, {System.Text.Json.JsonSerializer.Serialize(Encoding.ASCII.GetString(Escapes))}: 1 }}]"),
             _ => Encoding.UTF8.GetBytes($"[{{ \"ID\": 1, \"LEVEL\": \"\u202E\u0085{new string('x', 4096)}\" }}]"),
         });
 
