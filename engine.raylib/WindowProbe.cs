@@ -51,10 +51,17 @@ public static unsafe partial class WindowProbe
         return DisplayProblem();
     }
 
+    // The probe's connection to a display that has what the window needs, held until the window has its own: an X
+    // server whose last client leaves resets itself (Xvfb, as xvfb-run starts it), and refuses the connections made
+    // meanwhile, so GLFW's open right after the probe's close failed about one time in four.
+    static readonly Lock s_held = new();
+    static IntPtr s_probeDisplay;
+    static bool s_gaveUp;
+
     static string? DisplayProblem()
     {
-        // The thread closes what it opened, even after the probe gave up on it; a background thread blocked in
-        // XOpenDisplay does not keep the process alive.
+        // The thread closes what it opened once the probe gave up on it; a background thread blocked in XOpenDisplay
+        // does not keep the process alive.
         bool opened = false, glx = false;
         var open = new Thread(() =>
         {
@@ -62,14 +69,32 @@ public static unsafe partial class WindowProbe
             if (display == IntPtr.Zero) return;
             // GLFW makes the window's GL context through GLX; without it raylib crashes inside InitWindow.
             glx = XQueryExtension(display, "GLX", out _, out _, out _) != 0;
-            _ = XCloseDisplay(display);
+            lock (s_held)
+            {
+                if (glx && !s_gaveUp) s_probeDisplay = display;
+                else _ = XCloseDisplay(display);
+            }
             opened = true;
         }) { IsBackground = true, Name = "WindowProbe" };
         open.Start();
         var name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!open.Join(DisplayLimit)) return NoAnswer(name);
+        if (!open.Join(DisplayLimit))
+        {
+            lock (s_held) s_gaveUp = true;
+            return NoAnswer(name);
+        }
         if (!opened) return NoDisplay;
         return glx ? null : NoGlx(name);
+    }
+
+    /// <summary>Closes the probe's connection, once the window has its own (or will not get one).</summary>
+    static void ReleaseProbe()
+    {
+        lock (s_held)
+        {
+            if (s_probeDisplay != IntPtr.Zero) _ = XCloseDisplay(s_probeDisplay);
+            s_probeDisplay = IntPtr.Zero;
+        }
     }
 
     /// <summary>The line for a display without the GLX extension.</summary>
@@ -96,17 +121,21 @@ public static unsafe partial class WindowProbe
     /// </summary>
     public static void InitWindow(int width, int height, string title)
     {
-        bool watched = OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64;
-        if (!watched || !NativeLibrary.TryLoad(Libc, out var libc))
+        try
         {
-            Raylib_cs.Raylib.InitWindow(width, height, title);
-            return;
+            bool watched = OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64;
+            if (!watched || !NativeLibrary.TryLoad(Libc, out var libc))
+            {
+                Raylib_cs.Raylib.InitWindow(width, height, title);
+                return;
+            }
+            s_glfwErrors.Clear();
+            s_stdout = *(nint*)NativeLibrary.GetExport(libc, "stdout");
+            Raylib_cs.Raylib.SetTraceLogCallback(&OnRaylibLine);
+            try { Raylib_cs.Raylib.InitWindow(width, height, title); }
+            finally { Raylib_cs.Raylib.SetTraceLogCallback(null); }
         }
-        s_glfwErrors.Clear();
-        s_stdout = *(nint*)NativeLibrary.GetExport(libc, "stdout");
-        Raylib_cs.Raylib.SetTraceLogCallback(&OnRaylibLine);
-        try { Raylib_cs.Raylib.InitWindow(width, height, title); }
-        finally { Raylib_cs.Raylib.SetTraceLogCallback(null); }
+        finally { ReleaseProbe(); }
     }
 
     // The lines after which raylib's InitPlatform gives up (its own window code, raylib 5.5).

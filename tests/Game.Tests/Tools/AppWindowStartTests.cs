@@ -70,6 +70,25 @@ public sealed class AppWindowStartTests
         finally { data.Delete(recursive: true); }
     }
 
+    /// <summary>
+    /// An X server resets once its last client leaves (Xvfb as xvfb-run starts it) and refuses what connects meanwhile:
+    /// the start's probe keeps its connection until the window has its own, so the window opens (its open right after
+    /// the probe's close failed about one time in four, more on a busy machine).
+    /// </summary>
+    [Fact]
+    public void A_display_that_resets_when_its_last_client_leaves_opens_the_window()
+    {
+        var data = Directory.CreateTempSubdirectory("tablearena-resets-");
+        try
+        {
+            using var display = new OwnDisplay(resets: true);
+            using var app = new AppProcess(["--frames", "30", "--data-dir", data.FullName], environment: Display(display));
+            Assert.True(app.WaitForExit(AppProcess.HangGuardMs), "the run did not end:\n" + app.AllOutput);
+            Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}:\n{app.AllOutput}");
+        }
+        finally { data.Delete(recursive: true); }
+    }
+
     [Theory]
     [InlineData("TERM", 15)]
     [InlineData("INT", 2)]

@@ -8,11 +8,13 @@ namespace TableArena.Tests.Tools;
 
 /// <summary>
 /// An Xvfb of the test's own (1280x1024, so a window opens centred in it), without GLX if asked, or stopped
-/// (<see cref="Stopped"/>). With <c>takes</c>,
-/// DISPLAY names a socket in front of it instead, which forwards the first connections made to it and closes every
-/// later one as soon as it is made, as a server at its limit of clients does: the app's start opens one to probe the
-/// display, the window another, the raw input a third. Disposing closes every connection and kills the server, so a
-/// failed test never leaves one behind.
+/// (<see cref="Stopped"/>). It does not reset when its last client leaves, as an X server does by default (and
+/// refuses the connections made meanwhile): a test's own look at the screen would otherwise break the app's start.
+/// With <c>takes</c>, DISPLAY names a socket in front of it instead, which forwards the first connections made to it
+/// and closes every later one as soon as it is made, as a server at its limit of clients does: the app's start opens
+/// one to probe the display, the window another, the raw input a third. With <c>resets</c>, that socket closes a
+/// connection made once every one before it has closed, as a server resetting then does. Disposing closes every
+/// connection and kills the server, so a failed test never leaves one behind.
 /// </summary>
 internal sealed class OwnDisplay : IDisposable
 {
@@ -21,12 +23,15 @@ internal sealed class OwnDisplay : IDisposable
     readonly string? lockFile;
     readonly List<Socket> sockets = [];
     readonly int takes;
+    readonly bool resets;
     int accepted;
+    // The connections forwarded whose client has not closed its side.
+    int open;
 
-    public OwnDisplay(int? takes = null, bool glx = true)
+    public OwnDisplay(int? takes = null, bool glx = true, bool resets = false)
     {
         // -displayfd: Xvfb picks a free display number and writes it once it accepts connections.
-        var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "1280x1024x24", .. glx ? Array.Empty<string>() : ["-extension", "GLX"]])
+        var start = new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-nolisten", "tcp", "-noreset", "-screen", "0", "1280x1024x24", .. glx ? Array.Empty<string>() : ["-extension", "GLX"]])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -43,8 +48,9 @@ internal sealed class OwnDisplay : IDisposable
             throw new InvalidOperationException("Xvfb did not say which display it opened");
         }
         Name = ":" + own.ToString(CultureInfo.InvariantCulture);
-        if (takes is not int count) return;
-        this.takes = count;
+        if (takes is not int count && !resets) return;
+        this.takes = takes ?? int.MaxValue;
+        this.resets = resets;
         (listener, lockFile, var n) = Claim();
         Name = ":" + n.ToString(CultureInfo.InvariantCulture);
         var target = new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{own}");
@@ -114,7 +120,10 @@ internal sealed class OwnDisplay : IDisposable
             while (true)
             {
                 var client = listener!.Accept();
-                if (++accepted > takes)
+                // A client closes its side before it makes its next connection: once the pumps have seen every earlier
+                // one closed, none was open. One left open (the app's probe holds its own while the window opens one)
+                // stays so, for as long as this wait.
+                if (++accepted > takes || resets && accepted > 1 && SpinWait.SpinUntil(() => Volatile.Read(ref open) == 0, 2000))
                 {
                     client.Dispose();
                     continue;
@@ -122,7 +131,8 @@ internal sealed class OwnDisplay : IDisposable
                 var upstream = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
                 upstream.Connect(target);
                 lock (sockets) sockets.AddRange([client, upstream]);
-                new Thread(() => Pump(client, upstream)) { IsBackground = true }.Start();
+                Interlocked.Increment(ref open);
+                new Thread(() => { Pump(client, upstream); Interlocked.Decrement(ref open); }) { IsBackground = true }.Start();
                 new Thread(() => Pump(upstream, client)) { IsBackground = true }.Start();
             }
         }
