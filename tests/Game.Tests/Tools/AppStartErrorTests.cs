@@ -446,12 +446,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     File.WriteAllBytes(garbled, Garbage((int)new FileInfo(garbled).Length));
                     break;
                 case "garbage ui index":
-                    using (var zip = System.IO.Compression.ZipFile.Open(Path.Combine(to, "StreamingAssets", "AssetBundle", "ui"), System.IO.Compression.ZipArchiveMode.Update))
-                    {
-                        zip.GetEntry(Engine.BundleIndex.EntryName)!.Delete();
-                        using var index = zip.CreateEntry(Engine.BundleIndex.EntryName).Open();
-                        index.Write(LiteralGarbage(4096));
-                    }
+                    BundleBytes.Rewrite(Path.Combine(to, "StreamingAssets", "AssetBundle", "ui"), new Dictionary<string, byte[]> { [Engine.BundleIndex.EntryName] = LiteralGarbage(4096) });
                     break;
                 case "people as ui": File.Copy(Path.Combine(to, "StreamingAssets", "AssetBundle", "people"), Path.Combine(to, "StreamingAssets", "AssetBundle", "ui"), overwrite: true); break;
                 case "foods bytes": BundleBytes.Flip(Path.Combine(to, "StreamingAssets", "AssetBundle", "foods"), 200, 16); break;

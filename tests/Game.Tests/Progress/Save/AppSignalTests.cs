@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using TableArena.Tests.Tools;
 
@@ -21,7 +20,7 @@ public sealed class AppSignalTests
             using var app = new AppProcess(["--headless", "--data-dir", data]);
             // Until the first frame has run a signal ends the app unsaved; the home's camera comes after it.
             Assert.True(app.Reaches(() => app.AllOutput.Contains(HomeCamera, StringComparison.Ordinal)), "the app never got home:\n" + app.AllOutput);
-            using (var kill = Process.Start("kill", ["-" + signal, app.Id.ToString(CultureInfo.InvariantCulture)])) kill.WaitForExit();
+            OwnDisplay.Signal(app.Id, signal);
             Assert.True(app.WaitForExit(AppProcess.HangGuardMs), "the app did not quit");
             Assert.Equal(0, app.ExitCode);
             Assert.True(File.Exists(Path.Combine(data, "SaveData_1")), "nothing was saved on the way out");
