@@ -85,6 +85,7 @@ public sealed class TextEventsTests
     [InlineData("abcdefghijklmno^exyz/abcdefghijklmnoé / /", "abcdefghijklmnoé - xyz")]
     [InlineData(Seventeen + "^e<x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData(Seventeen + "^e<<x/" + Sixteen + " / /", Sixteen + " - q<x")]
+    [InlineData(Seventeen + "^ey<x/" + Sixteen + " / /", Sixteen + " - qy<x")]
     [InlineData(Seventeen + "^eyz<<<x/" + Sixteen + " / /", Sixteen + " - qyz<<x")]
     [InlineData("^e</ /é /", "- é< -")]
     public void Without_a_table_a_composed_character_is_never_guessed(string frames, string expected) =>
@@ -100,6 +101,7 @@ public sealed class TextEventsTests
     [InlineData("+~/ *~/ -~/", "~|~d ~|- -|~u")]
     [InlineData("+>/ *>*>/ ->/", ">|>d -|- -|>u")]
     [InlineData("+!/ *!/ -!/", "-|!d -|- -|!u")]
+    [InlineData("+<{-</ /", "<|<d<u -|-")]                  // let go after the focus left: the game's press ends in the game too
     public void A_held_key_repeats_in_the_text_alone(string frames, string expected) => Assert.Equal(expected, Run(frames, raw: true, edges: true));
 
     // abcdefgh typed, BackSpace held, xy typed, over frames of the given length, the window's characters a frame

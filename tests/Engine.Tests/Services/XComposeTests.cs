@@ -47,11 +47,17 @@ public sealed class XComposeTests
     public void A_latin1_table_reads_as_utf8(string file, string expected) =>
         Assert.Equal(expected, XCompose.Utf8Table(System.Text.Encoding.Latin1.GetBytes(file)));
 
-    // Without the library or a table for the locale there is none, and the log says why, the locale quoted printable.
+    // Without the library or a table for the locale there is none, and the log says why, the locale quoted printable
+    // and cut as a name.
+    const string Fifty = "abcdefghijklmnopqrstuvwxyABCDEFGHIJKLMNOPQRSTUVWXY";
+    // 300 characters, and the first 157 of them with the cut's mark.
+    const string LongLocale = "xx_XX." + Fifty + Fifty + Fifty + Fifty + Fifty + "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQR";
+    const string CutLocale = "xx_XX." + Fifty + Fifty + Fifty + "a...";
     [Theory]
     [InlineData("libxkbcommon-absent.so.0", "C", "libxkbcommon-absent.so.0 did not load")]
     [InlineData("libxkbcommon.so.0", "xx_XX.NOPE", "there is no Compose table for the locale \"xx_XX.NOPE\"")]
     [InlineData("libxkbcommon.so.0", "f\x1b]0;TITLE\x07\x1b[31mRED", "there is no Compose table for the locale \"f\\x1B]0;TITLE\\x07\\x1B[31mRED\"")]
+    [InlineData("libxkbcommon.so.0", LongLocale, "there is no Compose table for the locale \"" + CutLocale + "\"")]
     public void Without_a_table_there_is_none(string library, string locale, string why)
     {
         var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
