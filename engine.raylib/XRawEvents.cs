@@ -31,7 +31,7 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     const int XIRawKeyPress = 13, XIRawKeyRelease = 14, XIRawButtonPress = 15, XIRawButtonRelease = 16, XIAllMasterDevices = 1;
     const int XIKeyPress = 2, XIHierarchyChanged = 11, XIAllDevices = 0, XISlaveKeyboard = 4, XIKeyRepeat = 1 << 16;
     const uint XkbUseCoreKbd = 0x100, XkbKeyNamesMask = 1 << 9, XkbStateNotify = 2;
-    const int FocusIn = XKeyboard.Window.FocusIn, FocusOut = XKeyboard.Window.FocusOut, LC_CTYPE = 0;
+    const int FocusIn = XKeyboard.Window.FocusIn, FocusOut = XKeyboard.Window.FocusOut;
     const int EnterNotify = XKeyboard.Window.EnterNotify, LeaveNotify = XKeyboard.Window.LeaveNotify;
     const nint EnterWindowMask = 1 << 4, LeaveWindowMask = 1 << 5, FocusChangeMask = 1 << 21;
     const nuint PointerRoot = 1, XA_CARDINAL = 6;
@@ -69,7 +69,7 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         ReadMap();
         if (!ReadKeys()) EngineLog.Log("A key pressed twice within a millisecond may count once: the display names no keys");
         xkbEvent = WatchState();
-        if (xkbEvent >= 0) compose = XCompose.TryOpen(CharacterLocale());
+        if (xkbEvent >= 0) compose = XCompose.TryOpen();
         window = FindWindow();
         bool focused = Rl.IsWindowFocused(), follows = false, inside = false;
         if (window != 0)
@@ -233,20 +233,6 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         if (XkbLookupKeySym(display, (byte)keycode, state, &used, &keysym) == 0) return null;
         consumed = used;
         return keysym;
-    }
-
-    // The locale Xlib's input method composes for, the process's LC_CTYPE; null where libc cannot be asked.
-    static string? CharacterLocale()
-    {
-        try
-        {
-            var name = setlocale(LC_CTYPE, null);
-            return name == null ? null : Marshal.PtrToStringUTF8((nint)name);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return null;
-        }
     }
 
     // Whether the pointer is in the game's window, as the pointer's window X sends the keys to: the deepest window under
@@ -541,7 +527,6 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     private static partial int XGetWindowProperty(nint display, nuint window, nint property, nint offset, nint length, int delete,
         nuint type, nint* actualType, int* format, nuint* count, nuint* after, byte** data);
     [LibraryImport(X11)] private static partial int XFree(void* data);
-    [LibraryImport("libc.so.6")] private static partial byte* setlocale(int category, byte* locale);
     [LibraryImport(X11)] private static partial int XNextEvent(nint display, XEvent* ev);
     [LibraryImport(X11)] private static partial int XGetEventData(nint display, XEvent* cookie);
     [LibraryImport(X11)] private static partial void XFreeEventData(nint display, XEvent* cookie);
