@@ -9,9 +9,10 @@ namespace Engine.Raylib;
 /// connection of its own: raylib keeps only the button's state at each poll and has no queue for the mouse, and its
 /// key queue drops a key's press that carries the same millisecond as the one before (a burst of taps from xdotool or
 /// a remote desktop), and keeps its characters apart from its keys. Raw events come for the whole screen and carry no
-/// position, so a key's press counts only while the window had the focus where it came among the events (the window's
-/// focus changes are selected on this connection too, so they come in order with the keys: a key typed into another
-/// window within the frame is that window's, one typed here before the focus left is the game's), a button's only
+/// position, so a key's press counts only while X sent the keys to the window where it came among the events (the
+/// window's focus changes, the root's and the pointer's crossings of the window, for a focus that follows the pointer,
+/// are selected on this connection too, so they come in order with the keys: a key typed into another window within
+/// the frame is that window's, one typed here before the focus left is the game's), a button's only
 /// over the focused window at the pointer's place when the events are read, and a release always (a drag or a held
 /// key still ends). Keys go by their place on the
 /// board (XKB key names, as raylib's own keys do), so a letter is the same key here and in raylib's polled state
@@ -30,8 +31,9 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     const int XIRawKeyPress = 13, XIRawKeyRelease = 14, XIRawButtonPress = 15, XIRawButtonRelease = 16, XIAllMasterDevices = 1;
     const int XIKeyPress = 2, XIHierarchyChanged = 11, XIAllDevices = 0, XISlaveKeyboard = 4, XIKeyRepeat = 1 << 16;
     const uint XkbUseCoreKbd = 0x100, XkbKeyNamesMask = 1 << 9, XkbStateNotify = 2;
-    const int FocusIn = 9, FocusOut = 10, NotifyInferior = 2, LC_CTYPE = 0;
-    const nint FocusChangeMask = 1 << 21;
+    const int FocusIn = XKeyboard.Window.FocusIn, FocusOut = XKeyboard.Window.FocusOut;
+    const int EnterNotify = XKeyboard.Window.EnterNotify, LeaveNotify = XKeyboard.Window.LeaveNotify;
+    const nint EnterWindowMask = 1 << 4, LeaveWindowMask = 1 << 5, FocusChangeMask = 1 << 21;
     const nuint PointerRoot = 1, XA_CARDINAL = 6;
     // The windows looked at for the game's: the root's children, theirs and theirs (window managers' frames).
     const int SearchDepth = 3, SearchWindows = 4096;
@@ -67,20 +69,25 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         ReadMap();
         if (!ReadKeys()) EngineLog.Log("A key pressed twice within a millisecond may count once: the display names no keys");
         xkbEvent = WatchState();
-        if (xkbEvent >= 0) compose = XCompose.TryOpen(CharacterLocale());
+        if (xkbEvent >= 0) compose = XCompose.TryOpen();
         window = FindWindow();
-        bool focused = Rl.IsWindowFocused();
+        bool focused = Rl.IsWindowFocused(), follows = false, inside = false;
         if (window != 0)
         {
-            XSelectInput(display, window, FocusChangeMask);
+            // The pointer's crossings too, for where the focus follows the pointer; the root's focus changes say when it
+            // comes to or leaves PointerRoot.
+            XSelectInput(display, window, FocusChangeMask | EnterWindowMask | LeaveWindowMask);
+            XSelectInput(display, root, FocusChangeMask);
             // After the selection: a change from here on comes as an event.
             nuint focus;
             int revert;
             XGetInputFocus(display, &focus, &revert);
-            if (focus != PointerRoot) focused = focus == window;
+            focused = focus == window;
+            follows = focus == PointerRoot;
+            inside = follows && PointerInWindow();
         }
         else EngineLog.Log("A key typed into another window within a frame may reach the game: its window was not found on the display");
-        keyboard = new XKeyboard.Window(new XKeyboard.Composer(compose), focused);
+        keyboard = new XKeyboard.Window(new XKeyboard.Composer(compose), focused, follows, inside);
         Repeats = WatchRepeats();
         if (!Repeats) EngineLog.Log("A held key repeats at most once a frame: the display's keyboards could not be watched");
     }
@@ -140,7 +147,7 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     {
         if (display == 0) return;
         bool placed = false, counts = false;
-        if (window == 0 && presses is not null) keyboard.Focused = Rl.IsWindowFocused();
+        if (window == 0 && presses is not null) keyboard.SetFocus(Rl.IsWindowFocused());
         var at = Vector2.Zero;
         XEvent ev;
         // A round trip first: the server writes a burst's events out only as fast as this connection takes them, so
@@ -164,8 +171,12 @@ internal sealed unsafe partial class XRawEvents : IDisposable
             }
             if (ev.Type is FocusIn or FocusOut)
             {
-                // Focus moving into a window of the game's own keeps it the game's.
-                if (ev.Window == window && !(ev.Type == FocusOut && ev.Detail == NotifyInferior)) keyboard.Focused = ev.Type == FocusIn;
+                if (ev.Window == window || ev.Window == root) keyboard.FocusChanged(ev.Type, ev.Window == root, ev.Detail);
+                continue;
+            }
+            if (ev.Type is EnterNotify or LeaveNotify)
+            {
+                if (ev.Window == window) keyboard.Crossed(ev.Type, ev.CrossingMode, ev.CrossingDetail);
                 continue;
             }
             if (ev.Type == xkbEvent)
@@ -224,17 +235,28 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         return keysym;
     }
 
-    // The locale Xlib's input method composes for, the process's LC_CTYPE; null where libc cannot be asked.
-    static string? CharacterLocale()
+    // Whether the pointer is in the game's window, as the pointer's window X sends the keys to: the deepest window under
+    // it, looked for down from the root.
+    bool PointerInWindow()
     {
+        nuint at = root;
+        TakeErrors(true);
         try
         {
-            var name = setlocale(LC_CTYPE, null);
-            return name == null ? null : Marshal.PtrToStringUTF8((nint)name);
+            for (int depth = 0; depth <= SearchDepth + 1; depth++)
+            {
+                nuint r, child;
+                int rootX, rootY, x, y;
+                uint buttons;
+                if (XQueryPointer(display, at, &r, &child, &rootX, &rootY, &x, &y, &buttons) == 0 || child == 0) return false;
+                if (child == window) return true;
+                at = child;
+            }
+            return false;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        finally
         {
-            return null;
+            TakeErrors(false);
         }
     }
 
@@ -420,7 +442,7 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         display = 0;
     }
 
-    // XEvent is a union of 24 longs; the generic event cookie, the mapping, focus and XKB's state event read from its start.
+    // XEvent is a union of 24 longs; the generic event cookie, the mapping, focus, crossing and XKB's state event read from its start.
     [StructLayout(LayoutKind.Explicit, Size = 192)]
     struct XEvent
     {
@@ -434,6 +456,8 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         [FieldOffset(48)] public void* Data;
         [FieldOffset(52)] public int StateGroup;
         [FieldOffset(68)] public uint StateMods;
+        [FieldOffset(80)] public int CrossingMode;
+        [FieldOffset(84)] public int CrossingDetail;
     }
 
     [StructLayout(LayoutKind.Explicit, Size = 18)]
@@ -503,7 +527,6 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     private static partial int XGetWindowProperty(nint display, nuint window, nint property, nint offset, nint length, int delete,
         nuint type, nint* actualType, int* format, nuint* count, nuint* after, byte** data);
     [LibraryImport(X11)] private static partial int XFree(void* data);
-    [LibraryImport("libc.so.6")] private static partial byte* setlocale(int category, byte* locale);
     [LibraryImport(X11)] private static partial int XNextEvent(nint display, XEvent* ev);
     [LibraryImport(X11)] private static partial int XGetEventData(nint display, XEvent* cookie);
     [LibraryImport(X11)] private static partial void XFreeEventData(nint display, XEvent* cookie);

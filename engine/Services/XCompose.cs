@@ -23,6 +23,7 @@ internal sealed class XCompose : XKeyboard.ICompose, IDisposable
     const int MaxTable = 4 << 20;
     // XKB_LOG_LEVEL_CRITICAL: a bad line in a user's Compose file is skipped without a line on the game's console.
     const int Critical = 10;
+    const int LC_CTYPE = 0;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate nint ContextNew(int flags);
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate void SetLogLevel(nint context, int level);
@@ -56,10 +57,27 @@ internal sealed class XCompose : XKeyboard.ICompose, IDisposable
     }
 
     /// <summary>
-    /// The sequences of Xlib's locale (the process's LC_CTYPE; null where it cannot be asked: the environment's), or
-    /// null (one log line says why).
+    /// The sequences of Xlib's locale (the process's LC_CTYPE, as the window set it; where libc cannot be asked, the
+    /// environment's), or null (one log line says why).
     /// </summary>
-    public static XCompose? TryOpen(string? locale) => TryOpen(Library, locale ?? Locale(Environment.GetEnvironmentVariable));
+    public static XCompose? TryOpen() => TryOpen(Library, CharacterLocale() ?? Locale(Environment.GetEnvironmentVariable));
+
+    // The process's LC_CTYPE, which Xlib's input method composes for; null where libc cannot be asked.
+    static string? CharacterLocale()
+    {
+        try
+        {
+            return Marshal.PtrToStringUTF8(setlocale(LC_CTYPE, 0));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [DllImport("libc.so.6")]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    static extern nint setlocale(int category, nint locale);
 
     internal static XCompose? TryOpen(string library, string locale)
     {

@@ -67,16 +67,60 @@ internal static class XKeyboard
 
     /// <summary>
     /// The window's key events as the display had them, every window's keys among them (raw events are the whole
-    /// screen's), with the window's focus changes in their places: a press or repeat counts only while the window had
-    /// the focus where it came, as the window's input method and character queue were sent it then, and a release
-    /// always, so a held key still ends. Only a counted press is fed to the sequences, as only those reached the input
-    /// method: keys typed into another window never join a sequence, and one begun in the window goes on when the
-    /// focus comes back, as X's input method keeps it.
+    /// screen's), with the window's focus changes and the pointer's crossings of it in their places: a press or repeat
+    /// counts only while X sent the keys to the window where it came, as the window's input method and character queue
+    /// were sent it then, and a release always, so a held key still ends. X sends them to the window that has the
+    /// focus, or, where the focus follows the pointer (PointerRoot, or a window around the game's), to the window the
+    /// pointer is in, and the pointer's moves make no focus change there. Only a counted press is fed to the sequences,
+    /// as only those reached the input method: keys typed into another window never join a sequence, and one begun in
+    /// the window goes on when the focus comes back, as X's input method keeps it.
     /// </summary>
-    public sealed class Window(Composer composer, bool focused)
+    public sealed class Window(Composer composer, bool focused, bool followsPointer = false, bool pointerIn = false)
     {
-        /// <summary>Whether the window has the focus at this place among the events.</summary>
-        public bool Focused { get; set; } = focused;
+        // X's focus and crossing event types, and the details and modes read from them.
+        public const int EnterNotify = 7, LeaveNotify = 8, FocusIn = 9, FocusOut = 10;
+        public const int NotifyGrab = 1, NotifyInferior = 2, NotifyPointer = 5, NotifyPointerRoot = 6;
+
+        // The focus set on the game's window, the focus following the pointer, and the pointer in the game's window.
+        bool here = focused, follows = followsPointer, inside = pointerIn;
+
+        /// <summary>Whether X sends the keys to the window at this place among the events.</summary>
+        public bool Focused => here || follows && inside;
+
+        /// <summary>The focus as read at once, where the window's own changes cannot be followed: set on it or not.</summary>
+        public void SetFocus(bool focused) => (here, follows) = (focused, false);
+
+        /// <summary>
+        /// A FocusIn or FocusOut on the game's window or the root (where X says the focus comes to or leaves
+        /// PointerRoot), with its detail.
+        /// </summary>
+        public void FocusChanged(int type, bool onRoot, int detail)
+        {
+            bool gained = type == FocusIn;
+            if (onRoot)
+            {
+                if (detail == NotifyPointerRoot) follows = gained;
+            }
+            // The pointer is in the window and the focus, around it, follows the pointer (or stops following it).
+            else if (detail == NotifyPointer)
+            {
+                follows = gained;
+                if (gained) inside = true;
+            }
+            // Focus moving into a window of the game's own keeps it the game's.
+            else if (gained) (here, follows) = (true, false);
+            else if (detail != NotifyInferior) here = false;
+        }
+
+        /// <summary>
+        /// An EnterNotify or LeaveNotify of the game's window, with its mode and detail: a grab's crossings move no
+        /// pointer, and a leave into a window inside it keeps the pointer in.
+        /// </summary>
+        public void Crossed(int type, int mode, int detail)
+        {
+            if (mode == NotifyGrab) return;
+            inside = type == EnterNotify || detail == NotifyInferior;
+        }
 
         /// <summary>A key event; keysym (with the modifiers down and those its lookup used) null where the keyboard's state is unknown.</summary>
         public void Add(KeyEvents keys, TextEvents text, KeyCode key, Motion motion, ulong? keysym, uint mods, uint consumed)

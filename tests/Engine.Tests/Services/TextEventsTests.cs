@@ -5,7 +5,8 @@ public sealed class TextEventsTests
     // Frames are "presses/characters/repeats" (the last two may be left out), as the window gives them: presses in
     // the order X had them, a letter (or any character) a tap of a key that types it, < BackSpace, > Return, ! Escape,
     // ~ Delete, ^ a dead acute, # Compose, a + or - before one its press or its release alone, a * the system's repeat
-    // of it, { the focus leaving for another window and } coming back; characters those of the window's queue; repeats the keys raylib reported repeated (without X's). Each
+    // of it, { the focus leaving for another window and } coming back, @ the focus set to follow the pointer
+    // (PointerRoot), ) the pointer moving onto another window and ( back onto the game's; characters those of the window's queue; repeats the keys raylib reported repeated (without X's). Each
     // press names the character it types after the sequences before it (ComposeTable's). Each frame reads as its text:
     // characters and the keys' symbols in order, - none.
     [Theory]
@@ -39,7 +40,10 @@ public sealed class TextEventsTests
     // letters and 50 BackSpaces, which the text's queue holds. The focus leaving within the frame and coming back:
     // the keys typed into the other window are its own, and join no sequence (the dead key's sequence goes on with
     // the key after it in the window, as X's input method keeps it); leaving before the frame is read, with the
-    // BackSpaces typed before it left (the name typed into the other window is not the game's).
+    // BackSpaces typed before it left (the name typed into the other window is not the game's). The focus following
+    // the pointer, which moves onto another window and back within the frame: the keys typed over the other window are
+    // its own, a dead key typed over the game's joins no letter typed over the other's, and the keys typed once the
+    // pointer came onto the game's (having left it before the focus followed it) are the game's.
     const string Forty = "abcdefghijklmnopqrstuvwxyzabcdefghijklmn", Sixteen = "abcdefghijklmnop", Seventeen = Sixteen + "q";
     const string Hundred = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL";
     const string HundredPastSixteen = "qrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL";
@@ -64,6 +68,10 @@ public sealed class TextEventsTests
     [InlineData(Seventeen + "^{e}x/" + Sixteen + " / /", Sixteen + " - q")]
     [InlineData(Seventeen + "^{q}ex/" + Sixteen + " / /", Sixteen + " - qéx")]
     [InlineData(Seventeen + SeventeenBack + "{secret/" + Sixteen + " / /", Sixteen + " - q" + SeventeenBack)]
+    [InlineData("@" + Seventeen + SeventeenBack + ")secret/" + Sixteen + " / /", Sixteen + " - q" + SeventeenBack)]
+    [InlineData("@" + Seventeen + ")uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("@" + Seventeen + "^)e(x/" + Sixteen + " / /", Sixteen + " - q")]
+    [InlineData(")@uvw(" + Seventeen + "x/" + Sixteen + " / /", Sixteen + " - qx")]
     public void Characters_past_a_full_queue_come_from_the_presses(string frames, string expected) =>
         Assert.Equal(expected, Run(frames, raw: true, edges: false));
 
@@ -77,6 +85,7 @@ public sealed class TextEventsTests
     [InlineData("abcdefghijklmno^exyz/abcdefghijklmnoé / /", "abcdefghijklmnoé - xyz")]
     [InlineData(Seventeen + "^e<x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData(Seventeen + "^e<<x/" + Sixteen + " / /", Sixteen + " - q<x")]
+    [InlineData(Seventeen + "^ey<x/" + Sixteen + " / /", Sixteen + " - qy<x")]
     [InlineData(Seventeen + "^eyz<<<x/" + Sixteen + " / /", Sixteen + " - qyz<<x")]
     [InlineData("^e</ /é /", "- é< -")]
     public void Without_a_table_a_composed_character_is_never_guessed(string frames, string expected) =>
@@ -92,6 +101,7 @@ public sealed class TextEventsTests
     [InlineData("+~/ *~/ -~/", "~|~d ~|- -|~u")]
     [InlineData("+>/ *>*>/ ->/", ">|>d -|- -|>u")]
     [InlineData("+!/ *!/ -!/", "-|!d -|- -|!u")]
+    [InlineData("+<{-</ /", "<|<d<u -|-")]                  // let go after the focus left: the game's press ends in the game too
     public void A_held_key_repeats_in_the_text_alone(string frames, string expected) => Assert.Equal(expected, Run(frames, raw: true, edges: true));
 
     // abcdefgh typed, BackSpace held, xy typed, over frames of the given length, the window's characters a frame
@@ -146,6 +156,8 @@ public sealed class TextEventsTests
         var state = new InputState();
         var held = new HashSet<KeyCode>();
         var seen = new List<string>();
+        // The pointer in the game's window, as it is at the start.
+        bool pointer = true;
         foreach (var frame in frames.Split(' '))
         {
             var parts = frame.Split('/');
@@ -154,7 +166,22 @@ public sealed class TextEventsTests
             {
                 if (given[i] is '{' or '}')
                 {
-                    window.Focused = given[i] == '}';
+                    window.FocusChanged(given[i] == '}' ? XKeyboard.Window.FocusIn : XKeyboard.Window.FocusOut, onRoot: false, Nonlinear);
+                    continue;
+                }
+                if (given[i] == '@')
+                {
+                    // As X reports the focus going from the game's window to PointerRoot: the window loses it, the
+                    // root gains it, and the window the pointer is in hears that the keys follow the pointer.
+                    window.FocusChanged(XKeyboard.Window.FocusOut, onRoot: false, Nonlinear);
+                    window.FocusChanged(XKeyboard.Window.FocusIn, onRoot: true, XKeyboard.Window.NotifyPointerRoot);
+                    if (pointer) window.FocusChanged(XKeyboard.Window.FocusIn, onRoot: false, XKeyboard.Window.NotifyPointer);
+                    continue;
+                }
+                if (given[i] is '(' or ')')
+                {
+                    pointer = given[i] == '(';
+                    window.Crossed(pointer ? XKeyboard.Window.EnterNotify : XKeyboard.Window.LeaveNotify, 0, Nonlinear);
                     continue;
                 }
                 char part = given[i] is '+' or '-' or '*' ? given[i++] : '=';
@@ -196,6 +223,9 @@ public sealed class TextEventsTests
         }
         return string.Join(' ', seen);
     }
+
+    // X's detail for a focus change or crossing between windows neither of which holds the other.
+    const int Nonlinear = 3;
 
     static KeyCode Token(char c) => c switch
     {

@@ -37,6 +37,57 @@ public sealed class XComposeTests
         Assert.Equal(expected, string.Join(' ', fed));
     }
 
+    // In a child process, as libxkbcommon and setlocale read the process's own environment: the variables as the row
+    // sets them (none of the locale's else, and a HOME without a ~/.XCompose), the locale set as the window sets it,
+    // the table the raw events open; the locale, then the keys fed as above. A locale the system lacks leaves LC_CTYPE
+    // "C", whose table X's input method reads (en_US.UTF-8's, which de_DE.UTF-8 names, composes ć); in "C" the user's
+    // own table comes before it, from XCOMPOSEFILE or else ~/.XCompose.
+    [Theory]
+    [InlineData("LANG=de_DE.UTF-8", "^c", "C Composing Composed:ç")]
+    [InlineData("LANG=C.UTF-8", "^c", "C.UTF-8 Composing Composed:ć")]
+    [InlineData("XCOMPOSEFILE={table}", "^c", "C Composing Composed:ĉ")]
+    [InlineData("HOME={home}", "^c", "C Composing Composed:ĉ")]
+    public void The_table_is_the_one_of_the_process_locale(string variables, string keys, string expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("tablearena-compose-");
+        try
+        {
+            var home = Directory.CreateDirectory(Path.Combine(dir.FullName, "home")).FullName;
+            var bare = Directory.CreateDirectory(Path.Combine(dir.FullName, "bare")).FullName;
+            // A user's table: its own sequences alone, no include of the locale's.
+            var table = Path.Combine(dir.FullName, "Compose");
+            File.WriteAllText(table, "<dead_acute> <c> : \"ĉ\"\n");
+            File.Copy(table, Path.Combine(home, ".XCompose"));
+            var start = new System.Diagnostics.ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "ComposeProbe.dll"), .. keys.Select(k => ComposeTable.Keysym(k).ToString("x", System.Globalization.CultureInfo.InvariantCulture))])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var name in (string[])["LC_ALL", "LC_CTYPE", "LANG", "XCOMPOSEFILE", "XLOCALEDIR"]) start.Environment.Remove(name);
+            start.Environment["HOME"] = bare;
+            foreach (var pair in variables.Split(' '))
+            {
+                var (name, value) = (pair[..pair.IndexOf('=')], pair[(pair.IndexOf('=') + 1)..]);
+                start.Environment[name] = value.Replace("{table}", table, StringComparison.Ordinal).Replace("{home}", home, StringComparison.Ordinal);
+            }
+            using var probe = System.Diagnostics.Process.Start(start)!;
+            var (output, error) = (probe.StandardOutput.ReadToEndAsync(), probe.StandardError.ReadToEndAsync());
+            // A guard against a hang alone.
+            if (!probe.WaitForExit(5 * 60 * 1000))
+            {
+                probe.Kill();
+                Assert.Fail("the probe did not end");
+            }
+            Assert.True(probe.ExitCode == 0, $"the probe exited {probe.ExitCode}: {output.Result}{error.Result}");
+            Assert.Equal(expected, output.Result.ReplaceLineEndings(" ").Trim());
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     // A table written in ISO 8859-1 made UTF-8: a byte past ASCII, raw or as a string's octal or hexadecimal escape,
     // is its Latin-1 character; ASCII escapes, escaped quotes and backslashes, and text outside strings stay.
     [Theory]
@@ -47,11 +98,17 @@ public sealed class XComposeTests
     public void A_latin1_table_reads_as_utf8(string file, string expected) =>
         Assert.Equal(expected, XCompose.Utf8Table(System.Text.Encoding.Latin1.GetBytes(file)));
 
-    // Without the library or a table for the locale there is none, and the log says why, the locale quoted printable.
+    // Without the library or a table for the locale there is none, and the log says why, the locale quoted printable
+    // and cut as a name.
+    const string Fifty = "abcdefghijklmnopqrstuvwxyABCDEFGHIJKLMNOPQRSTUVWXY";
+    // 300 characters, and the first 157 of them with the cut's mark.
+    const string LongLocale = "xx_XX." + Fifty + Fifty + Fifty + Fifty + Fifty + "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQR";
+    const string CutLocale = "xx_XX." + Fifty + Fifty + Fifty + "a...";
     [Theory]
     [InlineData("libxkbcommon-absent.so.0", "C", "libxkbcommon-absent.so.0 did not load")]
     [InlineData("libxkbcommon.so.0", "xx_XX.NOPE", "there is no Compose table for the locale \"xx_XX.NOPE\"")]
     [InlineData("libxkbcommon.so.0", "f\x1b]0;TITLE\x07\x1b[31mRED", "there is no Compose table for the locale \"f\\x1B]0;TITLE\\x07\\x1B[31mRED\"")]
+    [InlineData("libxkbcommon.so.0", LongLocale, "there is no Compose table for the locale \"" + CutLocale + "\"")]
     public void Without_a_table_there_is_none(string library, string locale, string why)
     {
         var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
