@@ -31,9 +31,11 @@ internal sealed unsafe class FontAtlas : IDisposable
         files = [.. UiFontFiles.Read(font)];
         packer = new GlyphAtlasPacker(font.Name, Padding, SolidSize, MaxSide);
         if (files.Length == 0) EngineLog.Warning($"No font file of \"{FileText.Name(font.Name)}\" is installed ({string.Join(", ", font.Files.Select(FileText.Name))}); using the built-in font");
-        for (int c = 32; c < 127; c++) codepoints.Add(c);
-        codepoints.Add(0xA0);
+        codepoints.UnionWith(FirstCodepoints);
     }
+
+    /// <summary>The characters every atlas holds from its first build: printable ASCII and the no-break space.</summary>
+    internal static IEnumerable<int> FirstCodepoints => [.. Enumerable.Range(32, 127 - 32), 0xA0];
 
     public AtlasTexture Texture { get; } = new();
     public bool IsBuiltIn => files.Length == 0;
