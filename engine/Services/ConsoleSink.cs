@@ -6,7 +6,8 @@ namespace Engine;
 /// Console lines, written in order on a thread of their own through a bounded queue: a console that does not take
 /// them (a pipe nobody reads, a terminal held by a pager) never holds up the caller. While the queue is full, lines
 /// are dropped and counted, and one line says how many once the console takes lines again. Kept lines (a failed
-/// start's verdict) are never dropped; their caller may wait a short while for them to be written.
+/// start's verdict) are never dropped; their caller may wait for them to be written, giving up only on a console
+/// that has held one write past a short bound, never on a writer that has not been scheduled yet.
 /// </summary>
 public sealed class ConsoleSink
 {
@@ -16,8 +17,17 @@ public sealed class ConsoleSink
     /// <summary>Characters that may wait for the console, so a few huge lines cannot fill the memory either.</summary>
     public const int CharBound = 1 << 20;
 
-    /// <summary>How long a kept line, and the lines left at the process's exit, may wait for the console.</summary>
+    /// <summary>
+    /// How long one write may hold up a kept line's wait, and the exit's for the lines left, before they give up on
+    /// the console.
+    /// </summary>
     public static readonly TimeSpan ShortWait = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// How long any wait goes on while the writer is not inside a write: a crowded machine may leave its thread
+    /// unscheduled for seconds, which is no console that does not take lines. Only a hang is held to this.
+    /// </summary>
+    public static readonly TimeSpan Guard = TimeSpan.FromSeconds(60);
 
     readonly Func<TextWriter> output, error;
     readonly int lineBound, charBound;
@@ -28,7 +38,12 @@ public sealed class ConsoleSink
     int dropped;
     long queued, written;
     long gaveUpAt = -1;
+    // When the writer began the write it is inside; -1 outside one.
+    long writingSince = -1;
     bool running;
+
+    /// <summary>Runs on the writer's thread before it takes each line: a seam to hold the writer back.</summary>
+    internal Action? BeforeTake { get; init; }
 
     /// <summary>The writers are asked for at each line, so a console swapped meanwhile gets the lines after it.</summary>
     public ConsoleSink(Func<TextWriter> output, Func<TextWriter> error, int lineBound = LineBound, int charBound = CharBound)
@@ -79,7 +94,7 @@ public sealed class ConsoleSink
         lock (gate) return Enqueue(text, toError);
     }
 
-    /// <summary>Waits up to <paramref name="bound"/> for every line queued so far (and the count of those dropped) to be written.</summary>
+    /// <summary>Waits for every line queued so far (and the count of those dropped) to be written, giving up as <see cref="WaitFor"/> does.</summary>
     public bool Flush(TimeSpan bound)
     {
         long last;
@@ -119,20 +134,29 @@ public sealed class ConsoleSink
         queued++;
     }
 
-    /// <summary>Waits up to <paramref name="bound"/> for a kept line to be written; true when it was.</summary>
+    /// <summary>
+    /// Waits for a kept line to be written; true when it was. It gives up once the writer has spent
+    /// <paramref name="bound"/> of the wait inside one write (a full pipe nobody reads, a stopped terminal), and
+    /// after <see cref="Guard"/> whatever the writer does.
+    /// </summary>
     public bool WaitFor(long line, TimeSpan bound)
     {
-        var deadline = Environment.TickCount64 + (long)bound.TotalMilliseconds;
+        var start = Environment.TickCount64;
+        var guard = start + (long)Guard.TotalMilliseconds;
         lock (gate)
         {
             while (written < line)
             {
-                var left = deadline - Environment.TickCount64;
+                // A write that began before the wait counts from the wait's start: a console full for long still
+                // gets its bound, as a console that is read again at the exit needs.
+                var end = writingSince < 0 ? guard : Math.Min(guard, Math.Max(start, writingSince) + (long)bound.TotalMilliseconds);
+                var left = end - Environment.TickCount64;
                 if (left <= 0)
                 {
                     gaveUpAt = written;
                     return false;
                 }
+                // the writer pulses as it begins a write, so a write begun meanwhile brings the end nearer
                 Monitor.Wait(gate, TimeSpan.FromMilliseconds(left));
             }
             return true;
@@ -149,6 +173,7 @@ public sealed class ConsoleSink
     {
         while (true)
         {
+            BeforeTake?.Invoke();
             (string Text, bool ToError) line;
             lock (gate)
             {
@@ -161,13 +186,24 @@ public sealed class ConsoleSink
                 line = lines.Dequeue();
                 chars -= line.Text.Length;
             }
-            try { (line.ToError ? error() : output()).WriteLine(line.Text); }
+            // The first line loads and sets up the console, which a crowded machine may be slow over: only the write
+            // itself is a console that does not take lines.
+            TextWriter? writer = null;
+            try { writer = line.ToError ? error() : output(); }
+            catch (Exception) { }
+            lock (gate)
+            {
+                writingSince = Environment.TickCount64;
+                Monitor.PulseAll(gate);
+            }
+            try { writer?.WriteLine(line.Text); }
             catch (Exception)
             {
                 // A console that is gone (a closed pipe) loses its lines; the log's subscribers still have them.
             }
             lock (gate)
             {
+                writingSince = -1;
                 written++;
                 Monitor.PulseAll(gate);
             }

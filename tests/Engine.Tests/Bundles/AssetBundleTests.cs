@@ -233,6 +233,40 @@ public sealed class AssetBundleTests : IDisposable
         Assert.Equal([lines[0], lines[1], null], new[] { "A/x.txt", "A/h.prefab", "A/y.txt" }.Select(bundle.LoadProblem));
     }
 
+    /// <summary>
+    /// Why a bundle does not open or an asset of it does not load is also what the tips popout shows, which is no log
+    /// line: a file named with escapes reaches it as printable text, as it reaches the log.
+    /// </summary>
+    [Theory]
+    [InlineData("its entry damaged")]
+    [InlineData("no bundle")]
+    public void A_bundle_problem_for_the_tips_popout_quotes_a_folder_named_with_escapes_printable(string damage)
+    {
+        var escaped = Path.Combine(folder, "\u001b]0;TITLE\u0007\u001b[31m\u009b2J");
+        Directory.CreateDirectory(escaped);
+        var path = Path.Combine(escaped, "a");
+        AssetBundleWriter.Write(path, [], [Text("A/x.txt", "hello, world")]);
+        string? said;
+        if (damage == "no bundle")
+        {
+            File.WriteAllText(path, "not a bundle");
+            Assert.Null(AssetBundle.Open(path));
+            said = AssetBundle.OpenProblem(path);
+        }
+        else
+        {
+            Damage(path, "assets/0.txt", "data inverted");
+            var bundle = AssetBundle.Open(path)!;
+            Assert.Null(bundle.LoadAsset<TextAsset>("A/x.txt"));
+            said = bundle.LoadProblem("A/x.txt");
+        }
+        var shown = FileText.Printable(path);
+        Assert.NotNull(said);
+        Assert.StartsWith($"Asset bundle {shown}", said, StringComparison.Ordinal);
+        Assert.DoesNotContain(said, char.IsControl);
+        Assert.Equal([said], errors);
+    }
+
     [Theory]
     [MemberData(nameof(Damages))]
     public void An_atlas_image_stored_as_its_own_entry_is_checked_as_it_is_read_beside_the_atlas(string damage, string _)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.IO.Pipes;
 using System.Text;
 
 namespace Engine.Tests.Services;
@@ -72,6 +73,57 @@ public sealed class ConsoleSinkTests
         Assert.Equal(["out: first", "out: queued", "err: 1 console line" + DroppedTail, "err: TableArena: cannot start"], console.Lines);
     }
 
+    /// <summary>
+    /// A real pipe: the writer held back before it takes a line (a crowded machine that has not scheduled it yet) or
+    /// while the console is set up for its first line is waited on past the bound, and the line reaches the reader; a writer inside a write to a full pipe nobody reads
+    /// is given up on within the bound, and the exit adds no second one.
+    /// </summary>
+    [Theory]
+    [InlineData("held back at its first line")]
+    [InlineData("held back between two lines")]
+    [InlineData("held back setting up the console for its first line")]
+    [InlineData("inside a write to a full pipe nobody reads")]
+    public void A_kept_line_waits_for_a_writer_not_yet_scheduled_and_gives_up_only_on_a_write_held_past_the_bound(string writer)
+    {
+        var bound = TimeSpan.FromMilliseconds(300);
+        using var pipe = new ConsolePipe();
+        int takes = 0;
+        var hold = writer switch { "held back at its first line" => 1, "held back between two lines" => 2, _ => 0 };
+        var setUp = writer.Contains("setting up", StringComparison.Ordinal);
+        int asked = 0;
+        TextWriter TheConsole()
+        {
+            // as the first look at the process's console loads its assembly and sets it up
+            if (setUp && Interlocked.Increment(ref asked) == 1) Thread.Sleep(3 * bound);
+            return pipe.Writer;
+        }
+        var sink = new ConsoleSink(TheConsole, TheConsole)
+        {
+            BeforeTake = () => { if (Interlocked.Increment(ref takes) == hold) Thread.Sleep(3 * bound); },
+        };
+        var full = hold == 0 && !setUp;
+        // the writer blocks inside this write: the pipe holds no more, and nobody reads it
+        if (full) sink.WriteKept(new string('f', ConsolePipe.Filling), toError: false);
+        else pipe.Read();
+        var earlier = sink.WriteKept("earlier", toError: false);
+        if (hold == 2) Assert.True(sink.WaitFor(earlier, TimeSpan.FromSeconds(10)), "the earlier line never came");
+        var waited = Stopwatch.StartNew();
+        var verdict = sink.WriteKept("TableArena: cannot start", toError: true);
+        if (full)
+        {
+            Assert.False(sink.WaitFor(verdict, bound));
+            Assert.InRange(waited.ElapsedMilliseconds, bound.TotalMilliseconds - 50, 10_000);
+            waited.Restart();
+            Assert.False(sink.FlushAtExit());
+            Assert.InRange(waited.ElapsedMilliseconds, 0, ConsoleSink.ShortWait.TotalMilliseconds - 100);
+            pipe.Read();
+            Assert.True(sink.WaitFor(verdict, TimeSpan.FromSeconds(10)), "a pipe read again never got the line");
+        }
+        else Assert.True(sink.WaitFor(verdict, bound), $"gave up after {waited.ElapsedMilliseconds} ms on a writer held back before its write");
+        Assert.True(pipe.WaitForLines(2), "the lines never came:\n" + string.Join('\n', pipe.Lines));
+        Assert.Equal(["earlier", "TableArena: cannot start"], pipe.Lines);
+    }
+
     [Fact]
     public void The_log_echoes_through_its_sink_and_a_verdict_waits_its_bound_for_a_stuck_console_while_subscribers_get_every_entry()
     {
@@ -124,6 +176,53 @@ public sealed class ConsoleSinkTests
             Assert.StartsWith("FormatException: \\u202E'f\\x00'|", entries[1], StringComparison.Ordinal);
         }
         finally { EngineLog.ConsoleLines = before; }
+    }
+
+    /// <summary>An operating system pipe as the console: its writer blocks once the pipe is full, until it is read.</summary>
+    sealed class ConsolePipe : IDisposable
+    {
+        /// <summary>A line longer than a pipe holds by default (64 KB on Linux): its write blocks until it is read.</summary>
+        public const int Filling = 1 << 20;
+
+        readonly AnonymousPipeServerStream server = new(PipeDirection.Out);
+        readonly AnonymousPipeClientStream client;
+        readonly List<string> lines = [];
+        Thread? reader;
+
+        public ConsolePipe()
+        {
+            client = new AnonymousPipeClientStream(PipeDirection.In, server.ClientSafePipeHandle);
+            Writer = new StreamWriter(server, new UTF8Encoding(false)) { AutoFlush = true };
+        }
+
+        public TextWriter Writer { get; }
+
+        public IReadOnlyList<string> Lines
+        {
+            get { lock (lines) return [.. lines]; }
+        }
+
+        /// <summary>Starts reading the pipe; the line that filled it is left out.</summary>
+        public void Read()
+        {
+            reader = new Thread(() =>
+            {
+                using var text = new StreamReader(client, new UTF8Encoding(false));
+                while (text.ReadLine() is { } line)
+                    if (line.Length != Filling) lock (lines) lines.Add(line);
+            }) { IsBackground = true };
+            reader.Start();
+        }
+
+        public bool WaitForLines(int count) => SpinWait.SpinUntil(() => Lines.Count >= count, TimeSpan.FromSeconds(20));
+
+        public void Dispose()
+        {
+            if (reader is null) Read();
+            server.Dispose();
+            reader!.Join(TimeSpan.FromSeconds(20));
+            client.Dispose();
+        }
     }
 
     /// <summary>Standard output and error that take nothing until opened, then write into one record in order.</summary>

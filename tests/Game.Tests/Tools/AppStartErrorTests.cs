@@ -47,6 +47,7 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
         new("--scene on a document that does not parse", 2, "Broken.scene.json(2,5): is not valid JSON", GoodFolder: true),
         // a path is outside input too: its controls are shown escaped in the line
         new("--scene on a missing document whose path holds escapes", 2, "does not exist", GoodFolder: true),
+        new("--scene on a missing document whose path is past the line's cut", 2, "does not exist", GoodFolder: true),
         new("bundle manifest removed", 5, "StreamingAssets/AssetBundle/assetbundleconfig_bytes cannot be read", GoodFolder: true, Damage: "manifest"),
         new("no Resources", 2, "Resources folder is missing", GoodFolder: true, Damage: "resources"),
         new("window without a display", 3, "cannot open a window (no display): run with --headless, or under xvfb-run", GoodFolder: true, Window: true),
@@ -376,6 +377,11 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                 case "--scene on a missing document whose path holds escapes":
                     args.AddRange(["--data-dir", good!, "--scene", Path.Combine(dir, "\u001b]0;TITLE\u0007\u001b[31m.scene.json")]);
                     place = Engine.FileText.Name(Path.Combine(dir, "\u001b]0;TITLE\u0007\u001b[31m.scene.json"));
+                    break;
+                case "--scene on a missing document whose path is past the line's cut":
+                    place = Path.Combine(dir, new string('s', 200) + ".scene.json");
+                    args.AddRange(["--data-dir", good!, "--scene", place]);
+                    place = Engine.FileText.Name(place);
                     break;
                 case "data folder name too long":
                     place = Path.Combine(dir, new string('d', 300));
