@@ -125,6 +125,10 @@ public sealed class FontFileCheckTests
         // the reader's box holds a curve's control points
         ["a curve out and back, its control point 7 lines up"] = (() => R("0 0 rmoveto 0 7000 0 -7000 0 0 rrcurveto endchar"),
             "is damaged: glyph {r}'s box (0, 0) to (0, 7000) is more than 6 line heights across"),
+        // the second curve comes back down the 3500 units the first went up
+        ["an hflex 3500 units high"] = (() => R("0 0 rmoveto 10 10 3500 10 10 10 10 hflex endchar"), null),
+        // endchar with an accent's four operands ends the glyph as it stands
+        ["a line 7 lines long, then endchar with four operands"] = (() => R("0 0 rmoveto 7000 0 rlineto 0 0 0 0 endchar"), Wide7000),
         ["a line 7 lines long, without endchar"] = (() => R("0 0 rmoveto 7000 0 rlineto"), null),
         ["a line to x 32767, without endchar"] = (() => R("30000 0 rlineto 2767 0 rlineto"), null),
         ["a line to x 32768, without endchar"] = (() => R("30000 0 rlineto 2768 0 rlineto"),
