@@ -226,6 +226,7 @@ public sealed class FontFileCheckTests
         ["as 28 with its top bit set"] = (TestFonts.CffSubrsAs28TopBit, Steps),
         ["as 29"] = (TestFonts.CffSubrsAs29, Steps),
         ["given twice"] = (TestFonts.CffSubrsGivenTwice, Steps),
+        ["given twice, once empty"] = (TestFonts.CffSubrsGivenEmpty, Steps),
         ["beside a reserved 31"] = ((fan, cid) => TestFonts.CffSubrsBesideReservedByte(31, fan, cid), Steps),
         ["beside a reserved 255"] = ((fan, cid) => TestFonts.CffSubrsBesideReservedByte(255, fan, cid), Steps),
         ["beside a real"] = (TestFonts.CffSubrsBesideReal, Steps),

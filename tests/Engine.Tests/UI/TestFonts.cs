@@ -215,6 +215,12 @@ internal static class TestFonts
     public static byte[] CffSubrsGivenTwice(bool fan, bool cidKeyed) => CffSubrsAboutPrivate([.. SubrsAt(fan), .. SubrsAt(!fan)], true, cidKeyed);
 
     /// <summary>
+    /// Subrs after (at the fan), then given again without operands; its twin the other way, the first entry, which the
+    /// reader takes, holding no offset: no subroutines.
+    /// </summary>
+    public static byte[] CffSubrsGivenEmpty(bool fan, bool cidKeyed) => CffSubrsAboutPrivate(fan ? [.. SubrsAt(true), 19] : [19, .. SubrsAt(true)], true, cidKeyed);
+
+    /// <summary>
     /// Subrs, after (at the fan), followed by a reserved byte (31 or 255), which the reader takes as an operand of its
     /// own; its twin the byte first, which the reader reads as 0, no subroutines.
     /// </summary>
