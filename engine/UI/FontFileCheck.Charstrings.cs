@@ -65,9 +65,9 @@ internal static partial class FontFileCheck
         /// past its end, or calls local subroutines the FDSelect does not give; and all of them when they run more
         /// than the table's size allows.
         /// </summary>
-        void Charstrings(Table cff, CffIndex outlines, CffIndex globals, CffIndex locals, CffIndex[]? fontLocals, int[]? fontOf, int lineHeight)
+        void Charstrings(Table cff, CffIndex outlines, CffIndex globals, CffIndex locals, FontSubroutines? fonts, int[]? fontOf, int lineHeight)
         {
-            var run = new Charstring(d, cff.Offset, globals, locals, fontLocals, fontOf, BoxLines * (long)lineHeight,
+            var run = new Charstring(d, cff.Offset, globals, locals, fonts, fontOf, BoxLines * (long)lineHeight,
                 StepsPerByte * (long)cff.Length + FontSteps);
             for (int g = 0; g < glyphs; g++)
             {
@@ -80,7 +80,7 @@ internal static partial class FontFileCheck
         /// The reader's run of a charstring, its arrays kept from glyph to glyph. Coordinates add up in single
         /// precision as the reader's do, each point cast to an integer for the box it keeps.
         /// </summary>
-        sealed class Charstring(byte[] d, int table, CffIndex globals, CffIndex topLocals, CffIndex[]? fontLocals, int[]? fontOf, long across, long budget)
+        sealed class Charstring(byte[] d, int table, CffIndex globals, CffIndex topLocals, FontSubroutines? fonts, int[]? fontOf, long across, long budget)
         {
             readonly float[] s = new float[Operands];
             // the callers' places, to return to
@@ -242,7 +242,7 @@ internal static partial class FontFileCheck
                             if (b0 == 10 && !chosen)
                             {
                                 chosen = true;
-                                if (fontOf is not null) locals = FontLocals(g);
+                                if (fontOf is not null) locals = FontLocals(g, ref steps, limit);
                             }
                             if (sp < 1) return steps;
                             int n = (int)s[--sp];
@@ -312,13 +312,16 @@ internal static partial class FontFileCheck
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
             static int At(byte[] bytes, int p, int end) => p < end ? bytes[p] : 0;
 
-            CffIndex FontLocals(int g)
+            /// <summary>The glyph's font dictionary's subroutines, what the reader reads to find them counted as steps.</summary>
+            CffIndex FontLocals(int g, ref int steps, long limit)
             {
                 int fd = fontOf![g];
                 if (fd < 0) throw Damaged($"glyph {g} calls local subroutines, and its CFF FDSelect gives it no font dictionary");
-                if (fd >= fontLocals!.Length)
-                    throw Damaged($"glyph {g} calls local subroutines, and its CFF FDSelect gives it font dictionary {fd}, of {fontLocals.Length}");
-                return fontLocals[fd];
+                if (fd >= fonts!.Count)
+                    throw Damaged($"glyph {g} calls local subroutines, and its CFF FDSelect gives it font dictionary {fd}, of {fonts.Count}");
+                steps = (int)Math.Min(steps + fonts.Read(fd), limit + 1);
+                if (steps > limit) throw TooLong(steps);
+                return fonts.Locals(fd);
             }
 
             void Move(float dx, float dy)

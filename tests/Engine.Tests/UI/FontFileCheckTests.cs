@@ -125,6 +125,10 @@ public sealed class FontFileCheckTests
         // the reader's box holds a curve's control points
         ["a curve out and back, its control point 7 lines up"] = (() => R("0 0 rmoveto 0 7000 0 -7000 0 0 rrcurveto endchar"),
             "is damaged: glyph {r}'s box (0, 0) to (0, 7000) is more than 6 line heights across"),
+        // the second curve comes back down the 3500 units the first went up
+        ["an hflex 3500 units high"] = (() => R("0 0 rmoveto 10 10 3500 10 10 10 10 hflex endchar"), null),
+        // endchar with an accent's four operands ends the glyph as it stands
+        ["a line 7 lines long, then endchar with four operands"] = (() => R("0 0 rmoveto 7000 0 rlineto 0 0 0 0 endchar"), Wide7000),
         ["a line 7 lines long, without endchar"] = (() => R("0 0 rmoveto 7000 0 rlineto"), null),
         ["a line to x 32767, without endchar"] = (() => R("30000 0 rlineto 2767 0 rlineto"), null),
         ["a line to x 32768, without endchar"] = (() => R("30000 0 rlineto 2768 0 rlineto"),
@@ -168,6 +172,12 @@ public sealed class FontFileCheckTests
         ["FDSelect format 3 giving glyph 1 none"] = (() => Cid([3, 0, 1, 0, 0, 0, 0, 1]),
             "is damaged: glyph 1 calls local subroutines, and its CFF FDSelect gives it no font dictionary"),
         ["FDSelect format 3 giving none to a glyph calling no local subroutine"] = (() => Cid([3, 0, 1, 0, 0, 0, 0, 1], "0 0 rmoveto 100 0 rlineto endchar"), null),
+        // the reader reads a font dictionary's private dictionary again for each glyph that calls a subroutine, the
+        // top dictionary's once
+        ["a private dictionary of 1.1 MB without subroutines"] = (() => TestFonts.CffSubrsAboutPrivate(LongPrivate(), true, false), null),
+        ["a font dictionary's private dictionary of 1.1 MB without subroutines"] = (() => TestFonts.CffSubrsAboutPrivate(LongPrivate(), true, true), Steps),
+        // the reader reads an FDSelect at 512 MB as empty, and gives every glyph the top dictionary's subroutines (none)
+        ["FDSelect at 512 MB"] = (() => TestFonts.Set(Cid([0, 0, 1]), "CFF ", CidFdSelect, 4, 512 << 20), null),
     };
 
     /// <summary>
@@ -177,6 +187,13 @@ public sealed class FontFileCheckTests
     static byte[] Cid(byte[] fdSelect, string glyph = "0 0 rmoveto -107 callsubr endchar") =>
         TestFonts.CffFont([TestFonts.Charstring("endchar"), TestFonts.Charstring(glyph)],
             fontSubrs: [[TestFonts.Charstring("100 0 rlineto return")], [TestFonts.Charstring("7000 0 rlineto return")]], fdSelect: fdSelect);
+
+    // where the FDSelect's offset is in Cid's table: after the header, the name index and the top dictionary index's
+    // header (4 + 12 + 11), the top dictionary's registry, type, charstrings and font dictionaries (5 + 3 + 6 + 7), 29
+    const int CidFdSelect = 4 + 12 + 11 + 5 + 3 + 6 + 7 + 1;
+
+    /// <summary>A private dictionary of 1.1 million operands and no operator.</summary>
+    static byte[] LongPrivate() => [.. Enumerable.Repeat((byte)139, 1_100_000)];
 
     /// <summary>The operands of so many stems, each 10 units wide and 10 apart.</summary>
     static string Stems(int count) => string.Join(" ", Enumerable.Repeat("10 10", count));
@@ -197,6 +214,51 @@ public sealed class FontFileCheckTests
         if (why is null) Assert.True(check.Result is null, $"{face}: {check.Result}");
         // the message as it stands, but for r's glyph and {n} any number
         else Assert.Matches($"^{Regex.Escape(why).Replace(@"\{r}", $"{TestFonts.CffGlyph('r')}").Replace(@"\{n}", @"\d+")}$", check.Result ?? "passes");
+    }
+
+    /// <summary>
+    /// A private dictionary's Subrs written one way, with a fan of subroutines where the reader goes (refused as the run
+    /// there is, or as what lies past the table's end) or, the twin, with a harmless index there or none (passes);
+    /// plain and CID-keyed. A check reading a dictionary otherwise than the reader goes elsewhere on one of the two.
+    /// </summary>
+    static readonly Dictionary<string, (Func<bool, bool, byte[]> Font, string Refused)> s_subrsEncodings = new()
+    {
+        ["as 28 with its top bit set"] = (TestFonts.CffSubrsAs28TopBit, Steps),
+        ["as 29"] = (TestFonts.CffSubrsAs29, Steps),
+        ["given twice"] = (TestFonts.CffSubrsGivenTwice, Steps),
+        ["given twice, once empty"] = (TestFonts.CffSubrsGivenEmpty, Steps),
+        ["beside a reserved 31"] = ((fan, cid) => TestFonts.CffSubrsBesideReservedByte(31, fan, cid), Steps),
+        ["beside a reserved 255"] = ((fan, cid) => TestFonts.CffSubrsBesideReservedByte(255, fan, cid), Steps),
+        ["beside a real"] = (TestFonts.CffSubrsBesideReal, Steps),
+        ["in a private dictionary past the table's end"] = (TestFonts.CffPrivatePastTableEnd, "is damaged: its CFF private dictionary lies outside \"CFF \""),
+        ["to subroutines past the table's end"] = (TestFonts.CffSubrsPastTableEnd, "is damaged: its CFF subroutine index lies outside \"CFF \""),
+    };
+
+    public static TheoryData<string, bool, bool> SubrsEncodings
+    {
+        get
+        {
+            var rows = new TheoryData<string, bool, bool>();
+            foreach (var subrs in s_subrsEncodings.Keys)
+                foreach (bool cidKeyed in new[] { false, true })
+                    foreach (bool fan in new[] { true, false })
+                        rows.Add(subrs, fan, cidKeyed);
+            return rows;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(SubrsEncodings))]
+    public void A_cff_dictionary_is_read_as_the_reader_reads_it(string subrs, bool fan, bool cidKeyed)
+    {
+        var (font, refused) = s_subrsEncodings[subrs];
+        var bytes = font(fan, cidKeyed);
+
+        var check = Task.Run(() => FontFileCheck.Problem(bytes));
+        Assert.True(check.Wait(TimeSpan.FromSeconds(20)), "the check did not end");
+
+        string? why = fan ? refused.Replace("{r}", $"{TestFonts.CffGlyph('r')}") : null;
+        Assert.True(why == check.Result, $"Subrs {subrs}, {(fan ? "the fan there" : "the twin")}{(cidKeyed ? ", CID-keyed" : "")}: {check.Result ?? "passes"}");
     }
 
     /// <summary>The made curve font broken one way (its checksums set right), and why it is refused; null: it passes.</summary>

@@ -46,7 +46,7 @@ internal static class TestFonts
 
     public static byte[] Cff()
     {
-        static byte[] Int(int v) => [29, (byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v];
+        static byte[] Int(int v) => CffInt(v);
         byte[] top = [139 + 2, 12, 6, .. Int(CffCharStrings), 17, .. Int(CffSubrs - CffPrivate), .. Int(CffPrivate), 18];
         byte[] cff =
         [
@@ -71,20 +71,8 @@ internal static class TestFonts
     public static byte[] CffFont(IReadOnlyList<byte[]> glyphs, IReadOnlyList<byte[]>? subrs = null, IReadOnlyList<byte[]>? globals = null,
         IReadOnlyList<IReadOnlyList<byte[]>>? fontSubrs = null, byte[]? fdSelect = null)
     {
-        static byte[] Int(int v) => [29, (byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v];
-        static byte[] Index(IReadOnlyList<byte[]> items)
-        {
-            if (items.Count == 0) return [0, 0];
-            var index = new List<byte> { (byte)(items.Count >> 8), (byte)items.Count, 4 };
-            int offset = 1;
-            foreach (var item in items.Append([]))
-            {
-                index.AddRange([(byte)(offset >> 24), (byte)(offset >> 16), (byte)(offset >> 8), (byte)offset]);
-                offset += item.Length;
-            }
-            foreach (var item in items) index.AddRange(item);
-            return [.. index];
-        }
+        static byte[] Int(int v) => CffInt(v);
+        static byte[] Index(IReadOnlyList<byte[]> items) => CffIndex(items);
         // a private dictionary of its subroutines' offset (from its start) alone, then its subroutines
         const int PrivateSize = 6;
         static byte[] Private(IReadOnlyList<byte[]> subrs) => [.. Int(PrivateSize), 19, .. Index(subrs)];
@@ -129,10 +117,12 @@ internal static class TestFonts
     /// a charstring (Type 2 text, <see cref="Charstring"/>): glyph 0 and the space draw nothing.
     /// </summary>
     public static byte[] CffText(IReadOnlyDictionary<char, string> glyphs, IReadOnlyList<string>? subrs = null, IReadOnlyList<string>? globals = null) =>
-        CffFont([.. Enumerable.Range(0, 96).Select(g => Charstring(g == 0 ? "endchar"
-                : glyphs.TryGetValue((char)(g + 0x1F), out var text) ? text
-                : g == 1 ? "endchar" : "100 0 rmoveto 400 0 rlineto 0 400 rlineto -400 0 rlineto endchar"))],
-            subrs?.Select(Charstring).ToList(), globals?.Select(Charstring).ToList());
+        CffFont(TextGlyphs(glyphs), subrs?.Select(Charstring).ToList(), globals?.Select(Charstring).ToList());
+
+    static byte[][] TextGlyphs(IReadOnlyDictionary<char, string> glyphs) =>
+        [.. Enumerable.Range(0, 96).Select(g => Charstring(g == 0 ? "endchar"
+            : glyphs.TryGetValue((char)(g + 0x1F), out var text) ? text
+            : g == 1 ? "endchar" : "100 0 rmoveto 400 0 rlineto 0 400 rlineto -400 0 rlineto endchar"))];
 
     /// <summary>The glyph of a printable ASCII character in <see cref="CffText"/> and <see cref="CffFont"/>.</summary>
     public static int CffGlyph(char c) => c - 0x1F;
@@ -150,6 +140,130 @@ internal static class TestFonts
     /// </summary>
     public static byte[] CffFanUnderR(string first, int copies, int levels) =>
         CffText(new Dictionary<char, string> { ['r'] = "100 100 rmoveto " + Call(levels - 1) + " endchar" }, SubroutineFan(first, copies, levels));
+
+    /// <summary>Where "CFF " ends: past all its bytes, at its private dictionary, or at the index after it.</summary>
+    public enum CffEnd { Whole, AtPrivate, AtIndexAfter }
+
+    // The private dictionary of the fonts below lies between two local subroutine indexes, SubrsBefore bytes before
+    // it and SubrsAfter after it: 0x8010 read as a signed 16-bit offset, and as the reader reads it, unsigned.
+    public const int SubrsBefore = 32752, SubrsAfter = 32784;
+
+    /// <summary>
+    /// A CFF face of <see cref="CffText"/>'s glyphs, "r" a move then a call of local subroutine 5, whose private
+    /// dictionary (<paramref name="privateDict"/>, at <paramref name="privateOffset"/> or where it lies) has an index
+    /// SubrsBefore bytes before it and one SubrsAfter after it: one of them a fan of two lines 64 wide and 6 deep, which
+    /// the reader runs for hours, the other one call wide, <paramref name="fanAfter"/> saying which (a private dictionary longer than
+    /// SubrsAfter pushes the one after on). CID-keyed, the
+    /// private dictionary is that of the one font dictionary, which the FDSelect (format 0) gives every glyph. "CFF "
+    /// may end short of its bytes (<paramref name="end"/>): the rest lies in the file after the table, where the reader
+    /// reads it.
+    /// </summary>
+    public static byte[] CffSubrsAboutPrivate(byte[] privateDict, bool fanAfter, bool cidKeyed, uint? privateOffset = null, CffEnd end = CffEnd.Whole)
+    {
+        const string Lines = "10 0 rlineto -10 0 rlineto return";
+        var fan = SubroutineFan(Lines, 64, 6).Select(Charstring).ToList();
+        var harmless = SubroutineFan(Lines, 1, 6).Select(Charstring).ToList();
+        byte[] charstrings = CffIndex(TextGlyphs(new Dictionary<char, string> { ['r'] = "100 100 rmoveto " + Call(5) + " endchar" }));
+        byte[] names = CffIndex([[(byte)'A']]), empty = CffIndex([]);
+        // the top dictionary's operands all of 5 bytes, so that its length is known before the offsets are
+        int topLength = cidKeyed ? 5 + 3 + 6 + 7 + 7 : 3 + 6 + 11;
+        int charstringsAt = 4 + names.Length + CffIndex([new byte[topLength]]).Length + 2 * empty.Length;
+        // a CID-keyed font's font dictionary index and FDSelect come first, inside the table whatever its end
+        int cidAt = charstringsAt + charstrings.Length;
+        int before = cidAt + (cidKeyed ? CffIndex([new byte[11]]).Length + 97 : 0), at = before + SubrsBefore;
+        int after = at + Math.Max(SubrsAfter, privateDict.Length);
+        uint placed = privateOffset ?? (uint)at;
+        byte[] fontDict = CffIndex([[.. CffInt(privateDict.Length), .. CffInt((int)placed), 18]]);
+        var top = new List<byte>(cidKeyed ? [139, 139, 139, 12, 30] : []);
+        top.AddRange([139 + 2, 12, 6, .. CffInt(charstringsAt), 17]);
+        if (!cidKeyed) top.AddRange([.. CffInt(privateDict.Length), .. CffInt((int)placed), 18]);
+        else top.AddRange([.. CffInt(cidAt), 12, 36, .. CffInt(cidAt + fontDict.Length), 12, 37]);
+        if (top.Count != topLength) throw new InvalidOperationException($"top dictionary of {top.Count} bytes, {topLength} expected");
+        byte[] head = [1, 0, 4, 1, .. names, .. CffIndex([[.. top]]), .. empty, .. empty, .. charstrings, .. cidKeyed ? (byte[])[.. fontDict, 0, .. new byte[96]] : [],
+            .. CffIndex(fanAfter ? harmless : fan)];
+        byte[] tail = CffIndex(fanAfter ? fan : harmless);
+        var cff = new byte[after + tail.Length];
+        head.CopyTo(cff, 0);
+        privateDict.CopyTo(cff, at);
+        tail.CopyTo(cff, after);
+        var font = Assemble(0x4F54544F, [.. Common(96), ("CFF ", cff)]);
+        if (end != CffEnd.Whole)
+        {
+            var (record, _, _) = Table(font, "CFF ");
+            U32(font, record + 12, (uint)(end == CffEnd.AtPrivate ? at : after));
+            Resum(font, "CFF ");
+        }
+        return font;
+    }
+
+    /// <summary>A private dictionary's Subrs entry of the offset SubrsAfter or -SubrsBefore, as 29 and its four bytes.</summary>
+    static byte[] SubrsAt(bool after) => [.. CffInt(after ? SubrsAfter : -SubrsBefore), 19];
+
+    /// <summary>
+    /// Subrs as 28 with its top bit set (0x8010): the reader's 32784, after the private dictionary; with the fan there,
+    /// or (its twin) before it, where a signed reading goes.
+    /// </summary>
+    public static byte[] CffSubrsAs28TopBit(bool fan, bool cidKeyed) => CffSubrsAboutPrivate([28, 0x80, 0x10, 19], fan, cidKeyed);
+
+    /// <summary>
+    /// Subrs as 29, the fan before the private dictionary: 0xFFFF8010, which the reader's 32-bit sum brings back there;
+    /// its twin 0x00008010, after, at the harmless index.
+    /// </summary>
+    public static byte[] CffSubrsAs29(bool fan, bool cidKeyed) => CffSubrsAboutPrivate(SubrsAt(!fan), false, cidKeyed);
+
+    /// <summary>Subrs given twice, the reader taking the first: after (at the fan), then before; its twin the other way.</summary>
+    public static byte[] CffSubrsGivenTwice(bool fan, bool cidKeyed) => CffSubrsAboutPrivate([.. SubrsAt(fan), .. SubrsAt(!fan)], true, cidKeyed);
+
+    /// <summary>
+    /// Subrs after (at the fan), then given again without operands; its twin the other way, the first entry, which the
+    /// reader takes, holding no offset: no subroutines.
+    /// </summary>
+    public static byte[] CffSubrsGivenEmpty(bool fan, bool cidKeyed) => CffSubrsAboutPrivate(fan ? [.. SubrsAt(true), 19] : [19, .. SubrsAt(true)], true, cidKeyed);
+
+    /// <summary>
+    /// Subrs, after (at the fan), followed by a reserved byte (31 or 255), which the reader takes as an operand of its
+    /// own; its twin the byte first, which the reader reads as 0, no subroutines.
+    /// </summary>
+    public static byte[] CffSubrsBesideReservedByte(byte reserved, bool fan, bool cidKeyed) =>
+        CffSubrsAboutPrivate(fan ? [.. CffInt(SubrsAfter), reserved, 19] : [reserved, .. SubrsAt(true)], true, cidKeyed);
+
+    /// <summary>
+    /// A real number before Subrs (after, at the fan): in an entry of its own, its nibbles 8B 13 (Subrs 0, were they
+    /// bytes) up to F2, whose high nibble ends it; its twin the real first among Subrs' operands, which the reader reads
+    /// as 0, no subroutines.
+    /// </summary>
+    public static byte[] CffSubrsBesideReal(bool fan, bool cidKeyed) =>
+        CffSubrsAboutPrivate([30, 0x8B, 0x13, 0xF2, .. fan ? new byte[] { 12, 7 } : [], .. SubrsAt(true)], true, cidKeyed);
+
+    /// <summary>
+    /// "CFF " ending where its private dictionary (Subrs after, at the fan) starts, so that the reader reads it in the
+    /// file past the table's end; its twin's private dictionary at 512 MB, a range the reader reads as empty.
+    /// </summary>
+    public static byte[] CffPrivatePastTableEnd(bool fan, bool cidKeyed) =>
+        CffSubrsAboutPrivate(SubrsAt(true), true, cidKeyed, fan ? null : 512u << 20, CffEnd.AtPrivate);
+
+    /// <summary>
+    /// "CFF " ending where its index after the private dictionary starts, Subrs after (at the fan, in the file past
+    /// the table's end); its twin's Subrs 512 MB, a place the reader's seek stops short of, at its empty end.
+    /// </summary>
+    public static byte[] CffSubrsPastTableEnd(bool fan, bool cidKeyed) =>
+        CffSubrsAboutPrivate(fan ? SubrsAt(true) : [.. CffInt(512 << 20), 19], true, cidKeyed, end: CffEnd.AtIndexAfter);
+
+    static byte[] CffInt(int v) => [29, (byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v];
+
+    static byte[] CffIndex(IReadOnlyList<byte[]> items)
+    {
+        if (items.Count == 0) return [0, 0];
+        var index = new List<byte> { (byte)(items.Count >> 8), (byte)items.Count, 4 };
+        int offset = 1;
+        foreach (var item in items.Append([]))
+        {
+            index.AddRange([(byte)(offset >> 24), (byte)(offset >> 16), (byte)(offset >> 8), (byte)offset]);
+            offset += item.Length;
+        }
+        foreach (var item in items) index.AddRange(item);
+        return [.. index];
+    }
 
     /// <summary>A call of subroutine k of an index of fewer than 1240, through the reader's bias.</summary>
     public static string Call(int k, string call = "callsubr") => $"{k - 107} {call}";

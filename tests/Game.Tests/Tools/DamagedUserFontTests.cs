@@ -35,6 +35,12 @@ public sealed class DamagedUserFontTests
         // segfaulted (its vertex count past 2^31)
         ["a CFF face whose r is a fan of subroutines 64 wide and 6 deep"] = (_ => TestFonts.CffFanUnderR("10 0 rlineto -10 0 rlineto return", 64, 6),
             @"is damaged: glyph \d+'s charstring runs more than 1048576 operators and numbers as the reader runs it"),
+        // the same fan 32784 bytes after the private dictionary, its Subrs written 1C 80 10 13, which the reader reads
+        // unsigned: the check read it signed, went to a harmless index before, and the window's start sat in native code
+        ["a CFF face whose Subrs, as 28 with its top bit set, is a fan 64 wide and 6 deep"] = (_ => TestFonts.CffSubrsAs28TopBit(fan: true, cidKeyed: false),
+            @"is damaged: glyph \d+'s charstring runs more than 1048576 operators and numbers as the reader runs it"),
+        ["a CID-keyed CFF face whose Subrs, as 28 with its top bit set, is a fan 64 wide and 6 deep"] = (_ => TestFonts.CffSubrsAs28TopBit(fan: true, cidKeyed: true),
+            @"is damaged: glyph \d+'s charstring runs more than 1048576 operators and numbers as the reader runs it"),
         // 512 strokes up and to the right: the byte count of r's image overflowed, and the window segfaulted (exit 139)
         ["a CFF face whose r walks 512 strokes of 30000 units up and to the right"] = (_ => TestFonts.CffFanUnderR("30000 30000 rlineto return", 8, 4),
             @"is damaged: glyph \d+'s charstring places a point at \(60100, 60100\), past the 16 bits the reader keeps"),
