@@ -93,6 +93,8 @@ public sealed class FontReaderTests
         ["subroutines 1000 on, two bytes"] = () => FanBehind([250, 124], 1000),
         ["subroutines 1000 back, two bytes"] = () => FanBehind([254, 124], -1000),
         ["subroutines 1000 on, 28 and two bytes"] = () => FanBehind([28, 0x03, 0xE8], 1000),
+        // read signed, 32752 back
+        ["subroutines 32784 on, 28 and two bytes"] = () => FanBehind([28, 0x80, 0x10], 0x8010),
         ["subroutines 1000 on, 29 and four bytes"] = () => FanBehind([29, 0, 0, 0x03, 0xE8], 1000),
         ["subroutines 2^31 on, 29 and four bytes"] = () => FanBehind([29, 0x80, 0, 0, 0], null),
     };
@@ -125,6 +127,20 @@ public sealed class FontReaderTests
     /// <summary>Operators the reader does not run, each ending the run: reserved ones of one byte, and of two.</summary>
     static readonly string[] s_unknown = ["x00", "x02", "x09", "x0D", "x0F", "x10", "x11", "x0C x00", "x0C x03", "x0C x26"];
 
+    /// <summary>The ways a private dictionary gives its Subrs that two readings of a DICT can take apart.</summary>
+    static readonly (string Name, Func<bool, bool, byte[]> Layout)[] s_dictionaries =
+    [
+        ("as 28 with its top bit set", TestFonts.CffSubrsAs28TopBit),
+        ("as 29, summed in 32 bits", TestFonts.CffSubrsAs29),
+        ("given twice", TestFonts.CffSubrsGivenTwice),
+        ("given twice, once empty", TestFonts.CffSubrsGivenEmpty),
+        ("beside the reserved byte 31", (fan, cid) => TestFonts.CffSubrsBesideReservedByte(31, fan, cid)),
+        ("beside the reserved byte 255", (fan, cid) => TestFonts.CffSubrsBesideReservedByte(255, fan, cid)),
+        ("beside a real", TestFonts.CffSubrsBesideReal),
+        ("in a private dictionary past the table's end", TestFonts.CffPrivatePastTableEnd),
+        ("past the table's end", TestFonts.CffSubrsPastTableEnd),
+    ];
+
     static IEnumerable<(string Name, Func<byte[]?> Font)> Constructs()
     {
         static string Repeat(string text, int times) => string.Concat(Enumerable.Repeat(text, times));
@@ -136,16 +152,11 @@ public sealed class FontReaderTests
                 yield return ($"a fan called after {op} with {(fewer == 0 ? "its operands" : "one operand short")}",
                     () => Fanned($"{(op.Contains("move") ? "" : "0 0 rmoveto ")}{Repeat("10 ", needs - fewer)}{op} {s_fanCall}"));
         foreach (var op in s_unknown) yield return ($"a fan called after the operator {op}", () => Fanned($"0 0 rmoveto 1 2 {op} {s_fanCall}"));
+        foreach (var (name, layout) in s_dictionaries)
+            foreach (var fan in new[] { true, false })
+                foreach (var cid in new[] { false, true })
+                    yield return ($"Subrs {name}{(fan ? ", the fan where the reader looks" : ", a harmless index where the reader looks")}{(cid ? ", CID-keyed" : "")}", () => layout(fan, cid));
     }
-
-    /// <summary>
-    /// Made fonts the check passes and the reader does not finish today, kept apart until the check reads them as the
-    /// reader does: the reader reads a 28-encoded operand unsigned, the check signed (so it looks 65536 bytes short).
-    /// </summary>
-    static readonly Dictionary<string, Func<byte[]?>> s_readDifferently = new()
-    {
-        ["subroutines 32784 on, 28 and two bytes"] = () => FanBehind([28, 0x80, 0x10], 0x8010),
-    };
 
     /// <summary>Fans the check refuses and how the reader's run on each is stopped.</summary>
     static readonly Dictionary<string, (Func<byte[]?> Font, ReadEnd Stopped)> s_refused = new()
@@ -180,7 +191,6 @@ public sealed class FontReaderTests
     {
         var rows = new Dictionary<string, Task<(string?, ReadRun?)>>();
         foreach (var (name, font) in Constructs()) rows[name] = Read(font);
-        foreach (var (name, font) in s_readDifferently) rows[name] = Read(font);
         foreach (var (name, (font, stopped)) in s_refused) rows[name] = Read(font, stopped);
         foreach (var (file, tables) in s_real)
             foreach (var seed in s_seeds) rows[FlipName(file, seed)] = Read(() => Flipped(file, tables, seed));
@@ -203,7 +213,6 @@ public sealed class FontReaderTests
     });
 
     public static TheoryData<string> Made => [.. Constructs().Select(c => c.Name)];
-    public static TheoryData<string> ReadDifferently => [.. s_readDifferently.Keys];
     public static TheoryData<string> Refused => [.. s_refused.Keys];
     public static TheoryData<string> Flips => [.. s_real.SelectMany(r => s_seeds.Select(seed => FlipName(r.File, seed)))];
 
@@ -212,10 +221,6 @@ public sealed class FontReaderTests
     [MemberData(nameof(Flips))]
     [MemberData(nameof(Refused))]
     public async Task A_font_the_check_accepts_is_read_by_raylib_within_the_guard(string font) => await Accepted(font);
-
-    [Theory(Skip = "the check reads this operand signed; a row of the table once it reads it unsigned, as the reader does")]
-    [MemberData(nameof(ReadDifferently))]
-    public async Task A_font_the_check_reads_differently_is_read_by_raylib_within_the_guard(string font) => await Accepted(font);
 
     static async Task Accepted(string font)
     {
