@@ -190,6 +190,7 @@ public sealed class ConsoleSink
             // itself is a console that does not take lines.
             TextWriter? writer = null;
             try { writer = line.ToError ? error() : output(); }
+            // a console that cannot be had loses the line, as a gone one does below
             catch (Exception) { }
             lock (gate)
             {
