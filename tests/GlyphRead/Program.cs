@@ -6,6 +6,15 @@ using Raylib_cs;
 // the atlas reads them all again when a label brings a new one. Looks at every pixel of every image and says how many
 // glyphs came; a run that ends exits 0, and the rows watch for one that does not.
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+// The rows keep standard input open while they watch the run: once it ends (the test process is gone, a row's guard
+// or not) the run ends too, or a reader held for hours in native code would outlive the test.
+new Thread(() =>
+{
+    using var input = Console.OpenStandardInput();
+    var buffer = new byte[64];
+    while (input.Read(buffer) > 0) { }
+    System.Diagnostics.Process.GetCurrentProcess().Kill();
+}) { IsBackground = true }.Start();
 var bytes = File.ReadAllBytes(args[0]);
 var first = FontAtlas.FirstCodepoints.ToHashSet();
 int[] codepoints = [.. first, .. Enumerable.Range(32, 0x110000 - 32).Where(c => !first.Contains(c))];

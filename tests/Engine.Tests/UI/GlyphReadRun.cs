@@ -33,6 +33,8 @@ internal static class GlyphReadRun
         {
             using var child = Process.Start(new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "GlyphRead.dll"), path])
             {
+                // held open while the run is watched: the child ends with it, so none outlives the test process
+                RedirectStandardInput = true,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
