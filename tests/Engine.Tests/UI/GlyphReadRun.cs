@@ -47,7 +47,7 @@ internal static class GlyphReadRun
             ReadEnd? guard = null;
             while (!exit.IsCompleted)
             {
-                peak = Math.Max(peak, Peak(child.Id));
+                peak = Math.Max(peak, ProcessPeak.Of(child.Id));
                 guard = peak > memory ? ReadEnd.PastMemory : clock.Elapsed > time ? ReadEnd.PastTime : null;
                 if (guard is not null)
                 {
@@ -68,18 +68,5 @@ internal static class GlyphReadRun
             s_cores.Release();
             File.Delete(path);
         }
-    }
-
-    /// <summary>The most memory the process has held, from /proc (0 once it is gone).</summary>
-    static long Peak(int pid)
-    {
-        try
-        {
-            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) * 1024;
-        }
-        catch (IOException) { }
-        return 0;
     }
 }

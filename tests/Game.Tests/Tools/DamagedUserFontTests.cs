@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Engine.Tests;
 using Engine.Tests.UI;
 
 namespace TableArena.Tests.Tools;
@@ -72,7 +73,7 @@ public sealed class DamagedUserFontTests
             long peak = 0;
             var clock = System.Diagnostics.Stopwatch.StartNew();
             bool ended;
-            while (!(ended = app.WaitForExit(50)) && peak <= PeakBound && clock.ElapsedMilliseconds < AppProcess.HangGuardMs) peak = Math.Max(peak, PeakResident(app.Id));
+            while (!(ended = app.WaitForExit(50)) && peak <= PeakBound && clock.ElapsedMilliseconds < AppProcess.HangGuardMs) peak = Math.Max(peak, ProcessPeak.Of(app.Id));
             Assert.True(peak <= PeakBound, $"the window run's resident size passed {PeakBound >> 20} MiB ({peak >> 20} MiB):\n{app.AllOutput}");
             Assert.True(ended, "the window run did not end:\n" + app.AllOutput);
             Assert.True(app.ExitCode == 0, $"exit {app.ExitCode}:\n{app.AllOutput}");
@@ -82,17 +83,6 @@ public sealed class DamagedUserFontTests
             Assert.All(warned, l => Assert.Matches(line, l.TrimEnd('\r')));
         }
         finally { home.Delete(recursive: true); }
-    }
-
-    /// <summary>The process's peak resident size so far (VmHWM), in bytes; 0 once it is gone.</summary>
-    static long PeakResident(int pid)
-    {
-        try
-        {
-            var line = File.ReadLines($"/proc/{pid}/status").FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
-            return line is null ? 0 : 1024 * long.Parse(line["VmHWM:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
-        }
-        catch (IOException) { return 0; }
     }
 
     /// <summary>
