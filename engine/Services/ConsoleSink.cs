@@ -45,6 +45,9 @@ public sealed class ConsoleSink
     /// <summary>Runs on the writer's thread before it takes each line: a seam to hold the writer back.</summary>
     internal Action? BeforeTake { get; init; }
 
+    /// <summary>Runs inside a kept line's wait, under the lock, before each sleep: a seam to let the writer on once a wait sleeps.</summary>
+    internal Action? BeforeSleep { get; init; }
+
     /// <summary>The writers are asked for at each line, so a console swapped meanwhile gets the lines after it.</summary>
     public ConsoleSink(Func<TextWriter> output, Func<TextWriter> error, int lineBound = LineBound, int charBound = CharBound)
     {
@@ -156,6 +159,7 @@ public sealed class ConsoleSink
                     gaveUpAt = written;
                     return false;
                 }
+                BeforeSleep?.Invoke();
                 // the writer pulses as it begins a write, so a write begun meanwhile brings the end nearer
                 Monitor.Wait(gate, TimeSpan.FromMilliseconds(left));
             }

@@ -75,21 +75,28 @@ public sealed class ConsoleSinkTests
 
     /// <summary>
     /// A real pipe: the writer held back before it takes a line (a crowded machine that has not scheduled it yet) or
-    /// while the console is set up for its first line is waited on past the bound, and the line reaches the reader; a writer inside a write to a full pipe nobody reads
-    /// is given up on within the bound, and the exit adds no second one.
+    /// while the console is set up for its first line is waited on past the bound, and the line reaches the reader; a
+    /// writer inside a write to a full pipe nobody reads is given up on within the bound, and the exit adds no second
+    /// one. The bound counts from the wait's start when the write began long before it, and a write begun while the
+    /// wait sleeps wakes it, so that the wait does not sleep on to the guard.
     /// </summary>
     [Theory]
     [InlineData("held back at its first line")]
     [InlineData("held back between two lines")]
     [InlineData("held back setting up the console for its first line")]
     [InlineData("inside a write to a full pipe nobody reads")]
+    [InlineData("inside a write to a full pipe nobody reads, begun three bounds before the wait")]
+    [InlineData("held back until the wait sleeps, then inside a write to a full pipe nobody reads")]
     public void A_kept_line_waits_for_a_writer_not_yet_scheduled_and_gives_up_only_on_a_write_held_past_the_bound(string writer)
     {
         var bound = TimeSpan.FromMilliseconds(300);
         using var pipe = new ConsolePipe();
+        using var sleeping = new ManualResetEventSlim();
         int takes = 0;
         var hold = writer switch { "held back at its first line" => 1, "held back between two lines" => 2, _ => 0 };
         var setUp = writer.Contains("setting up", StringComparison.Ordinal);
+        var aged = writer.Contains("three bounds before", StringComparison.Ordinal);
+        var untilSleep = writer.Contains("until the wait sleeps", StringComparison.Ordinal);
         int asked = 0;
         TextWriter TheConsole()
         {
@@ -99,12 +106,25 @@ public sealed class ConsoleSinkTests
         }
         var sink = new ConsoleSink(TheConsole, TheConsole)
         {
-            BeforeTake = () => { if (Interlocked.Increment(ref takes) == hold) Thread.Sleep(3 * bound); },
+            BeforeTake = () =>
+            {
+                var take = Interlocked.Increment(ref takes);
+                if (take == hold) Thread.Sleep(3 * bound);
+                // the write begins only once the wait has seen none under way and sleeps (a wait that never does
+                // fails the row on its own: nothing thrown here, on the writer's thread)
+                if (untilSleep && take == 1) sleeping.Wait(TimeSpan.FromSeconds(20));
+            },
+            BeforeSleep = untilSleep ? sleeping.Set : null,
         };
         var full = hold == 0 && !setUp;
         // the writer blocks inside this write: the pipe holds no more, and nobody reads it
         if (full) sink.WriteKept(new string('f', ConsolePipe.Filling), toError: false);
         else pipe.Read();
+        if (aged)
+        {
+            Assert.True(pipe.WaitWriting(), "the writer never began the full write");
+            Thread.Sleep(3 * bound);
+        }
         var earlier = sink.WriteKept("earlier", toError: false);
         if (hold == 2) Assert.True(sink.WaitFor(earlier, TimeSpan.FromSeconds(10)), "the earlier line never came");
         var waited = Stopwatch.StartNew();
@@ -112,6 +132,7 @@ public sealed class ConsoleSinkTests
         if (full)
         {
             Assert.False(sink.WaitFor(verdict, bound));
+            // far short of the guard a wait that slept through the write's start would end at
             Assert.InRange(waited.ElapsedMilliseconds, bound.TotalMilliseconds - 50, 10_000);
             waited.Restart();
             Assert.False(sink.FlushAtExit());
@@ -187,15 +208,19 @@ public sealed class ConsoleSinkTests
         readonly AnonymousPipeServerStream server = new(PipeDirection.Out);
         readonly AnonymousPipeClientStream client;
         readonly List<string> lines = [];
+        readonly ManualResetEventSlim writing = new();
         Thread? reader;
 
         public ConsolePipe()
         {
             client = new AnonymousPipeClientStream(PipeDirection.In, server.ClientSafePipeHandle);
-            Writer = new StreamWriter(server, new UTF8Encoding(false)) { AutoFlush = true };
+            Writer = new Marked(new StreamWriter(server, new UTF8Encoding(false)) { AutoFlush = true }, writing);
         }
 
         public TextWriter Writer { get; }
+
+        /// <summary>Whether a write has begun (the sink marks a write's start before it): false after 20 s without one.</summary>
+        public bool WaitWriting() => writing.Wait(TimeSpan.FromSeconds(20));
 
         public IReadOnlyList<string> Lines
         {
@@ -222,6 +247,22 @@ public sealed class ConsoleSinkTests
             server.Dispose();
             reader!.Join(TimeSpan.FromSeconds(20));
             client.Dispose();
+            writing.Dispose();
+        }
+
+        /// <summary>The pipe's writer, which says when a write begins.</summary>
+        sealed class Marked(TextWriter pipe, ManualResetEventSlim writing) : TextWriter
+        {
+            public override Encoding Encoding => pipe.Encoding;
+
+            public override void WriteLine(string? value)
+            {
+                writing.Set();
+                pipe.WriteLine(value);
+            }
+
+            // the sink writes whole lines only
+            public override void Write(char value) => throw new NotSupportedException();
         }
     }
 
