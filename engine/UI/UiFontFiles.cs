@@ -4,13 +4,33 @@ namespace Engine.UI;
 /// The bytes of a font's files for the drawing library. The font folders are the user's: a FIFO or device there is
 /// never opened, a file longer than the bound is refused by its length before any of it is read (and is read no
 /// further than the bound should it grow meanwhile), a file that does not check out as a font (<see cref="FontFileCheck"/>)
-/// never reaches the drawing library (a file read again with the bytes of a sound read before keeps its verdict, as
-/// each font that lists a file reads it), and a refused copy gives way to the next copy of that name in the font
-/// folders, the system's, so labels keep the font's face rather than the built-in one.
+/// never reaches the drawing library, nor does a file of the user's own folders that the drawing library's reader has
+/// not read well in a child process first (<see cref="UiFontRead"/>; a file read again with the bytes of a sound read
+/// before keeps its verdict, as each font that lists a file reads it), and a refused copy gives way to the next copy of
+/// that name in the font folders, the system's, so labels keep the font's face rather than the built-in one.
 /// </summary>
 public static class UiFontFiles
 {
     public const int FileLimit = 64 << 20;
+
+    /// <summary>
+    /// The tests' seam that leaves the check out for the user's files, so that what the child's guard catches can be
+    /// shown: "1" in this variable. Those files still reach the drawing library only once the child read them well.
+    /// </summary>
+    public const string UncheckedUserFontsVariable = "TABLEARENA_TEST_UNCHECKED_USER_FONTS";
+
+    static UiFontFiles() => StaticState.Register(() =>
+    {
+        ReadByReader = DefaultReader;
+        CheckUserFiles = Environment.GetEnvironmentVariable(UncheckedUserFontsVariable) != "1";
+    });
+
+    static string? DefaultReader(string path, byte[] bytes) => UiFontRead.Problem(path, bytes, () => World.Current is { QuitRequested: true });
+
+    /// <summary>Why raylib's reader refuses a user's file's bytes, or null once it read them well; tests put a stand-in here.</summary>
+    internal static Func<string, byte[], string?> ReadByReader { get; set; } = DefaultReader;
+
+    internal static bool CheckUserFiles { get; set; } = Environment.GetEnvironmentVariable(UncheckedUserFontsVariable) != "1";
 
     /// <summary>The bytes of each file of the font that reads, in the font's order; each refusal is one warning.</summary>
     public static List<byte[]> Read(UiFont font) => Read(font, FileLimit);
@@ -58,8 +78,10 @@ public static class UiFontFiles
                 bytes = sound;
                 return null;
             }
-        // the drawing library's reader follows the file's offsets unchecked
-        var problem = FontFileCheck.Problem(bytes);
+        // the drawing library's reader follows the file's offsets unchecked; a user's file it must also have read well
+        bool user = !UiFontReader.IsSystemFile(path);
+        var problem = user && !CheckUserFiles ? null : FontFileCheck.Problem(bytes);
+        if (problem is null && user) problem = ReadByReader(path, bytes);
         if (problem is null)
             lock (s_lock) s_sound[path] = bytes;
         return problem;

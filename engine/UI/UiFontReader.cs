@@ -11,14 +11,37 @@ public static class UiFontReader
 {
     public const string Extension = ".font.json";
 
+    // Filled by the distribution's packages and the administrator; every other folder's files are the user's.
+    static readonly string[] DefaultSystemFolders = ["/usr/local/share/fonts", "/usr/share/fonts"];
+
     static List<string>? s_folders;
+    static List<string> s_system = [.. DefaultSystemFolders];
     static Dictionary<string, List<string>>? s_index;
 
     static UiFontReader() => StaticState.Register(() =>
     {
         s_folders = null;
+        s_system = [.. DefaultSystemFolders];
         s_index = null;
     });
+
+    /// <summary>The system's font folders, among <see cref="FontFolders"/>; tests point it elsewhere.</summary>
+    public static IReadOnlyList<string> SystemFolders
+    {
+        get => s_system;
+        set => s_system = [.. value];
+    }
+
+    /// <summary>
+    /// Whether the file lies in one of the system's font folders; any other (the user's own folders, whatever a user
+    /// runs or downloads writes there) is the user's.
+    /// </summary>
+    public static bool IsSystemFile(string path)
+    {
+        // "a/../b" names b
+        var full = Path.GetFullPath(path);
+        return s_system.Any(folder => full.StartsWith(Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + "/", StringComparison.Ordinal));
+    }
 
     /// <summary>Where font files are looked for, in order; tests point it elsewhere.</summary>
     public static IReadOnlyList<string> FontFolders
@@ -39,8 +62,7 @@ public static class UiFontReader
         [
             Path.Combine(string.IsNullOrEmpty(xdg) ? Path.Combine(home, ".local", "share") : xdg, "fonts"),
             Path.Combine(home, ".fonts"),
-            "/usr/local/share/fonts",
-            "/usr/share/fonts",
+            .. s_system,
         ];
     }
 

@@ -5,10 +5,10 @@ namespace Engine.Tests.UI;
 
 /// <summary>
 /// The font check held to raylib's reader itself: each font the check accepts, made for one construct or a real font
-/// with seeded bytes flipped, is read by raylib as the label atlas reads it (every character, at its base size) in a
-/// child process, and that run must end within the guard (20 s, 1 GiB): no signal, no other exit than 0. A few fans the
-/// check refuses show the guard catching a run that does not end or takes memory without end. The children of every
-/// row start together, the first time a row asks.
+/// with seeded bytes flipped, is read by raylib as the label atlas reads it (every character, at its base size) in the
+/// game's child program, and that run must end well within the game's guard (10 s of CPU time, 1 GiB): no signal, no
+/// other exit than 0. A few fans the check refuses show the guard catching a run that does not end or takes memory
+/// without end. The children of every row start together, the first time a row asks.
 /// </summary>
 public sealed class FontReaderTests
 {
@@ -159,21 +159,21 @@ public sealed class FontReaderTests
     }
 
     /// <summary>Fans the check refuses and how the reader's run on each is stopped.</summary>
-    static readonly Dictionary<string, (Func<byte[]?> Font, ReadEnd Stopped)> s_refused = new()
+    static readonly Dictionary<string, (Func<byte[]?> Font, ChildEnd Stopped)> s_refused = new()
     {
         // 64^6 calls
-        ["a CFF face whose r is a fan of empty subroutines 64 wide and 7 deep"] = (() => Fanned(s_fanCall), ReadEnd.PastTime),
+        ["a CFF face whose r is a fan of empty subroutines 64 wide and 7 deep"] = (() => Fanned(s_fanCall), ChildEnd.PastCpu),
         // 4^10 copies of r's outline, 1.1 GB as the reader joins them
-        ["the installed face with r a fan of composites 4 wide and 10 deep"] = (() => Installed(f => TestFonts.Fan(f, 'r', 4, 10)), ReadEnd.PastMemory),
+        ["the installed face with r a fan of composites 4 wide and 10 deep"] = (() => Installed(f => TestFonts.Fan(f, 'r', 4, 10)), ChildEnd.PastMemory),
         // 8^12 empty parts
-        ["the installed face with r beside a fan of empty composites 8 wide and 12 deep"] = (() => Installed(f => TestFonts.Fan(f, 'r', 8, 12, outline: false)), ReadEnd.PastTime),
+        ["the installed face with r beside a fan of empty composites 8 wide and 12 deep"] = (() => Installed(f => TestFonts.Fan(f, 'r', 8, 12, outline: false)), ChildEnd.PastCpu),
     };
 
     // the refused fans need not be watched for the whole guard: those that do not end run for hours; the one that takes
     // memory takes it without end, if slowly (the reader copies all it has built at each part it joins), so it is
     // given a lower bound and more time
-    static readonly TimeSpan s_refusedTime = TimeSpan.FromSeconds(4);
-    const long RefusedMemory = 256L << 20;
+    static readonly ChildLimits s_refusedTime = UiFontRead.Limits with { Cpu = TimeSpan.FromSeconds(2) };
+    static readonly ChildLimits s_refusedMemory = UiFontRead.Limits with { Cpu = TimeSpan.FromSeconds(60), PeakBytes = 256L << 20 };
 
     /// <summary>The real fonts whose bytes are flipped, the tables the reader reads (outlines twice as likely), and the seeds.</summary>
     static readonly (string File, string[] Tables)[] s_real =
@@ -187,9 +187,9 @@ public sealed class FontReaderTests
     static string FlipName(string file, int seed) => $"{Path.GetFileName(file)}, bytes flipped with seed {seed}";
 
     /// <summary>The check's verdict on each row's font and, where it accepts it (or the row is a refused fan), the reader's run.</summary>
-    static readonly Lazy<Dictionary<string, Task<(string? Problem, ReadRun? Run)>>> s_runs = new(() =>
+    static readonly Lazy<Dictionary<string, Task<(string? Problem, ChildRun? Run, string? Verdict)>>> s_runs = new(() =>
     {
-        var rows = new Dictionary<string, Task<(string?, ReadRun?)>>();
+        var rows = new Dictionary<string, Task<(string?, ChildRun?, string?)>>();
         foreach (var (name, font) in Constructs()) rows[name] = Read(font);
         foreach (var (name, (font, stopped)) in s_refused) rows[name] = Read(font, stopped);
         foreach (var (file, tables) in s_real)
@@ -198,18 +198,20 @@ public sealed class FontReaderTests
     });
 
     /// <summary>The check's verdict on the font and the reader's run on it: where the check accepts it, or always for a refused fan, stopped as it is.</summary>
-    static Task<(string?, ReadRun?)> Read(Func<byte[]?> make, ReadEnd? stopped = null) => Task.Run(async () =>
+    static Task<(string?, ChildRun?, string?)> Read(Func<byte[]?> make, ChildEnd? stopped = null) => Task.Run(async () =>
     {
         var font = make();
-        if (font is null) return ((string?)"is not installed", (ReadRun?)null);
+        if (font is null) return ((string?)"is not installed", (ChildRun?)null, (string?)null);
         var problem = await Task.Run(() => FontFileCheck.Problem(font)).WaitAsync(TimeSpan.FromMinutes(1));
-        if (stopped is null && problem is not null) return (problem, null);
-        return (problem, await (stopped switch
+        if (stopped is null && problem is not null) return (problem, null, null);
+        var run = await (stopped switch
         {
-            ReadEnd.PastTime => GlyphReadRun.Run(font, s_refusedTime),
-            ReadEnd.PastMemory => GlyphReadRun.Run(font, 3 * GlyphReadRun.Time, RefusedMemory),
-            _ => GlyphReadRun.Run(font, GlyphReadRun.Time),
-        }));
+            ChildEnd.PastCpu => ReaderRun.Run(font, s_refusedTime),
+            ChildEnd.PastMemory => ReaderRun.Run(font, s_refusedMemory),
+            _ => ReaderRun.Run(font, UiFontRead.Limits),
+        });
+        // as the game judges it: ended well, naming the bytes it was given
+        return (problem, run, UiFontRead.Judge(run, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(font))));
     });
 
     public static TheoryData<string> Made => [.. Constructs().Select(c => c.Name)];
@@ -224,16 +226,16 @@ public sealed class FontReaderTests
 
     static async Task Accepted(string font)
     {
-        var (problem, run) = await s_runs.Value[font];
+        var (problem, run, verdict) = await s_runs.Value[font];
         if (problem is not null) return;
-        Assert.True(run!.Value.End == ReadEnd.Ended, $"{font}: the check accepts it, and raylib's reader's run: {run}");
+        Assert.True(verdict is null, $"{font}: the check accepts it, and raylib's reader's run: {run}");
     }
 
     [Theory]
     [MemberData(nameof(Refused))]
     public async Task A_fan_the_check_refuses_holds_the_reader_until_the_guard_stops_it(string font)
     {
-        var (problem, run) = await s_runs.Value[font];
+        var (problem, run, _) = await s_runs.Value[font];
         if (problem == "is not installed") return;
         Assert.True(problem is not null, $"{font}: the check passes it");
         Assert.True(run!.Value.End == s_refused[font].Stopped, $"{font}: {s_refused[font].Stopped} expected, the run: {run}");

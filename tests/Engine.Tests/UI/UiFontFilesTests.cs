@@ -14,10 +14,20 @@ public sealed class UiFontFilesTests : IDisposable
     readonly DirectoryInfo root = Directory.CreateTempSubdirectory("tablearena-fontfiles-");
     readonly HeadlessHost host = new();
     readonly List<string> warnings = [];
+    // What raylib's reader was given to read in its child, and its verdict on a file (a stand-in of it here: the
+    // rows with the real child are UiFontReadTests').
+    readonly List<(string Path, byte[] Bytes)> readByReader = [];
+    Func<string, byte[], string?> reader = (_, _) => null;
 
     public UiFontFilesTests()
     {
         UiFontReader.FontFolders = [User, Path.Combine(root.FullName, "system")];
+        UiFontReader.SystemFolders = [Path.Combine(root.FullName, "system")];
+        UiFontFiles.ReadByReader = (path, bytes) =>
+        {
+            lock (readByReader) readByReader.Add((path, bytes));
+            return reader(path, bytes);
+        };
         EngineLog.Logged += (m, _, kind) => { if (kind == LogKind.Warning) warnings.Add(m); };
     }
 
@@ -288,6 +298,85 @@ public sealed class UiFontFilesTests : IDisposable
 
         Assert.All(read, bytes => Assert.True(sound.AsSpan().SequenceEqual(bytes), "the damaged copy was read"));
         Assert.Equal(2, warnings.Count(w => w.StartsWith($"Font file {UserCopy} is damaged: glyph ", StringComparison.Ordinal)));
+    }
+
+    /// <summary>
+    /// raylib's reader's verdict on the user's copy, the copies there are, the one whose bytes are used, the warnings.
+    /// The system's copy never goes to the reader.
+    /// </summary>
+    public static TheoryData<string?, string?, string?, string[]> ReaderVerdicts => new()
+    {
+        { null, "system face", "user face", [] },
+        { "is refused: raylib's reader crashed (signal 11)", "system face", "system face", ["{user} is refused: raylib's reader crashed (signal 11); {system} is used in its place"] },
+        { "is refused: raylib's reader did not end within 10 s of CPU time", null, null, ["{user} is refused: raylib's reader did not end within 10 s of CPU time; it is left out"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReaderVerdicts))]
+    public void A_user_copy_reaches_the_drawing_library_only_once_raylibs_reader_read_it_well(string? verdict, string? system, string? used, string[] warned)
+    {
+        Put(UserCopy, "user face");
+        if (system is not null) Put(SystemCopy, system);
+        reader = (path, _) => path == UserCopy ? verdict : throw new InvalidOperationException($"{path} went to the reader");
+
+        var read = UiFontFiles.Read(new UiFont("Face", UserCopy));
+        EngineLog.FlushQueued();
+
+        Assert.Equal(used is null ? [] : [used], read.Select(Mark));
+        Assert.Equal([.. warned.Select(Expected)], warnings);
+        Assert.Equal([UserCopy], readByReader.Select(r => r.Path));
+    }
+
+    [Fact]
+    public void The_bytes_raylibs_reader_read_are_the_bytes_used_though_the_file_changed_meanwhile()
+    {
+        Put(UserCopy, "user face");
+        // the file is rewritten while the child reads what the game read of it
+        reader = (_, _) =>
+        {
+            Put(UserCopy, "other face");
+            return null;
+        };
+        var font = new UiFont("Face", UserCopy);
+
+        var used = Assert.Single(UiFontFiles.Read(font));
+
+        Assert.Equal("user face", Mark(used));
+        Assert.Same(Assert.Single(readByReader).Bytes, used);
+        // read again, the new bytes go to the reader in their turn
+        Assert.Equal("other face", Mark(Assert.Single(UiFontFiles.Read(font))));
+        Assert.Equal(["user face", "other face"], readByReader.Select(r => Mark(r.Bytes)));
+    }
+
+    [Fact]
+    public void With_the_tests_seam_the_check_leaves_out_the_users_files_which_still_wait_for_raylibs_reader()
+    {
+        UiFontFiles.CheckUserFiles = false;
+        Put(UserCopy, "user face, cut");
+        Put(SystemCopy, "system face");
+        reader = (path, _) => path == UserCopy ? "is refused: raylib's reader failed (exit 1: cut)" : throw new InvalidOperationException($"{path} went to the reader");
+
+        var read = UiFontFiles.Read(new UiFont("Face", UserCopy));
+        EngineLog.FlushQueued();
+
+        Assert.Equal("system face", Mark(Assert.Single(read)));
+        Assert.Equal([Expected("{user} is refused: raylib's reader failed (exit 1: cut); {system} is used in its place")], warnings);
+        // a system copy the check refuses is refused still
+        warnings.Clear();
+        Put(SystemCopy, "system face, cut");
+        Assert.Empty(UiFontFiles.Read(new UiFont("Face", SystemCopy)));
+    }
+
+    [Theory]
+    [InlineData("system", false)]
+    [InlineData("system/truetype/face/Face.ttf", true)]
+    [InlineData("user/Face.ttf", false)]
+    [InlineData("systemic/Face.ttf", false)]
+    [InlineData("system/../user/Face.ttf", false)]
+    public void Only_a_file_in_a_system_folder_is_the_systems(string relative, bool system)
+    {
+        var path = Path.Combine(root.FullName, relative);
+        Assert.Equal(system, UiFontReader.IsSystemFile(path));
     }
 
     static byte[] RandomBytes(int length)

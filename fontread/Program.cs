@@ -1,0 +1,1 @@
+return Engine.Raylib.Ui.FontReadChild.Main();
