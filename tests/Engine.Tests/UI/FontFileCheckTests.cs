@@ -5,7 +5,8 @@ namespace Engine.Tests.UI;
 
 /// <summary>
 /// The font check on what the machine has installed (the CFF fonts of fonts-urw-base35 among them), on made CFF
-/// tables and charstrings, and on a made glyph whose outline and box are known.
+/// tables and charstrings, on made directories whose tables the reader finds otherwise than they are listed, and on a
+/// made glyph whose outline and box are known.
 /// </summary>
 public sealed class FontFileCheckTests
 {
@@ -261,6 +262,61 @@ public sealed class FontFileCheckTests
         Assert.True(why == check.Result, $"Subrs {subrs}, {(fan ? "the fan there" : "the twin")}{(cidKeyed ? ", CID-keyed" : "")}: {check.Result ?? "passes"}");
     }
 
+    /// <summary>
+    /// A font whose directory lists a table as the reader does not find it, or lists it twice, and why it is refused
+    /// (r standing for the glyph of "r"); null: it passes. The reader takes a tag's first record, and one at byte 0 for
+    /// no table, looking no further; it reads TrueType outlines where it finds a "glyf", CFF ones where it does not.
+    /// </summary>
+    static readonly Dictionary<string, (Func<byte[]> Font, string? Why)> s_tables = new()
+    {
+        // 64^5 calls of two lines: the reader's run held the window's start for minutes, then segfaulted
+        ["glyf at byte 0 and a loca of zeros beside a CFF whose r is a fan"] = (() => TestFonts.CffBesideGlyfAtZero(CffFan()), Steps),
+        ["glyf at byte 0 and a loca of zeros beside a harmless CFF"] = (() => TestFonts.CffBesideGlyfAtZero(Squares()), null),
+        // read as TrueType, every glyph would be empty
+        ["glyf at byte 0 and a loca of zeros beside a CFF whose r is a line 6.001 lines long"] =
+            (() => TestFonts.CffBesideGlyfAtZero(R("0 0 rmoveto 6001 0 rlineto endchar")), "is damaged: glyph {r}'s box (0, 0) to (6001, 0) is more than 6 line heights across"),
+        // read as TrueType, "loca" would send every glyph out of the file
+        ["glyf at byte 0 and a loca 1 GB on beside a harmless CFF"] = (() => TestFonts.CffBesideGlyfAtZero(Squares(), farLoca: true), null),
+        ["glyf listed twice, the first at byte 0, beside a CFF whose r is a fan"] = (() => TestFonts.CffBesideGlyfAtZero(CffFan(), twice: true), Steps),
+        ["glyf listed twice, the first at byte 0, beside a harmless CFF"] = (() => TestFonts.CffBesideGlyfAtZero(Squares(), twice: true), null),
+        ["glyf listed twice, the first at byte 0, and a loca 1 GB on beside a harmless CFF"] =
+            (() => TestFonts.CffBesideGlyfAtZero(Squares(), twice: true, farLoca: true), null),
+        // the reader fails on each: it finds no table it needs
+        ["glyf at byte 0 before the curve's own, and no CFF"] = (() => TestFonts.ListedAtZero(TestFonts.Curve(), "glyf"),
+            "puts its \"glyf\" table at byte 0, where the reader finds no table and takes CFF outlines instead, and has no \"CFF\" table"),
+        ["CFF at byte 0 before the table's own"] = (() => TestFonts.ListedAtZero(TestFonts.Cff(), "CFF "), AtZero("CFF")),
+        ["loca at byte 0 before the curve's own"] = (() => TestFonts.ListedAtZero(TestFonts.Curve(), "loca"), AtZero("loca")),
+        ["cmap at byte 0 before the curve's own"] = (() => TestFonts.ListedAtZero(TestFonts.Curve(), "cmap"), AtZero("cmap")),
+        ["head at byte 0 before the curve's own"] = (() => TestFonts.ListedAtZero(TestFonts.Curve(), "head"), AtZero("head")),
+        ["hhea at byte 0 before the curve's own"] = (() => TestFonts.ListedAtZero(TestFonts.Curve(), "hhea"), AtZero("hhea")),
+        ["hmtx at byte 0 before the curve's own"] = (() => TestFonts.ListedAtZero(TestFonts.Curve(), "hmtx"), AtZero("hmtx")),
+        // the reader would count 65535 glyphs; read at byte 0, the file's header gives 8, its table count
+        ["maxp at byte 0 before the curve's own"] = (() => TestFonts.ListedAtZero(TestFonts.Curve(), "maxp"), AtZero("maxp")),
+        // the reader looks kerning up and reads none of it for what the atlas asks
+        ["kern at byte 0"] = (() => TestFonts.ListedAtZero(TestFonts.Curve(), "kern"), null),
+    };
+
+    static string AtZero(string tag) => $"puts its \"{tag}\" table at byte 0, where the reader finds no table, and its glyphs need it";
+
+    static byte[] CffFan() => TestFonts.CffFanUnderR("10 0 rlineto -10 0 rlineto return", 64, 6);
+
+    static byte[] Squares() => TestFonts.CffText(new Dictionary<char, string>());
+
+    public static TheoryData<string> Tables => [.. s_tables.Keys];
+
+    [Theory]
+    [MemberData(nameof(Tables))]
+    public void A_font_s_tables_are_found_as_the_reader_finds_them(string font)
+    {
+        var (made, why) = s_tables[font];
+        var bytes = made();
+
+        var check = Task.Run(() => FontFileCheck.Problem(bytes));
+        Assert.True(check.Wait(TimeSpan.FromSeconds(20)), "the check did not end");
+
+        Assert.True(why?.Replace("{r}", $"{TestFonts.CffGlyph('r')}") == check.Result, $"{font}: {check.Result ?? "passes"}");
+    }
+
     /// <summary>The made curve font broken one way (its checksums set right), and why it is refused; null: it passes.</summary>
     static readonly Dictionary<string, (Func<byte[], byte[]> Break, string? Why)> s_curves = new()
     {
@@ -285,6 +341,8 @@ public sealed class FontFileCheckTests
         // the map's subtable starts at byte 12 of "cmap" and fills it: its length at 14, its one segment's delta at 32
         ["a character map longer than cmap"] = (f => TestFonts.Set(f, "cmap", 14, 2, 25), "is damaged: its character map (format 4) runs past the end of \"cmap\""),
         ["a character map giving the glyph after the last"] = (f => TestFonts.Set(f, "cmap", 32, 2, 2), "is damaged: its character map gives glyph 1, and the font has 1"),
+        // the reader reads the format unsigned
+        ["glyph offsets of format 65535"] = (f => TestFonts.Set(f, "head", 50, 2, 0xFFFF), "is damaged: its glyph offsets have format 65535, neither short (0) nor long (1)"),
     };
 
     public static TheoryData<string> Curves => [.. s_curves.Keys];

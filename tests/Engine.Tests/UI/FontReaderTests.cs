@@ -88,6 +88,13 @@ public sealed class FontReaderTests
         ["FDSelect format 3 giving glyph 1 dictionary 1"] = () => Cid([3, 0, 2, 0, 0, 0, 0, 1, 1, 0, 2]),
         ["FDSelect format 3 giving glyph 1 none"] = () => Cid([3, 0, 1, 0, 0, 0, 0, 1]),
         ["FDSelect format 3 of ranges out of order"] = () => Cid([3, 0, 2, 0, 1, 0, 0, 0, 1, 0, 2]),
+        // a "glyf" at byte 0 is none to the reader, which reads the CFF outlines: taking the TrueType ones, it would
+        // follow "loca" 1 GB out of the file
+        ["glyf at byte 0 and a loca 1 GB on beside a CFF face"] = () => TestFonts.CffBesideGlyfAtZero(R("0 0 rmoveto 100 0 rlineto endchar"), farLoca: true),
+        ["glyf listed twice, the first at byte 0, and a loca 1 GB on beside a CFF face"] =
+            () => TestFonts.CffBesideGlyfAtZero(R("0 0 rmoveto 100 0 rlineto endchar"), twice: true, farLoca: true),
+        ["glyf at byte 0 and a loca of zeros beside a CFF face"] = () => TestFonts.CffBesideGlyfAtZero(R("0 0 rmoveto 100 0 rlineto endchar")),
+        ["the curve font with kern at byte 0"] = () => TestFonts.ListedAtZero(TestFonts.Curve(), "kern"),
         // the private dictionary's subroutines offset in each encoding
         ["subroutines 107 on, one byte"] = () => FanBehind([246], 107),
         ["subroutines 1000 on, two bytes"] = () => FanBehind([250, 124], 1000),
@@ -167,6 +174,10 @@ public sealed class FontReaderTests
         ["the installed face with r a fan of composites 4 wide and 10 deep"] = (() => Installed(f => TestFonts.Fan(f, 'r', 4, 10)), ReadEnd.PastMemory),
         // 8^12 empty parts
         ["the installed face with r beside a fan of empty composites 8 wide and 12 deep"] = (() => Installed(f => TestFonts.Fan(f, 'r', 8, 12, outline: false)), ReadEnd.PastTime),
+        // the reader takes a "glyf" at byte 0 for none and runs the CFF fan; read as TrueType, every glyph is empty
+        ["a glyf at byte 0 and a loca of zeros beside a CFF face whose r is the fan"] = (() => TestFonts.CffBesideGlyfAtZero(Fanned(s_fanCall)), ReadEnd.PastTime),
+        ["glyf listed twice, the first at byte 0, beside a CFF face whose r is the fan"] =
+            (() => TestFonts.CffBesideGlyfAtZero(Fanned(s_fanCall), twice: true), ReadEnd.PastTime),
     };
 
     // the refused fans need not be watched for the whole guard: those that do not end run for hours; the one that takes
