@@ -71,6 +71,8 @@ public sealed class FontFileCheckTests
     [InlineData("subroutines past the table", TestFonts.CffSubrs, 2, 1, "is damaged: its CFF subroutine index lies outside \"CFF \"")]
     [InlineData("the top dictionary index past the table", TestFonts.CffTop - 1, 1, 200, "is damaged: its CFF top dictionary index lies outside \"CFF \"")]
     [InlineData("offsets of 5 bytes", 6, 1, 5, "is damaged: its CFF name index has offsets of 5 bytes")]
+    // its offsets 1 then 0: read on, the top dictionary index would start on the name's byte
+    [InlineData("the name index's second offset 0", 8, 1, 0, "is damaged: its CFF name index's offsets are out of order")]
     public void Cff_outlines_are_followed_only_inside_their_table(string change, int at, int size, long value, string? why)
     {
         var problem = FontFileCheck.Problem(TestFonts.Set(TestFonts.Cff(), "CFF ", at, size, value));
@@ -173,6 +175,14 @@ public sealed class FontFileCheckTests
         ["FDSelect format 3 giving glyph 1 none"] = (() => Cid([3, 0, 1, 0, 0, 0, 0, 1]),
             "is damaged: glyph 1 calls local subroutines, and its CFF FDSelect gives it no font dictionary"),
         ["FDSelect format 3 giving none to a glyph calling no local subroutine"] = (() => Cid([3, 0, 1, 0, 0, 0, 0, 1], "0 0 rmoveto 100 0 rlineto endchar"), null),
+        // the reader reads a glyph's font dictionary at its first callsubr, never at a callgsubr
+        ["FDSelect format 3 giving none to a glyph calling only a global subroutine"] =
+            (() => Cid([3, 0, 1, 0, 0, 0, 0, 1], "0 0 rmoveto -107 callgsubr endchar", ["100 0 rlineto return"]), null),
+        // ranges from glyph 1 (dictionary 1), 2 to 0 (none) and 0 to 2 (dictionary 0): the reader takes the first holding glyph 1
+        ["FDSelect format 3 giving glyph 1 dictionary 1, then 0 in a later range"] = (() => Cid([3, 0, 3, 0, 1, 1, 0, 2, 0, 0, 0, 0, 0, 2]),
+            "is damaged: glyph 1's box (0, 0) to (7000, 0) is more than 6 line heights across"),
+        // the reader reads the dictionary's bytes past its end as 0: no FDArray, so no font dictionaries and no FDSelect wanted
+        ["a top dictionary ending in an escape byte, 36 after it in the table"] = (TestFonts.CffTopEndingInEscape, null),
         // the reader reads a font dictionary's private dictionary again for each glyph that calls a subroutine, the
         // top dictionary's once
         ["a private dictionary of 1.1 MB without subroutines"] = (() => TestFonts.CffSubrsAboutPrivate(LongPrivate(), true, false), null),
@@ -185,8 +195,8 @@ public sealed class FontFileCheckTests
     /// A CID-keyed face of two glyphs, glyph 1 drawn by the charstring, and two font dictionaries: subroutine 0 a line
     /// 100 units long in the first, 7000 in the second; the FDSelect's bytes.
     /// </summary>
-    static byte[] Cid(byte[] fdSelect, string glyph = "0 0 rmoveto -107 callsubr endchar") =>
-        TestFonts.CffFont([TestFonts.Charstring("endchar"), TestFonts.Charstring(glyph)],
+    static byte[] Cid(byte[] fdSelect, string glyph = "0 0 rmoveto -107 callsubr endchar", IReadOnlyList<string>? globals = null) =>
+        TestFonts.CffFont([TestFonts.Charstring("endchar"), TestFonts.Charstring(glyph)], globals: globals?.Select(TestFonts.Charstring).ToList(),
             fontSubrs: [[TestFonts.Charstring("100 0 rlineto return")], [TestFonts.Charstring("7000 0 rlineto return")]], fdSelect: fdSelect);
 
     // where the FDSelect's offset is in Cid's table: after the header, the name index and the top dictionary index's

@@ -518,6 +518,22 @@ internal static class TestFonts
         return farLoca ? Set(font, "head", 50, 2, 1) : font;
     }
 
+    /// <summary>
+    /// A CFF font of one glyph whose top dictionary ends in an escape byte 12 after the operand 5, the byte after it in
+    /// the table 36 (a second top dictionary's): the reader reads a dictionary's bytes past its end as 0, so it finds
+    /// no 12 36, FDArray, there, and the font is not CID-keyed.
+    /// </summary>
+    public static byte[] CffTopEndingInEscape()
+    {
+        static byte[] Top(int charstrings, int privateAt) =>
+            [139 + 2, 12, 6, .. CffInt(charstrings), 17, .. CffInt(6), .. CffInt(privateAt), 18, 139 + 5, 12];
+        byte[] names = CffIndex([[(byte)'A']]), empty = CffIndex([]), charstrings = CffIndex([[14]]);
+        int charstringsAt = 4 + names.Length + CffIndex([Top(0, 0), [36]]).Length + 2 * empty.Length;
+        int privateAt = charstringsAt + charstrings.Length;
+        // the private dictionary: its subroutines' offset, 6, to the empty index after it
+        byte[] cff = [1, 0, 4, 1, .. names, .. CffIndex([Top(charstringsAt, privateAt), [36]]), .. empty, .. empty, .. charstrings, .. CffInt(6), 19, .. empty];
+        return Assemble(0x4F54544F, [.. Common(), ("CFF ", cff)]);
+    }
 
     /// <summary>The font with the big-endian value of <paramref name="size"/> bytes at the table's byte set, its checksum set right.</summary>
     public static byte[] Set(byte[] font, string tag, int at, int size, long value)
