@@ -353,6 +353,21 @@ public sealed class FontFileCheckTests
         ["a character map giving the glyph after the last"] = (f => TestFonts.Set(f, "cmap", 32, 2, 2), "is damaged: its character map gives glyph 1, and the font has 1"),
         // the reader reads the format unsigned
         ["glyph offsets of format 65535"] = (f => TestFonts.Set(f, "head", 50, 2, 0xFFFF), "is damaged: its glyph offsets have format 65535, neither short (0) nor long (1)"),
+        // what the reader reads otherwise, refused: it would count 65535 glyphs
+        ["no maxp, its tag renamed"] = (f => { f[TestFonts.Table(f, "maxp").Record + 3] = (byte)'X'; return f; }, "has no \"maxp\" table, which its glyphs need"),
+        // it would read the advance 4 bytes before "hmtx"
+        ["hhea counting no metrics"] = (f => TestFonts.Set(f, "hhea", 34, 2, 0), "is damaged: \"hhea\" counts no horizontal metrics"),
+        // it sums the offset with cmap's in 32 bits, 16 bytes before "cmap"
+        ["a character map record whose offset wraps past 2^32"] = (f => TestFonts.Set(f, "cmap", 8, 4, 0xFFFFFFF0),
+            "is damaged: its character map record 0 points past the end of \"cmap\""),
+        // it maps every character to glyph 0
+        ["a Unicode map of format 2"] = (f => TestFonts.Set(f, "cmap", 12, 2, 2), "has a Unicode character map of format 2, which is not read"),
+        // its binary search would take 2 segments of the 1 there is
+        ["a format 4 map whose search range is not its segment count's"] = (f => TestFonts.Set(f, "cmap", 20, 2, 4),
+            "is damaged: its character map's search fields do not fit its 1 segments"),
+        // the subtable made format 12 (its length 24, its language 0) of 2^31 groups, which the reader takes as an int: no group
+        ["a format 12 map of 2^31 groups"] = (f => TestFonts.Set(TestFonts.Set(TestFonts.Set(f, "cmap", 12, 4, 12 << 16), "cmap", 16, 8, 24L << 32), "cmap", 24, 4, 1L << 31),
+            "is damaged: its character map (format 12) is 24 bytes, too short for its arrays (25769803792 bytes)"),
     };
 
     public static TheoryData<string> Curves => [.. s_curves.Keys];
