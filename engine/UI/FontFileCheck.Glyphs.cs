@@ -10,7 +10,8 @@ internal static partial class FontFileCheck
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         void Outlines(Table head, Table loca, Table glyf, int lineHeight)
         {
-            int format = S16(head.Offset + 50);
+            // the reader reads it unsigned, and takes no outline for any glyph from 2 up
+            int format = U16(head.Offset + 50);
             if (format is not (0 or 1)) throw Damaged($"its glyph offsets have format {format}, neither short (0) nor long (1)");
             Holds(loca, (glyphs + 1L) * (format == 0 ? 2 : 4), $"the {glyphs + 1} glyph offsets of {glyphs} glyphs");
             var at = new int[glyphs + 1];

@@ -7,13 +7,14 @@ namespace Engine.UI;
 /// <summary>
 /// Whether a font file's bytes may go to the drawing library's TrueType reader, which follows every offset and count it
 /// finds without looking where they lead. Checked from the OpenType format, as far as that reader goes: the table
-/// directory inside the file; every table inside it and matching its checksum; the tables the glyph code reads present
-/// and as long as their counts say; the character map's arrays within their subtable and its glyphs within the font;
-/// every "loca" entry within "glyf", in order, and each glyph's outline within its place and its box (which sizes the
-/// glyph's bitmap) no more than its outline and a few lines across, and what a composite's parts expand to as the
-/// reader builds them, its outline points and its parts, within bounds (or, for CFF outlines, each index the reader
-/// follows within "CFF ", and each glyph's charstring run as the reader runs it and held to the same bounds). A copy
-/// that is cut short or damaged is refused here, never read past.
+/// directory inside the file; every table inside it and matching its checksum, each found as the reader finds it (a
+/// tag's first record, one at byte 0 none) and its outlines TrueType or CFF as the reader takes them; the tables the
+/// glyph code reads present and as long as their counts say; the character map's arrays within their subtable and its
+/// glyphs within the font; every "loca" entry within "glyf", in order, and each glyph's outline within its place and
+/// its box (which sizes the glyph's bitmap) no more than its outline and a few lines across, and what a composite's
+/// parts expand to as the reader builds them, its outline points and its parts, within bounds (or, for CFF outlines,
+/// each index the reader follows within "CFF ", and each glyph's charstring run as the reader runs it and held to the
+/// same bounds). A copy that is cut short or damaged is refused here, never read past.
 /// </summary>
 internal static partial class FontFileCheck
 {
@@ -66,6 +67,8 @@ internal static partial class FontFileCheck
     sealed partial class Font(byte[] d)
     {
         readonly Dictionary<string, Table> tables = new(StringComparer.Ordinal);
+        // tags whose first record puts the table at byte 0, which the reader takes for no table
+        readonly HashSet<string> atZero = new(StringComparer.Ordinal);
         int glyphs;
 
         static RefusedException Damaged(string what) => new("is damaged: " + what);
@@ -96,8 +99,11 @@ internal static partial class FontFileCheck
             int mostGlyph = CharacterMap(cmap);
             if (mostGlyph >= glyphs) throw Damaged($"its character map gives glyph {mostGlyph}, and the font has {glyphs}");
 
-            // the reader takes the TrueType outlines whenever there is a "glyf", whatever the version says
-            if (tables.ContainsKey("glyf")) Outlines(head, Need("loca", 0, ""), tables["glyf"], ascender - descender);
+            // the reader takes the TrueType outlines whenever it finds a "glyf", whatever the version says, else the CFF ones
+            if (tables.TryGetValue("glyf", out var glyf)) Outlines(head, Need("loca", 0, ""), glyf, ascender - descender);
+            else if (atZero.Contains("glyf") && !tables.ContainsKey("CFF ") && !atZero.Contains("CFF "))
+                throw new RefusedException(
+                    "puts its \"glyf\" table at byte 0, where the reader finds no table and takes CFF outlines instead, and has no \"CFF\" table");
             else CffOutlines(Need("CFF ", 4, "the CFF header"), ascender - descender);
         }
 
@@ -108,11 +114,12 @@ internal static partial class FontFileCheck
             if ((long)offset + length > d.Length)
                 throw new RefusedException(
                     $"is cut short or damaged: its table \"{tag}\" runs to byte {(long)offset + length}, past the file's end at byte {d.Length}");
-            // the reader takes the first table of a tag
-            if (tables.ContainsKey(tag)) return;
+            // the reader takes a tag's first record, one at byte 0 for no table, and looks at no later record of it
+            if (tables.ContainsKey(tag) || atZero.Contains(tag)) return;
             var table = new Table(tag, (int)offset, (int)length);
             if (Checksum(table) != sum) throw Damaged($"its table \"{tag}\" does not match its checksum");
-            tables.Add(tag, table);
+            if (offset == 0) atZero.Add(tag);
+            else tables.Add(tag, table);
         }
 
         /// <summary>The sum of the table's big-endian words, zero-padded; the font header's checkSumAdjustment counts as 0.</summary>
@@ -136,7 +143,10 @@ internal static partial class FontFileCheck
 
         Table Need(string tag, int length, string what)
         {
-            if (!tables.TryGetValue(tag, out var t)) throw new RefusedException($"has no \"{tag.TrimEnd()}\" table, which its glyphs need");
+            if (!tables.TryGetValue(tag, out var t))
+                throw new RefusedException(atZero.Contains(tag)
+                    ? $"puts its \"{tag.TrimEnd()}\" table at byte 0, where the reader finds no table, and its glyphs need it"
+                    : $"has no \"{tag.TrimEnd()}\" table, which its glyphs need");
             Holds(t, length, what);
             return t;
         }

@@ -5,7 +5,8 @@ namespace Engine.Tests.UI;
 
 /// <summary>
 /// The font check on what the machine has installed (the CFF fonts of fonts-urw-base35 among them), on made CFF
-/// tables and charstrings, and on a made glyph whose outline and box are known.
+/// tables and charstrings, on made directories whose tables the reader finds otherwise than they are listed, and on a
+/// made glyph whose outline and box are known.
 /// </summary>
 public sealed class FontFileCheckTests
 {
@@ -70,6 +71,8 @@ public sealed class FontFileCheckTests
     [InlineData("subroutines past the table", TestFonts.CffSubrs, 2, 1, "is damaged: its CFF subroutine index lies outside \"CFF \"")]
     [InlineData("the top dictionary index past the table", TestFonts.CffTop - 1, 1, 200, "is damaged: its CFF top dictionary index lies outside \"CFF \"")]
     [InlineData("offsets of 5 bytes", 6, 1, 5, "is damaged: its CFF name index has offsets of 5 bytes")]
+    // its offsets 1 then 0: read on, the top dictionary index would start on the name's byte
+    [InlineData("the name index's second offset 0", 8, 1, 0, "is damaged: its CFF name index's offsets are out of order")]
     public void Cff_outlines_are_followed_only_inside_their_table(string change, int at, int size, long value, string? why)
     {
         var problem = FontFileCheck.Problem(TestFonts.Set(TestFonts.Cff(), "CFF ", at, size, value));
@@ -172,6 +175,14 @@ public sealed class FontFileCheckTests
         ["FDSelect format 3 giving glyph 1 none"] = (() => Cid([3, 0, 1, 0, 0, 0, 0, 1]),
             "is damaged: glyph 1 calls local subroutines, and its CFF FDSelect gives it no font dictionary"),
         ["FDSelect format 3 giving none to a glyph calling no local subroutine"] = (() => Cid([3, 0, 1, 0, 0, 0, 0, 1], "0 0 rmoveto 100 0 rlineto endchar"), null),
+        // the reader reads a glyph's font dictionary at its first callsubr, never at a callgsubr
+        ["FDSelect format 3 giving none to a glyph calling only a global subroutine"] =
+            (() => Cid([3, 0, 1, 0, 0, 0, 0, 1], "0 0 rmoveto -107 callgsubr endchar", ["100 0 rlineto return"]), null),
+        // ranges from glyph 1 (dictionary 1), 2 to 0 (none) and 0 to 2 (dictionary 0): the reader takes the first holding glyph 1
+        ["FDSelect format 3 giving glyph 1 dictionary 1, then 0 in a later range"] = (() => Cid([3, 0, 3, 0, 1, 1, 0, 2, 0, 0, 0, 0, 0, 2]),
+            "is damaged: glyph 1's box (0, 0) to (7000, 0) is more than 6 line heights across"),
+        // the reader reads the dictionary's bytes past its end as 0: no FDArray, so no font dictionaries and no FDSelect wanted
+        ["a top dictionary ending in an escape byte, 36 after it in the table"] = (TestFonts.CffTopEndingInEscape, null),
         // the reader reads a font dictionary's private dictionary again for each glyph that calls a subroutine, the
         // top dictionary's once
         ["a private dictionary of 1.1 MB without subroutines"] = (() => TestFonts.CffSubrsAboutPrivate(LongPrivate(), true, false), null),
@@ -184,8 +195,8 @@ public sealed class FontFileCheckTests
     /// A CID-keyed face of two glyphs, glyph 1 drawn by the charstring, and two font dictionaries: subroutine 0 a line
     /// 100 units long in the first, 7000 in the second; the FDSelect's bytes.
     /// </summary>
-    static byte[] Cid(byte[] fdSelect, string glyph = "0 0 rmoveto -107 callsubr endchar") =>
-        TestFonts.CffFont([TestFonts.Charstring("endchar"), TestFonts.Charstring(glyph)],
+    static byte[] Cid(byte[] fdSelect, string glyph = "0 0 rmoveto -107 callsubr endchar", IReadOnlyList<string>? globals = null) =>
+        TestFonts.CffFont([TestFonts.Charstring("endchar"), TestFonts.Charstring(glyph)], globals: globals?.Select(TestFonts.Charstring).ToList(),
             fontSubrs: [[TestFonts.Charstring("100 0 rlineto return")], [TestFonts.Charstring("7000 0 rlineto return")]], fdSelect: fdSelect);
 
     // where the FDSelect's offset is in Cid's table: after the header, the name index and the top dictionary index's
@@ -261,6 +272,61 @@ public sealed class FontFileCheckTests
         Assert.True(why == check.Result, $"Subrs {subrs}, {(fan ? "the fan there" : "the twin")}{(cidKeyed ? ", CID-keyed" : "")}: {check.Result ?? "passes"}");
     }
 
+    /// <summary>
+    /// A font whose directory lists a table as the reader does not find it, or lists it twice, and why it is refused
+    /// (r standing for the glyph of "r"); null: it passes. The reader takes a tag's first record, and one at byte 0 for
+    /// no table, looking no further; it reads TrueType outlines where it finds a "glyf", CFF ones where it does not.
+    /// </summary>
+    static readonly Dictionary<string, (Func<byte[]> Font, string? Why)> s_tables = new()
+    {
+        // 64^5 calls of two lines: the reader's run held the window's start for minutes, then segfaulted
+        ["glyf at byte 0 and a loca of zeros beside a CFF whose r is a fan"] = (() => TestFonts.CffBesideGlyfAtZero(CffFan()), Steps),
+        ["glyf at byte 0 and a loca of zeros beside a harmless CFF"] = (() => TestFonts.CffBesideGlyfAtZero(Squares()), null),
+        // read as TrueType, every glyph would be empty
+        ["glyf at byte 0 and a loca of zeros beside a CFF whose r is a line 6.001 lines long"] =
+            (() => TestFonts.CffBesideGlyfAtZero(R("0 0 rmoveto 6001 0 rlineto endchar")), "is damaged: glyph {r}'s box (0, 0) to (6001, 0) is more than 6 line heights across"),
+        // read as TrueType, "loca" would send every glyph out of the file
+        ["glyf at byte 0 and a loca 1 GB on beside a harmless CFF"] = (() => TestFonts.CffBesideGlyfAtZero(Squares(), farLoca: true), null),
+        ["glyf listed twice, the first at byte 0, beside a CFF whose r is a fan"] = (() => TestFonts.CffBesideGlyfAtZero(CffFan(), twice: true), Steps),
+        ["glyf listed twice, the first at byte 0, beside a harmless CFF"] = (() => TestFonts.CffBesideGlyfAtZero(Squares(), twice: true), null),
+        ["glyf listed twice, the first at byte 0, and a loca 1 GB on beside a harmless CFF"] =
+            (() => TestFonts.CffBesideGlyfAtZero(Squares(), twice: true, farLoca: true), null),
+        // the reader fails on each: it finds no table it needs
+        ["glyf at byte 0 before the curve's own, and no CFF"] = (() => TestFonts.ListedAtZero(TestFonts.Curve(), "glyf"),
+            "puts its \"glyf\" table at byte 0, where the reader finds no table and takes CFF outlines instead, and has no \"CFF\" table"),
+        ["CFF at byte 0 before the table's own"] = (() => TestFonts.ListedAtZero(TestFonts.Cff(), "CFF "), AtZero("CFF")),
+        ["loca at byte 0 before the curve's own"] = (() => TestFonts.ListedAtZero(TestFonts.Curve(), "loca"), AtZero("loca")),
+        ["cmap at byte 0 before the curve's own"] = (() => TestFonts.ListedAtZero(TestFonts.Curve(), "cmap"), AtZero("cmap")),
+        ["head at byte 0 before the curve's own"] = (() => TestFonts.ListedAtZero(TestFonts.Curve(), "head"), AtZero("head")),
+        ["hhea at byte 0 before the curve's own"] = (() => TestFonts.ListedAtZero(TestFonts.Curve(), "hhea"), AtZero("hhea")),
+        ["hmtx at byte 0 before the curve's own"] = (() => TestFonts.ListedAtZero(TestFonts.Curve(), "hmtx"), AtZero("hmtx")),
+        // the reader would count 65535 glyphs; read at byte 0, the file's header gives 8, its table count
+        ["maxp at byte 0 before the curve's own"] = (() => TestFonts.ListedAtZero(TestFonts.Curve(), "maxp"), AtZero("maxp")),
+        // the reader looks kerning up and reads none of it for what the atlas asks
+        ["kern at byte 0"] = (() => TestFonts.ListedAtZero(TestFonts.Curve(), "kern"), null),
+    };
+
+    static string AtZero(string tag) => $"puts its \"{tag}\" table at byte 0, where the reader finds no table, and its glyphs need it";
+
+    static byte[] CffFan() => TestFonts.CffFanUnderR("10 0 rlineto -10 0 rlineto return", 64, 6);
+
+    static byte[] Squares() => TestFonts.CffText(new Dictionary<char, string>());
+
+    public static TheoryData<string> Tables => [.. s_tables.Keys];
+
+    [Theory]
+    [MemberData(nameof(Tables))]
+    public void A_font_s_tables_are_found_as_the_reader_finds_them(string font)
+    {
+        var (made, why) = s_tables[font];
+        var bytes = made();
+
+        var check = Task.Run(() => FontFileCheck.Problem(bytes));
+        Assert.True(check.Wait(TimeSpan.FromSeconds(20)), "the check did not end");
+
+        Assert.True(why?.Replace("{r}", $"{TestFonts.CffGlyph('r')}") == check.Result, $"{font}: {check.Result ?? "passes"}");
+    }
+
     /// <summary>The made curve font broken one way (its checksums set right), and why it is refused; null: it passes.</summary>
     static readonly Dictionary<string, (Func<byte[], byte[]> Break, string? Why)> s_curves = new()
     {
@@ -285,6 +351,23 @@ public sealed class FontFileCheckTests
         // the map's subtable starts at byte 12 of "cmap" and fills it: its length at 14, its one segment's delta at 32
         ["a character map longer than cmap"] = (f => TestFonts.Set(f, "cmap", 14, 2, 25), "is damaged: its character map (format 4) runs past the end of \"cmap\""),
         ["a character map giving the glyph after the last"] = (f => TestFonts.Set(f, "cmap", 32, 2, 2), "is damaged: its character map gives glyph 1, and the font has 1"),
+        // the reader reads the format unsigned
+        ["glyph offsets of format 65535"] = (f => TestFonts.Set(f, "head", 50, 2, 0xFFFF), "is damaged: its glyph offsets have format 65535, neither short (0) nor long (1)"),
+        // what the reader reads otherwise, refused: it would count 65535 glyphs
+        ["no maxp, its tag renamed"] = (f => { f[TestFonts.Table(f, "maxp").Record + 3] = (byte)'X'; return f; }, "has no \"maxp\" table, which its glyphs need"),
+        // it would read the advance 4 bytes before "hmtx"
+        ["hhea counting no metrics"] = (f => TestFonts.Set(f, "hhea", 34, 2, 0), "is damaged: \"hhea\" counts no horizontal metrics"),
+        // it sums the offset with cmap's in 32 bits, 16 bytes before "cmap"
+        ["a character map record whose offset wraps past 2^32"] = (f => TestFonts.Set(f, "cmap", 8, 4, 0xFFFFFFF0),
+            "is damaged: its character map record 0 points past the end of \"cmap\""),
+        // it maps every character to glyph 0
+        ["a Unicode map of format 2"] = (f => TestFonts.Set(f, "cmap", 12, 2, 2), "has a Unicode character map of format 2, which is not read"),
+        // its binary search would take 2 segments of the 1 there is
+        ["a format 4 map whose search range is not its segment count's"] = (f => TestFonts.Set(f, "cmap", 20, 2, 4),
+            "is damaged: its character map's search fields do not fit its 1 segments"),
+        // the subtable made format 12 (its length 24, its language 0) of 2^31 groups, which the reader takes as an int: no group
+        ["a format 12 map of 2^31 groups"] = (f => TestFonts.Set(TestFonts.Set(TestFonts.Set(f, "cmap", 12, 4, 12 << 16), "cmap", 16, 8, 24L << 32), "cmap", 24, 4, 1L << 31),
+            "is damaged: its character map (format 12) is 24 bytes, too short for its arrays (25769803792 bytes)"),
     };
 
     public static TheoryData<string> Curves => [.. s_curves.Keys];

@@ -88,6 +88,18 @@ public sealed class FontReaderTests
         ["FDSelect format 3 giving glyph 1 dictionary 1"] = () => Cid([3, 0, 2, 0, 0, 0, 0, 1, 1, 0, 2]),
         ["FDSelect format 3 giving glyph 1 none"] = () => Cid([3, 0, 1, 0, 0, 0, 0, 1]),
         ["FDSelect format 3 of ranges out of order"] = () => Cid([3, 0, 2, 0, 1, 0, 0, 0, 1, 0, 2]),
+        // the reader reads the font dictionary at a callsubr alone
+        ["FDSelect format 3 giving none to a glyph calling only a global subroutine"] =
+            () => Cid([3, 0, 1, 0, 0, 0, 0, 1], "0 0 rmoveto -107 callgsubr endchar", ["100 0 rlineto return"]),
+        // past the dictionary's end the reader reads 0: no FDArray
+        ["a top dictionary ending in an escape byte, 36 after it in the table"] = TestFonts.CffTopEndingInEscape,
+        // a "glyf" at byte 0 is none to the reader, which reads the CFF outlines: taking the TrueType ones, it would
+        // follow "loca" 1 GB out of the file
+        ["glyf at byte 0 and a loca 1 GB on beside a CFF face"] = () => TestFonts.CffBesideGlyfAtZero(R("0 0 rmoveto 100 0 rlineto endchar"), farLoca: true),
+        ["glyf listed twice, the first at byte 0, and a loca 1 GB on beside a CFF face"] =
+            () => TestFonts.CffBesideGlyfAtZero(R("0 0 rmoveto 100 0 rlineto endchar"), twice: true, farLoca: true),
+        ["glyf at byte 0 and a loca of zeros beside a CFF face"] = () => TestFonts.CffBesideGlyfAtZero(R("0 0 rmoveto 100 0 rlineto endchar")),
+        ["the curve font with kern at byte 0"] = () => TestFonts.ListedAtZero(TestFonts.Curve(), "kern"),
         // the private dictionary's subroutines offset in each encoding
         ["subroutines 107 on, one byte"] = () => FanBehind([246], 107),
         ["subroutines 1000 on, two bytes"] = () => FanBehind([250, 124], 1000),
@@ -167,6 +179,12 @@ public sealed class FontReaderTests
         ["the installed face with r a fan of composites 4 wide and 10 deep"] = (() => Installed(f => TestFonts.Fan(f, 'r', 4, 10)), ChildEnd.PastMemory),
         // 8^12 empty parts
         ["the installed face with r beside a fan of empty composites 8 wide and 12 deep"] = (() => Installed(f => TestFonts.Fan(f, 'r', 8, 12, outline: false)), ChildEnd.PastCpu),
+        // the reader takes a "glyf" at byte 0 for none and runs the CFF fan; read as TrueType, every glyph is empty
+        ["a glyf at byte 0 and a loca of zeros beside a CFF face whose r is the fan"] = (() => TestFonts.CffBesideGlyfAtZero(Fanned(s_fanCall)), ChildEnd.PastCpu),
+        ["glyf listed twice, the first at byte 0, beside a CFF face whose r is the fan"] =
+            (() => TestFonts.CffBesideGlyfAtZero(Fanned(s_fanCall), twice: true), ChildEnd.PastCpu),
+        // the first range holding glyph 1 gives it the fan's dictionary, a later one the other
+        ["FDSelect format 3 giving glyph 1 dictionary 1, then 0 in a later range"] = (() => Cid([3, 0, 3, 0, 1, 1, 0, 2, 0, 0, 0, 0, 0, 2]), ChildEnd.PastCpu),
     };
 
     // the refused fans need not be watched for the whole guard: those that do not end run for hours; the one that takes
@@ -266,8 +284,8 @@ public sealed class FontReaderTests
         return R(CallOf(6) + " endchar", [.. fan, .. Enumerable.Repeat("return", count - fan.Length)]);
     }
 
-    static byte[] Cid(byte[] fdSelect) =>
-        TestFonts.CffFont([TestFonts.Charstring("endchar"), TestFonts.Charstring("0 0 rmoveto " + s_fanCall)],
+    static byte[] Cid(byte[] fdSelect, string? glyph = null, IReadOnlyList<string>? globals = null) =>
+        TestFonts.CffFont([TestFonts.Charstring("endchar"), TestFonts.Charstring(glyph ?? "0 0 rmoveto " + s_fanCall)], globals: globals?.Select(TestFonts.Charstring).ToList(),
             fontSubrs: [[TestFonts.Charstring("100 0 rlineto return")], [.. s_fan.Select(TestFonts.Charstring)]], fdSelect: fdSelect);
 
     /// <summary>The font with r's glyph box wider by so many units to the right.</summary>

@@ -368,15 +368,17 @@ internal static class TestFonts
             U32(font, record + 12, (uint)data.Length);
             data.CopyTo(font, at);
             at += (data.Length + 3) & ~3;
-            Resum(font, tag);
+            U32(font, record + 4, Checksum(tag, font, record));
         }
         // the whole file's sum, in the header, as the format asks
-        if (tables.Any(t => t.Tag == "head" && t.Data.Length >= 12))
-        {
-            uint sum = 0;
-            for (int k = 0; k < font.Length; k += 4) sum += BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(k));
-            U32(font, Table(font, "head").Offset + 8, 0xB1B0AFBA - sum);
-        }
+        for (int i = 0; i < tables.Count; i++)
+            if (tables[i].Tag == "head" && tables[i].Data.Length >= 12)
+            {
+                uint sum = 0;
+                for (int k = 0; k < font.Length; k += 4) sum += BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(k));
+                U32(font, (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(12 + 16 * i + 8)) + 8, 0xB1B0AFBA - sum);
+                break;
+            }
         return font;
     }
 
@@ -468,17 +470,69 @@ internal static class TestFonts
             if (data.Length % 2 != 0) glyphs.WriteByte(0);
         }
         var tables = new List<(string, byte[])>();
-        for (int i = 0; i < U16(font, 4); i++)
+        foreach (var (tag, data) in TablesOf(font))
         {
-            var tag = Encoding.ASCII.GetString(font, 12 + 16 * i, 4);
-            var (_, offset, length) = Table(font, tag);
-            var data = font.AsSpan(offset, length).ToArray();
             // the new glyphs' left side bearings, 0, after the metrics
-            if (tag == "hmtx") data = [.. data, .. new byte[2 * (outlines.Count - count)]];
-            if (tag == "maxp") U16(data, 4, outlines.Count);
-            tables.Add((tag, tag switch { "loca" => offsets.ToArray(), "glyf" => glyphs.ToArray(), _ => data }));
+            var table = tag == "hmtx" ? [.. data, .. new byte[2 * (outlines.Count - count)]] : data;
+            if (tag == "maxp") U16(table, 4, outlines.Count);
+            tables.Add((tag, tag switch { "loca" => offsets.ToArray(), "glyf" => glyphs.ToArray(), _ => table }));
         }
         return Assemble(BinaryPrimitives.ReadUInt32BigEndian(font), tables);
+    }
+
+    /// <summary>Each record's tag and a copy of its table's bytes, in the directory's order.</summary>
+    static List<(string Tag, byte[] Data)> TablesOf(byte[] font) =>
+        [.. Enumerable.Range(0, U16(font, 4)).Select(i =>
+        {
+            int record = 12 + 16 * i;
+            int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 8)), length = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 12));
+            return (Encoding.ASCII.GetString(font, record, 4), font.AsSpan(offset, length).ToArray());
+        })];
+
+    /// <summary>
+    /// The font with a record for <paramref name="tag"/> listed first, at byte 0 and empty, where the reader finds no
+    /// table and looks at no later record of the tag; the font's own tables follow it, then <paramref name="more"/>,
+    /// laid out again with every checksum right.
+    /// </summary>
+    public static byte[] ListedAtZero(byte[] font, string tag, params (string Tag, byte[] Data)[] more)
+    {
+        var made = Assemble(BinaryPrimitives.ReadUInt32BigEndian(font), [(tag, []), .. TablesOf(font), .. more]);
+        U32(made, 12 + 8, 0);
+        return made;
+    }
+
+    /// <summary>
+    /// A CFF font beside a "glyf" the reader takes for none (its record first, at byte 0) and a "loca": of zeros, every
+    /// glyph empty, or (<paramref name="farLoca"/>) of long offsets sending every glyph 1 GB past "glyf", which a reader
+    /// taking the TrueType outlines would follow out of the file. <paramref name="twice"/>: "glyf" listed again after
+    /// the other tables, an empty table where it lies.
+    /// </summary>
+    public static byte[] CffBesideGlyfAtZero(byte[] cff, bool twice = false, bool farLoca = false)
+    {
+        int glyphs = U16(cff, Table(cff, "maxp").Offset + 4);
+        var loca = new byte[(glyphs + 1) * (farLoca ? 4 : 2)];
+        if (farLoca)
+            for (int g = 0; g <= glyphs; g++) U32(loca, 4 * g, (1u << 30) + 16u * (uint)g);
+        (string, byte[])[] more = twice ? [("loca", loca), ("glyf", [])] : [("loca", loca)];
+        var font = ListedAtZero(cff, "glyf", more);
+        return farLoca ? Set(font, "head", 50, 2, 1) : font;
+    }
+
+    /// <summary>
+    /// A CFF font of one glyph whose top dictionary ends in an escape byte 12 after the operand 5, the byte after it in
+    /// the table 36 (a second top dictionary's): the reader reads a dictionary's bytes past its end as 0, so it finds
+    /// no 12 36, FDArray, there, and the font is not CID-keyed.
+    /// </summary>
+    public static byte[] CffTopEndingInEscape()
+    {
+        static byte[] Top(int charstrings, int privateAt) =>
+            [139 + 2, 12, 6, .. CffInt(charstrings), 17, .. CffInt(6), .. CffInt(privateAt), 18, 139 + 5, 12];
+        byte[] names = CffIndex([[(byte)'A']]), empty = CffIndex([]), charstrings = CffIndex([[14]]);
+        int charstringsAt = 4 + names.Length + CffIndex([Top(0, 0), [36]]).Length + 2 * empty.Length;
+        int privateAt = charstringsAt + charstrings.Length;
+        // the private dictionary: its subroutines' offset, 6, to the empty index after it
+        byte[] cff = [1, 0, 4, 1, .. names, .. CffIndex([Top(charstringsAt, privateAt), [36]]), .. empty, .. empty, .. charstrings, .. CffInt(6), 19, .. empty];
+        return Assemble(0x4F54544F, [.. Common(), ("CFF ", cff)]);
     }
 
     /// <summary>The font with the big-endian value of <paramref name="size"/> bytes at the table's byte set, its checksum set right.</summary>
@@ -490,15 +544,22 @@ internal static class TestFonts
         return font;
     }
 
-    /// <summary>Writes the table's checksum (its words summed, the header's adjustment word left out) into its record.</summary>
+    /// <summary>Writes the table's checksum (its words summed, the header's adjustment word left out) into its first record.</summary>
     public static void Resum(byte[] font, string tag)
     {
-        var (record, offset, length) = Table(font, tag);
+        int record = Table(font, tag).Record;
+        U32(font, record + 4, Checksum(tag, font, record));
+    }
+
+    /// <summary>The checksum of the table the record at <paramref name="record"/> points to.</summary>
+    static uint Checksum(string tag, byte[] font, int record)
+    {
+        int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 8)), length = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(record + 12));
         uint sum = 0;
         for (int at = 0; at < length; at += 4)
             if (!(tag == "head" && at == 8))
                 for (int k = 0; k < 4; k++) sum += (uint)(at + k < length ? font[offset + at + k] : 0) << (24 - 8 * k);
-        U32(font, record + 4, sum);
+        return sum;
     }
 
     public static int U16(byte[] d, int at) => BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(at));
