@@ -171,7 +171,7 @@ internal sealed unsafe partial class XRawEvents : IDisposable
             }
             if (ev.Type is FocusIn or FocusOut)
             {
-                if (ev.Window == window || ev.Window == root) keyboard.FocusChanged(ev.Type, ev.Window == root, ev.Detail);
+                if (ev.Window == window || ev.Window == root) keyboard.FocusChanged(ev.Type, ev.FocusMode, ev.Window == root, ev.Detail);
                 continue;
             }
             if (ev.Type is EnterNotify or LeaveNotify)
@@ -452,6 +452,7 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         [FieldOffset(36)] public int EvType;
         [FieldOffset(40)] public int Request;
         [FieldOffset(40)] public int XkbType;
+        [FieldOffset(40)] public int FocusMode;
         [FieldOffset(44)] public int Detail;
         [FieldOffset(48)] public void* Data;
         [FieldOffset(52)] public int StateGroup;
