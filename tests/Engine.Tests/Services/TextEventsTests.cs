@@ -6,11 +6,12 @@ public sealed class TextEventsTests
     // the order X had them, a letter (or any character) a tap of a key that types it, < BackSpace, > Return, ! Escape,
     // ~ Delete, ^ a dead acute, # Compose, a + or - before one its press or its release alone, a * the system's repeat
     // of it, { the focus set on another window and } on the game's, @ the focus set to follow the pointer
-    // (PointerRoot), ) the pointer moving onto another window and ( back onto the game's, [ another client grabbing the
-    // keyboard (on the root) and ] letting it go, each with the events X sends for it (XDisplay); characters those of
-    // the window's queue; repeats the keys raylib reported repeated (without X's). Each press names the character it
-    // types after the sequences before it (ComposeTable's). Each frame reads as its text: characters and the keys'
-    // symbols in order, - none.
+    // (PointerRoot), % the focus set on the root itself, & on a window manager's frame holding the game's window (a row
+    // with one has the frame), ) the pointer moving onto another window and ( back onto the game's, [ another client
+    // grabbing the keyboard (on the root) and ] letting it go, each with the events X sends for it (XDisplay);
+    // characters those of the window's queue; repeats the keys raylib reported repeated (without X's). Each press names
+    // the character it types after the sequences before it (ComposeTable's). Each frame reads as its text: characters
+    // and the keys' symbols in order, - none.
     [Theory]
     [InlineData("xyz<<wq/xyzwq", "xyz<<wq")]                 // a burst in one frame
     [InlineData("xyz<<wq/ /xyzwq", "- xyz<<wq")]             // the queue a frame behind: the keys wait for the characters before them
@@ -45,10 +46,16 @@ public sealed class TextEventsTests
     // BackSpaces typed before it left (the name typed into the other window is not the game's). The focus following
     // the pointer, which moves onto another window and back within the frame: the keys typed over the other window are
     // its own, a dead key typed over the game's joins no letter typed over the other's, and the keys typed once the
-    // pointer came onto the game's (having left it before the focus followed it) are the game's. Another client
+    // pointer came onto the game's (having left it before the focus followed it) are the game's, until the focus is set
+    // on another window (the pointer still over the game's). Another client
     // grabbing the keyboard has the keys typed while it holds it, the focus set on the game's window or following the
     // pointer in it, and where the focus moved while it held it, the keys after it go by that move: to another window
-    // (none the game's), or from one to the game's.
+    // (none the game's), or from one to the game's. The focus on the root itself (where a window that had it closes,
+    // without a window manager) or on a frame holding the game's window: X sends the keys to the window the pointer is
+    // in, as under PointerRoot, so those typed over the other window are its own, those over the game's the game's,
+    // also where the focus came there with the pointer over the other window (from it, or from PointerRoot) and the
+    // pointer came onto the game's after, until the focus goes to another window (with the pointer over the other one
+    // meanwhile, so the game's window hears nothing of it); a keyboard grab has the keys there too.
     const string Forty = "abcdefghijklmnopqrstuvwxyzabcdefghijklmn", Sixteen = "abcdefghijklmnop", Seventeen = Sixteen + "q";
     const string Hundred = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL";
     const string HundredPastSixteen = "qrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL";
@@ -81,6 +88,15 @@ public sealed class TextEventsTests
     [InlineData("@" + Seventeen + "[uvw]x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData(Seventeen + "[{uvw]x/" + Sixteen + " / /", Sixteen + " - q")]
     [InlineData("{[}uvw]" + Seventeen + "x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("%" + Seventeen + ")uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("){%(" + Seventeen + "x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData(Seventeen + "%){(uvw}x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("@" + Seventeen + ")%uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("@" + Seventeen + "{uvw}x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("%" + Seventeen + "[uvw]x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("&" + Seventeen + ")uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("{)&(" + Seventeen + "x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("&" + Seventeen + "){(uvw}x/" + Sixteen + " / /", Sixteen + " - qx")]
     public void Characters_past_a_full_queue_come_from_the_presses(string frames, string expected) =>
         Assert.Equal(expected, Run(frames, raw: true, edges: false));
 
@@ -162,7 +178,7 @@ public sealed class TextEventsTests
         // Each press's character as X's raw events name it, through the locale's sequences where there is a table, the
         // window focused and the pointer in it at the start.
         var window = new XKeyboard.Window(new XKeyboard.Composer(table ? new ComposeTable() : null), focused: true, pointerIn: true);
-        var display = new XDisplay(window);
+        var display = new XDisplay(window, framed: frames.Contains('&'));
         var state = new InputState();
         var held = new HashSet<KeyCode>();
         var seen = new List<string>();
@@ -176,6 +192,8 @@ public sealed class TextEventsTests
                 {
                     case '{' or '}': display.SetFocus(given[i] == '}' ? XDisplay.Game : XDisplay.Other); continue;
                     case '@': display.SetFocus(XDisplay.PointerRoot); continue;
+                    case '%': display.SetFocus(XDisplay.Root); continue;
+                    case '&': display.SetFocus(XDisplay.Frame); continue;
                     case ')' or '(': display.MovePointer(toGame: given[i] == '('); continue;
                     case '[' or ']': display.GrabKeyboard(given[i] == '['); continue;
                 }
@@ -220,15 +238,15 @@ public sealed class TextEventsTests
     }
 
     /// <summary>
-    /// The events X sends the game's window and the root as the focus moves, the pointer crosses and other clients grab
-    /// the keyboard or the pointer, by the protocol's rules for FocusIn and FocusOut (the details on each window of the
-    /// way between the old focus and the new, and down the pointer's way from the one that holds it) and for a grab's
-    /// crossings. The windows are the root, the game's and another client's beside it; the pointer is in one of those
-    /// two; the focus on one of the three or following the pointer. A grab's window is the root.
+    /// The events X sends the game's window and those around it as the focus moves, the pointer crosses and other clients grab
+    /// the keyboard, by the protocol's rules for FocusIn and FocusOut (the details on each window of the way between the
+    /// old focus and the new, and down the pointer's way from the one that holds it). The windows are the root, the
+    /// game's (in a window manager's frame where there is one) and another client's beside it; the pointer is in one of
+    /// those two; the focus on one of the windows or following the pointer. A grab's window is the root.
     /// </summary>
-    sealed class XDisplay(XKeyboard.Window window)
+    sealed class XDisplay(XKeyboard.Window window, bool framed)
     {
-        public const int Root = 0, Game = 2, Other = 3, PointerRoot = -1;
+        public const int Root = 0, Frame = 1, Game = 2, Other = 3, PointerRoot = -1;
         const int FocusIn = XKeyboard.Window.FocusIn, FocusOut = XKeyboard.Window.FocusOut;
         const int Ancestor = XKeyboard.Window.NotifyAncestor, Virtual = XKeyboard.Window.NotifyVirtual, Inferior = XKeyboard.Window.NotifyInferior,
             Nonlinear = XKeyboard.Window.NotifyNonlinear, NonlinearVirtual = XKeyboard.Window.NotifyNonlinearVirtual,
@@ -258,20 +276,20 @@ public sealed class TextEventsTests
             window.Crossed(toGame ? XKeyboard.Window.EnterNotify : XKeyboard.Window.LeaveNotify, XKeyboard.Window.NotifyNormal, Nonlinear);
         }
 
-        static int Parent(int w) => w is Game or Other ? Root : -1;
+        int Parent(int w) => w switch { Game => framed ? Frame : Root, Frame or Other => Root, _ => -1 };
 
         // The windows holding w, nearest first.
-        static List<int> Up(int w)
+        List<int> Up(int w)
         {
             var up = new List<int>();
             for (int p = Parent(w); p >= 0; p = Parent(p)) up.Add(p);
             return up;
         }
 
-        static bool Below(int w, int holder) => Up(w).Contains(holder);
+        bool Below(int w, int holder) => Up(w).Contains(holder);
 
         // From w up to, not including, stop.
-        static IEnumerable<int> UpTo(int w, int stop) => Up(w).Prepend(w).TakeWhile(x => x != stop);
+        IEnumerable<int> UpTo(int w, int stop) => Up(w).Prepend(w).TakeWhile(x => x != stop);
 
         void Move(int a, int b, int mode)
         {
@@ -279,7 +297,7 @@ public sealed class TextEventsTests
             void Send(int type, IEnumerable<int> windows, int detail)
             {
                 foreach (int w in windows)
-                    if (w is Game or Root) window.FocusChanged(type, mode, onRoot: w == Root, detail);
+                    if (w != Other) window.FocusChanged(type, mode, around: w != Game, detail);
             }
             if (a == PointerRoot)
             {
