@@ -8,10 +8,10 @@ public sealed class TextEventsTests
     // of it, { the focus set on another window and } on the game's, @ the focus set to follow the pointer
     // (PointerRoot), % the focus set on the root itself, & on a window manager's frame holding the game's window (a row
     // with one has the frame), ) the pointer moving onto another window and ( back onto the game's, [ another client
-    // grabbing the keyboard (on the root) and ] letting it go, each with the events X sends for it (XDisplay);
-    // characters those of the window's queue; repeats the keys raylib reported repeated (without X's). Each press names
-    // the character it types after the sequences before it (ComposeTable's). Each frame reads as its text: characters
-    // and the keys' symbols in order, - none.
+    // grabbing the keyboard (on the root) and ] letting it go, : another client grabbing the pointer (on the root) and ;
+    // letting it go, each with the events X sends for it (XDisplay); characters those of the window's queue; repeats
+    // the keys raylib reported repeated (without X's). Each press names the character it types after the sequences
+    // before it (ComposeTable's). Each frame reads as its text: characters and the keys' symbols in order, - none.
     [Theory]
     [InlineData("xyz<<wq/xyzwq", "xyz<<wq")]                 // a burst in one frame
     [InlineData("xyz<<wq/ /xyzwq", "- xyz<<wq")]             // the queue a frame behind: the keys wait for the characters before them
@@ -55,7 +55,9 @@ public sealed class TextEventsTests
     // in, as under PointerRoot, so those typed over the other window are its own, those over the game's the game's,
     // also where the focus came there with the pointer over the other window (from it, or from PointerRoot) and the
     // pointer came onto the game's after, until the focus goes to another window (with the pointer over the other one
-    // meanwhile, so the game's window hears nothing of it); a keyboard grab has the keys there too.
+    // meanwhile, so the game's window hears nothing of it); a keyboard grab has the keys there too. Another client
+    // grabbing the pointer, with the focus following it in the game's window: the keys still go where the pointer is,
+    // and those typed while the grab lasts are the game's.
     const string Forty = "abcdefghijklmnopqrstuvwxyzabcdefghijklmn", Sixteen = "abcdefghijklmnop", Seventeen = Sixteen + "q";
     const string Hundred = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL";
     const string HundredPastSixteen = "qrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL";
@@ -97,6 +99,8 @@ public sealed class TextEventsTests
     [InlineData("&" + Seventeen + ")uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData("{)&(" + Seventeen + "x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData("&" + Seventeen + "){(uvw}x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("@" + Seventeen + ":uvw;x/" + Sixteen + " / /", Sixteen + " - quvwx")]
+    [InlineData("%" + Seventeen + ":uvw;x/" + Sixteen + " / /", Sixteen + " - quvwx")]
     public void Characters_past_a_full_queue_come_from_the_presses(string frames, string expected) =>
         Assert.Equal(expected, Run(frames, raw: true, edges: false));
 
@@ -196,6 +200,7 @@ public sealed class TextEventsTests
                     case '&': display.SetFocus(XDisplay.Frame); continue;
                     case ')' or '(': display.MovePointer(toGame: given[i] == '('); continue;
                     case '[' or ']': display.GrabKeyboard(given[i] == '['); continue;
+                    case ':' or ';': display.GrabPointer(given[i] == ':'); continue;
                 }
                 char part = given[i] is '+' or '-' or '*' ? given[i++] : '=';
                 var key = Token(given[i]);
@@ -238,9 +243,10 @@ public sealed class TextEventsTests
     }
 
     /// <summary>
-    /// The events X sends the game's window and those around it as the focus moves, the pointer crosses and other clients grab
-    /// the keyboard, by the protocol's rules for FocusIn and FocusOut (the details on each window of the way between the
-    /// old focus and the new, and down the pointer's way from the one that holds it). The windows are the root, the
+    /// The events X sends the game's window and those around it as the focus moves, the pointer crosses and other
+    /// clients grab the keyboard or the pointer, by the protocol's rules for FocusIn and FocusOut (the details on each
+    /// window of the way between the old focus and the new, and down the pointer's way from the one that holds it) and
+    /// for a grab's crossings (none while it lasts: they go to the grabbing client). The windows are the root, the
     /// game's (in a window manager's frame where there is one) and another client's beside it; the pointer is in one of
     /// those two; the focus on one of the windows or following the pointer. A grab's window is the root.
     /// </summary>
@@ -253,7 +259,7 @@ public sealed class TextEventsTests
             Pointer = XKeyboard.Window.NotifyPointer, PointerRootDetail = XKeyboard.Window.NotifyPointerRoot;
 
         int focus = Game;
-        bool keyboardGrabbed;
+        bool keyboardGrabbed, pointerGrabbed;
         bool pointerIn = true;
 
         public void SetFocus(int to)
@@ -273,7 +279,17 @@ public sealed class TextEventsTests
         {
             if (pointerIn == toGame) return;
             pointerIn = toGame;
-            window.Crossed(toGame ? XKeyboard.Window.EnterNotify : XKeyboard.Window.LeaveNotify, XKeyboard.Window.NotifyNormal, Nonlinear);
+            if (!pointerGrabbed)
+                window.Crossed(toGame ? XKeyboard.Window.EnterNotify : XKeyboard.Window.LeaveNotify, XKeyboard.Window.NotifyNormal, Nonlinear);
+        }
+
+        // As if the pointer went from its window to the grab's and came back, where it does not.
+        public void GrabPointer(bool on)
+        {
+            pointerGrabbed = on;
+            if (pointerIn)
+                window.Crossed(on ? XKeyboard.Window.LeaveNotify : XKeyboard.Window.EnterNotify,
+                    on ? XKeyboard.Window.NotifyGrab : XKeyboard.Window.NotifyUngrab, Ancestor);
         }
 
         int Parent(int w) => w switch { Game => framed ? Frame : Root, Frame or Other => Root, _ => -1 };
