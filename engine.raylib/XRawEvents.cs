@@ -10,13 +10,13 @@ namespace Engine.Raylib;
 /// key queue drops a key's press that carries the same millisecond as the one before (a burst of taps from xdotool or
 /// a remote desktop), and keeps its characters apart from its keys. Raw events come for the whole screen and carry no
 /// position, so a key's press counts only while X sent the keys to the window where it came among the events (the
-/// window's focus changes, the root's and the pointer's crossings of the window, for a focus that follows the pointer,
-/// are selected on this connection too, so they come in order with the keys: a key typed into another window within
-/// the frame is that window's, one typed here before the focus left is the game's), a button's only
-/// over the focused window at the pointer's place when the events are read, and a release always (a drag or a held
-/// key still ends). Keys go by their place on the
-/// board (XKB key names, as raylib's own keys do), so a letter is the same key here and in raylib's polled state
-/// whatever the layout; a press also says which character it should type, looked up under the keyboard's state as XKB
+/// window's focus changes, those of the root and of a window manager's frames around it, and the pointer's crossings
+/// of the window, for a focus that follows the pointer, are selected on this connection too, so they come in order
+/// with the keys: a key typed into another window within the frame is that window's, one typed here before the focus
+/// left is the game's), a button's only over the focused window at the pointer's place when the events are read, and
+/// a release always (a drag or a held key still ends). Keys go by their place on the board (XKB key names, as
+/// raylib's own keys do), so a letter is the same key here and in raylib's polled state whatever the layout; a press
+/// also says which character it should type, looked up under the keyboard's state as XKB
 /// reports it on this connection, in order with the presses, and through the locale's dead key and Compose sequences
 /// as the window's input method composes them (<see cref="XCompose"/>; <see cref="TextEvents"/> puts the text in order
 /// with it).
@@ -37,6 +37,8 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     const nuint PointerRoot = 1, XA_CARDINAL = 6;
     // The windows looked at for the game's: the root's children, theirs and theirs (window managers' frames).
     const int SearchDepth = 3, SearchWindows = 4096;
+    // The windows looked at up from the game's for those holding it.
+    const int AroundDepth = 16;
     // The effective modifiers and group.
     const uint XkbStateParts = 1 << 0 | 1 << 4;
     const string X11 = "libX11.so.6", Xi = "libXi.so.6";
@@ -59,6 +61,8 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     readonly XCompose? compose;
     // The game's window, whose focus changes come here; 0 where it was not found (the focus is then raylib's at each read).
     readonly nuint window;
+    // The windows holding it, its parent first and the root last (a window manager's frames), whose focus changes come too.
+    readonly nuint[] around = [];
     readonly XKeyboard.Window keyboard;
 
     XRawEvents(nint display, int opcode)
@@ -74,17 +78,23 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         bool focused = Rl.IsWindowFocused(), follows = false, inside = false;
         if (window != 0)
         {
-            // The pointer's crossings too, for where the focus follows the pointer; the root's focus changes say when it
-            // comes to or leaves PointerRoot.
+            // The pointer's crossings too, for where the focus follows the pointer; the focus changes of the windows
+            // around it say when the focus comes to one of them or to PointerRoot, where it follows the pointer too, or
+            // leaves it.
             XSelectInput(display, window, FocusChangeMask | EnterWindowMask | LeaveWindowMask);
-            XSelectInput(display, root, FocusChangeMask);
-            // After the selection: a change from here on comes as an event.
+            around = Around();
+            // A frame that goes away meanwhile is an X error, taken here.
+            TakeErrors(true);
+            foreach (var w in around) XSelectInput(display, w, FocusChangeMask);
+            TakeErrors(false);
+            // After the selection: a change from here on comes as an event. The pointer may have come into the window
+            // before, and a focus moving from it to a window around it says nothing of the pointer.
             nuint focus;
             int revert;
             XGetInputFocus(display, &focus, &revert);
             focused = focus == window;
-            follows = focus == PointerRoot;
-            inside = follows && PointerInWindow();
+            follows = focus == PointerRoot || around.Contains(focus);
+            inside = PointerInWindow();
         }
         else EngineLog.Log("A key typed into another window within a frame may reach the game: its window was not found on the display");
         keyboard = new XKeyboard.Window(new XKeyboard.Composer(compose), focused, follows, inside);
@@ -171,7 +181,8 @@ internal sealed unsafe partial class XRawEvents : IDisposable
             }
             if (ev.Type is FocusIn or FocusOut)
             {
-                if (ev.Window == window || ev.Window == root) keyboard.FocusChanged(ev.Type, ev.Window == root, ev.Detail);
+                bool holder = around.Contains(ev.Window);
+                if (holder || ev.Window == window) keyboard.FocusChanged(ev.Type, ev.FocusMode, holder, ev.Detail);
                 continue;
             }
             if (ev.Type is EnterNotify or LeaveNotify)
@@ -258,6 +269,34 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         {
             TakeErrors(false);
         }
+    }
+
+    // The windows holding the game's, up to the root, which ends the list also where a window goes away while it is
+    // looked at.
+    nuint[] Around()
+    {
+        var up = new List<nuint>();
+        TakeErrors(true);
+        try
+        {
+            for (nuint at = window; up.Count < AroundDepth;)
+            {
+                nuint r, parent;
+                nuint* children;
+                uint count;
+                if (XQueryTree(display, at, &r, &parent, &children, &count) == 0) break;
+                if (children != null) XFree(children);
+                if (parent == 0 || parent == root) break;
+                up.Add(parent);
+                at = parent;
+            }
+        }
+        finally
+        {
+            TakeErrors(false);
+        }
+        up.Add(root);
+        return [.. up];
     }
 
     // The game's window: the one with this process's _NET_WM_PID, the focused one (raylib's window takes the focus as
@@ -452,6 +491,7 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         [FieldOffset(36)] public int EvType;
         [FieldOffset(40)] public int Request;
         [FieldOffset(40)] public int XkbType;
+        [FieldOffset(40)] public int FocusMode;
         [FieldOffset(44)] public int Detail;
         [FieldOffset(48)] public void* Data;
         [FieldOffset(52)] public int StateGroup;

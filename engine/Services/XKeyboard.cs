@@ -70,36 +70,46 @@ internal static class XKeyboard
     /// screen's), with the window's focus changes and the pointer's crossings of it in their places: a press or repeat
     /// counts only while X sent the keys to the window where it came, as the window's input method and character queue
     /// were sent it then, and a release always, so a held key still ends. X sends them to the window that has the
-    /// focus, or, where the focus follows the pointer (PointerRoot, or a window around the game's), to the window the
-    /// pointer is in, and the pointer's moves make no focus change there. Only a counted press is fed to the sequences,
-    /// as only those reached the input method: keys typed into another window never join a sequence, and one begun in
-    /// the window goes on when the focus comes back, as X's input method keeps it.
+    /// focus, or, where the focus follows the pointer (PointerRoot, or the focus on the root itself or a window around
+    /// the game's), to the window the pointer is in, and the pointer's moves make no focus change there. Only a counted
+    /// press is fed to the sequences, as only those reached the input method: keys typed into another window never join
+    /// a sequence, and one begun in the window goes on when the focus comes back, as X's input method keeps it.
     /// </summary>
     public sealed class Window(Composer composer, bool focused, bool followsPointer = false, bool pointerIn = false)
     {
-        // X's focus and crossing event types, and the details and modes read from them.
+        // X's focus and crossing event types, and the modes and details read from them.
         public const int EnterNotify = 7, LeaveNotify = 8, FocusIn = 9, FocusOut = 10;
-        public const int NotifyGrab = 1, NotifyInferior = 2, NotifyPointer = 5, NotifyPointerRoot = 6;
+        public const int NotifyNormal = 0, NotifyGrab = 1, NotifyUngrab = 2, NotifyWhileGrabbed = 3;
+        public const int NotifyAncestor = 0, NotifyVirtual = 1, NotifyInferior = 2, NotifyNonlinear = 3, NotifyNonlinearVirtual = 4,
+            NotifyPointer = 5, NotifyPointerRoot = 6;
 
-        // The focus set on the game's window, the focus following the pointer, and the pointer in the game's window.
-        bool here = focused, follows = followsPointer, inside = pointerIn;
+        // The focus set on the game's window, the focus following the pointer, the pointer in the game's window, and
+        // another client holding the keyboard.
+        bool here = focused, follows = followsPointer, inside = pointerIn, grabbed;
 
         /// <summary>Whether X sends the keys to the window at this place among the events.</summary>
-        public bool Focused => here || follows && inside;
+        public bool Focused => !grabbed && (here || follows && inside);
 
         /// <summary>The focus as read at once, where the window's own changes cannot be followed: set on it or not.</summary>
         public void SetFocus(bool focused) => (here, follows) = (focused, false);
 
         /// <summary>
-        /// A FocusIn or FocusOut on the game's window or the root (where X says the focus comes to or leaves
-        /// PointerRoot), with its detail.
+        /// A FocusIn or FocusOut, with its mode and detail, on the game's window or one around it: the root or a window
+        /// holding the game's (a window manager's frame).
         /// </summary>
-        public void FocusChanged(int type, bool onRoot, int detail)
+        public void FocusChanged(int type, int mode, bool around, int detail)
         {
+            // Another client's keyboard grab has the keys whatever the focus. Its start and end come as the focus going to
+            // the grab's window and back, which it does not; the focus's own moves while it lasts come as they are.
+            grabbed = mode is NotifyGrab or NotifyWhileGrabbed;
+            if (mode is NotifyGrab or NotifyUngrab) return;
             bool gained = type == FocusIn;
-            if (onRoot)
+            if (around)
             {
-                if (detail == NotifyPointerRoot) follows = gained;
+                // The window itself takes or loses the focus (the other details name one on the way to another's, or down
+                // the pointer's way), or the root's says the focus follows the pointer (PointerRoot): with the focus on
+                // the root or a window holding the game's, X sends the keys to the window the pointer is in, as there.
+                if (detail is NotifyAncestor or NotifyInferior or NotifyNonlinear or NotifyPointerRoot) follows = gained;
             }
             // The pointer is in the window and the focus, around it, follows the pointer (or stops following it).
             else if (detail == NotifyPointer)

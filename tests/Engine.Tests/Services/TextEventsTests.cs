@@ -5,10 +5,13 @@ public sealed class TextEventsTests
     // Frames are "presses/characters/repeats" (the last two may be left out), as the window gives them: presses in
     // the order X had them, a letter (or any character) a tap of a key that types it, < BackSpace, > Return, ! Escape,
     // ~ Delete, ^ a dead acute, # Compose, a + or - before one its press or its release alone, a * the system's repeat
-    // of it, { the focus leaving for another window and } coming back, @ the focus set to follow the pointer
-    // (PointerRoot), ) the pointer moving onto another window and ( back onto the game's; characters those of the window's queue; repeats the keys raylib reported repeated (without X's). Each
-    // press names the character it types after the sequences before it (ComposeTable's). Each frame reads as its text:
-    // characters and the keys' symbols in order, - none.
+    // of it, { the focus set on another window and } on the game's, @ the focus set to follow the pointer
+    // (PointerRoot), % the focus set on the root itself, & on a window manager's frame holding the game's window (a row
+    // with one has the frame), ) the pointer moving onto another window and ( back onto the game's, [ another client
+    // grabbing the keyboard (on the root) and ] letting it go, : another client grabbing the pointer (on the root) and ;
+    // letting it go, each with the events X sends for it (XDisplay); characters those of the window's queue; repeats
+    // the keys raylib reported repeated (without X's). Each press names the character it types after the sequences
+    // before it (ComposeTable's). Each frame reads as its text: characters and the keys' symbols in order, - none.
     [Theory]
     [InlineData("xyz<<wq/xyzwq", "xyz<<wq")]                 // a burst in one frame
     [InlineData("xyz<<wq/ /xyzwq", "- xyz<<wq")]             // the queue a frame behind: the keys wait for the characters before them
@@ -43,7 +46,18 @@ public sealed class TextEventsTests
     // BackSpaces typed before it left (the name typed into the other window is not the game's). The focus following
     // the pointer, which moves onto another window and back within the frame: the keys typed over the other window are
     // its own, a dead key typed over the game's joins no letter typed over the other's, and the keys typed once the
-    // pointer came onto the game's (having left it before the focus followed it) are the game's.
+    // pointer came onto the game's (having left it before the focus followed it) are the game's, until the focus is set
+    // on another window (the pointer still over the game's). Another client
+    // grabbing the keyboard has the keys typed while it holds it, the focus set on the game's window or following the
+    // pointer in it, and where the focus moved while it held it, the keys after it go by that move: to another window
+    // (none the game's), or from one to the game's. The focus on the root itself (where a window that had it closes,
+    // without a window manager) or on a frame holding the game's window: X sends the keys to the window the pointer is
+    // in, as under PointerRoot, so those typed over the other window are its own, those over the game's the game's,
+    // also where the focus came there with the pointer over the other window (from it, or from PointerRoot) and the
+    // pointer came onto the game's after, until the focus goes to another window (with the pointer over the other one
+    // meanwhile, so the game's window hears nothing of it); a keyboard grab has the keys there too. Another client
+    // grabbing the pointer, with the focus following it in the game's window: the keys still go where the pointer is,
+    // and those typed while the grab lasts are the game's.
     const string Forty = "abcdefghijklmnopqrstuvwxyzabcdefghijklmn", Sixteen = "abcdefghijklmnop", Seventeen = Sixteen + "q";
     const string Hundred = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL";
     const string HundredPastSixteen = "qrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKL";
@@ -72,6 +86,21 @@ public sealed class TextEventsTests
     [InlineData("@" + Seventeen + ")uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData("@" + Seventeen + "^)e(x/" + Sixteen + " / /", Sixteen + " - q")]
     [InlineData(")@uvw(" + Seventeen + "x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData(Seventeen + "[uvw]x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("@" + Seventeen + "[uvw]x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData(Seventeen + "[{uvw]x/" + Sixteen + " / /", Sixteen + " - q")]
+    [InlineData("{[}uvw]" + Seventeen + "x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("%" + Seventeen + ")uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("){%(" + Seventeen + "x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData(Seventeen + "%){(uvw}x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("@" + Seventeen + ")%uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("@" + Seventeen + "{uvw}x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("%" + Seventeen + "[uvw]x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("&" + Seventeen + ")uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("{)&(" + Seventeen + "x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("&" + Seventeen + "){(uvw}x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("@" + Seventeen + ":uvw;x/" + Sixteen + " / /", Sixteen + " - quvwx")]
+    [InlineData("%" + Seventeen + ":uvw;x/" + Sixteen + " / /", Sixteen + " - quvwx")]
     public void Characters_past_a_full_queue_come_from_the_presses(string frames, string expected) =>
         Assert.Equal(expected, Run(frames, raw: true, edges: false));
 
@@ -151,38 +180,27 @@ public sealed class TextEventsTests
         // The window's queue holds 16 characters a frame, as raylib's does.
         var text = new TextEvents(charQueue: 16);
         // Each press's character as X's raw events name it, through the locale's sequences where there is a table, the
-        // window focused at the start.
-        var window = new XKeyboard.Window(new XKeyboard.Composer(table ? new ComposeTable() : null), focused: true);
+        // window focused and the pointer in it at the start.
+        var window = new XKeyboard.Window(new XKeyboard.Composer(table ? new ComposeTable() : null), focused: true, pointerIn: true);
+        var display = new XDisplay(window, framed: frames.Contains('&'));
         var state = new InputState();
         var held = new HashSet<KeyCode>();
         var seen = new List<string>();
-        // The pointer in the game's window, as it is at the start.
-        bool pointer = true;
         foreach (var frame in frames.Split(' '))
         {
             var parts = frame.Split('/');
             string given = parts[0], chars = parts.Length > 1 ? parts[1] : "", repeats = parts.Length > 2 ? parts[2] : "";
             for (int i = 0; i < given.Length; i++)
             {
-                if (given[i] is '{' or '}')
+                switch (given[i])
                 {
-                    window.FocusChanged(given[i] == '}' ? XKeyboard.Window.FocusIn : XKeyboard.Window.FocusOut, onRoot: false, Nonlinear);
-                    continue;
-                }
-                if (given[i] == '@')
-                {
-                    // As X reports the focus going from the game's window to PointerRoot: the window loses it, the
-                    // root gains it, and the window the pointer is in hears that the keys follow the pointer.
-                    window.FocusChanged(XKeyboard.Window.FocusOut, onRoot: false, Nonlinear);
-                    window.FocusChanged(XKeyboard.Window.FocusIn, onRoot: true, XKeyboard.Window.NotifyPointerRoot);
-                    if (pointer) window.FocusChanged(XKeyboard.Window.FocusIn, onRoot: false, XKeyboard.Window.NotifyPointer);
-                    continue;
-                }
-                if (given[i] is '(' or ')')
-                {
-                    pointer = given[i] == '(';
-                    window.Crossed(pointer ? XKeyboard.Window.EnterNotify : XKeyboard.Window.LeaveNotify, 0, Nonlinear);
-                    continue;
+                    case '{' or '}': display.SetFocus(given[i] == '}' ? XDisplay.Game : XDisplay.Other); continue;
+                    case '@': display.SetFocus(XDisplay.PointerRoot); continue;
+                    case '%': display.SetFocus(XDisplay.Root); continue;
+                    case '&': display.SetFocus(XDisplay.Frame); continue;
+                    case ')' or '(': display.MovePointer(toGame: given[i] == '('); continue;
+                    case '[' or ']': display.GrabKeyboard(given[i] == '['); continue;
+                    case ':' or ';': display.GrabPointer(given[i] == ':'); continue;
                 }
                 char part = given[i] is '+' or '-' or '*' ? given[i++] : '=';
                 var key = Token(given[i]);
@@ -224,8 +242,123 @@ public sealed class TextEventsTests
         return string.Join(' ', seen);
     }
 
-    // X's detail for a focus change or crossing between windows neither of which holds the other.
-    const int Nonlinear = 3;
+    /// <summary>
+    /// The events X sends the game's window and those around it as the focus moves, the pointer crosses and other
+    /// clients grab the keyboard or the pointer, by the protocol's rules for FocusIn and FocusOut (the details on each
+    /// window of the way between the old focus and the new, and down the pointer's way from the one that holds it) and
+    /// for a grab's crossings (none while it lasts: they go to the grabbing client). The windows are the root, the
+    /// game's (in a window manager's frame where there is one) and another client's beside it; the pointer is in one of
+    /// those two; the focus on one of the windows or following the pointer. A grab's window is the root.
+    /// </summary>
+    sealed class XDisplay(XKeyboard.Window window, bool framed)
+    {
+        public const int Root = 0, Frame = 1, Game = 2, Other = 3, PointerRoot = -1;
+        const int FocusIn = XKeyboard.Window.FocusIn, FocusOut = XKeyboard.Window.FocusOut;
+        const int Ancestor = XKeyboard.Window.NotifyAncestor, Virtual = XKeyboard.Window.NotifyVirtual, Inferior = XKeyboard.Window.NotifyInferior,
+            Nonlinear = XKeyboard.Window.NotifyNonlinear, NonlinearVirtual = XKeyboard.Window.NotifyNonlinearVirtual,
+            Pointer = XKeyboard.Window.NotifyPointer, PointerRootDetail = XKeyboard.Window.NotifyPointerRoot;
+
+        int focus = Game;
+        bool keyboardGrabbed, pointerGrabbed;
+        bool pointerIn = true;
+
+        public void SetFocus(int to)
+        {
+            Move(focus, to, keyboardGrabbed ? XKeyboard.Window.NotifyWhileGrabbed : XKeyboard.Window.NotifyNormal);
+            focus = to;
+        }
+
+        public void GrabKeyboard(bool on)
+        {
+            keyboardGrabbed = on;
+            if (on) Move(focus, Root, XKeyboard.Window.NotifyGrab);
+            else Move(Root, focus, XKeyboard.Window.NotifyUngrab);
+        }
+
+        public void MovePointer(bool toGame)
+        {
+            if (pointerIn == toGame) return;
+            pointerIn = toGame;
+            if (!pointerGrabbed)
+                window.Crossed(toGame ? XKeyboard.Window.EnterNotify : XKeyboard.Window.LeaveNotify, XKeyboard.Window.NotifyNormal, Nonlinear);
+        }
+
+        // As if the pointer went from its window to the grab's and came back, where it does not.
+        public void GrabPointer(bool on)
+        {
+            pointerGrabbed = on;
+            if (pointerIn)
+                window.Crossed(on ? XKeyboard.Window.LeaveNotify : XKeyboard.Window.EnterNotify,
+                    on ? XKeyboard.Window.NotifyGrab : XKeyboard.Window.NotifyUngrab, Ancestor);
+        }
+
+        int Parent(int w) => w switch { Game => framed ? Frame : Root, Frame or Other => Root, _ => -1 };
+
+        // The windows holding w, nearest first.
+        List<int> Up(int w)
+        {
+            var up = new List<int>();
+            for (int p = Parent(w); p >= 0; p = Parent(p)) up.Add(p);
+            return up;
+        }
+
+        bool Below(int w, int holder) => Up(w).Contains(holder);
+
+        // From w up to, not including, stop.
+        IEnumerable<int> UpTo(int w, int stop) => Up(w).Prepend(w).TakeWhile(x => x != stop);
+
+        void Move(int a, int b, int mode)
+        {
+            int p = pointerIn ? Game : Other;
+            void Send(int type, IEnumerable<int> windows, int detail)
+            {
+                foreach (int w in windows)
+                    if (w != Other) window.FocusChanged(type, mode, around: w != Game, detail);
+            }
+            if (a == PointerRoot)
+            {
+                Send(FocusOut, Up(p).Prepend(p), Pointer);
+                Send(FocusOut, [Root], PointerRootDetail);
+                Send(FocusIn, Enumerable.Reverse(Up(b)), NonlinearVirtual);
+                Send(FocusIn, [b], Nonlinear);
+                if (Below(p, b)) Send(FocusIn, UpTo(p, b).Reverse(), Pointer);
+            }
+            else if (b == PointerRoot)
+            {
+                if (Below(p, a)) Send(FocusOut, UpTo(p, a), Pointer);
+                Send(FocusOut, [a], Nonlinear);
+                Send(FocusOut, Up(a), NonlinearVirtual);
+                Send(FocusIn, [Root], PointerRootDetail);
+                Send(FocusIn, Up(p).Prepend(p).Reverse(), Pointer);
+            }
+            else if (a != b && Below(a, b))
+            {
+                Send(FocusOut, [a], Ancestor);
+                Send(FocusOut, UpTo(a, b).Skip(1), Virtual);
+                Send(FocusIn, [b], Inferior);
+                if (Below(p, b) && p != a && !Below(p, a) && !Below(a, p)) Send(FocusIn, UpTo(p, b).Reverse(), Pointer);
+            }
+            else if (a != b && Below(b, a))
+            {
+                if (Below(p, a) && !Below(p, b) && !Below(b, p)) Send(FocusOut, UpTo(p, a), Pointer);
+                Send(FocusOut, [a], Inferior);
+                Send(FocusIn, UpTo(b, a).Skip(1).Reverse(), Virtual);
+                Send(FocusIn, [b], Ancestor);
+            }
+            else
+            {
+                // Neither holds the other (or the focus stays where it is, as a grab's on the focused window): up to
+                // the window holding both and down again.
+                int c = a == b ? a : Up(a).First(Up(b).Contains);
+                if (Below(p, a)) Send(FocusOut, UpTo(p, a), Pointer);
+                Send(FocusOut, [a], Nonlinear);
+                Send(FocusOut, Up(a).TakeWhile(x => x != c && a != b), NonlinearVirtual);
+                Send(FocusIn, Up(b).TakeWhile(x => x != c && a != b).Reverse(), NonlinearVirtual);
+                Send(FocusIn, [b], Nonlinear);
+                if (Below(p, b)) Send(FocusIn, UpTo(p, b).Reverse(), Pointer);
+            }
+        }
+    }
 
     static KeyCode Token(char c) => c switch
     {
