@@ -72,11 +72,13 @@ public static class GuardedChild
         }
         using (child)
         {
-            var output = Collect(child.StandardOutput);
-            var errors = Collect(child.StandardError);
+            // Threads of their own, not the pool's: a pool kept busy elsewhere would leave the child waiting for its input,
+            // using no CPU time, until the wall clock's guard.
+            var output = new Collected(child.StandardOutput);
+            var errors = new Collected(child.StandardError);
             // Written beside the watch: a pipe takes 64 KiB until the child reads, and a child that dies first breaks it.
             var stdin = child.StandardInput.BaseStream;
-            var written = Task.Run(() =>
+            var written = Background("ChildInput", () =>
             {
                 try
                 {
@@ -108,10 +110,10 @@ public static class GuardedChild
             var took = clock.Elapsed;
             try { stdin.Dispose(); }
             catch (IOException) { }
-            written.Wait();
+            written.Join();
             int code = child.ExitCode;
             // Each stream is read to its end, which a grandchild holding it open could put off: the run's end does not wait on it.
-            var said = (Finished(output) + " " + Finished(errors)).Trim();
+            var said = (output.Finished() + " " + errors.Finished()).Trim();
             var end = guard ?? (code == 0 ? ChildEnd.Ended : code is > 128 and < 128 + 65 ? ChildEnd.Crashed : ChildEnd.Failed);
             return new ChildRun(end, code, cpu, peak, took, said);
         }
@@ -119,18 +121,38 @@ public static class GuardedChild
 
     static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
 
-    static Task<string> Collect(StreamReader reader) => Task.Run(async () =>
+    static Thread Background(string name, Action run)
     {
-        // Kept short: a child may write without end.
-        var text = new StringBuilder();
-        var buffer = new char[4096];
-        int n;
-        while ((n = await reader.ReadAsync(buffer)) > 0)
-            if (text.Length < Said) text.Append(buffer, 0, Math.Min(n, Said - text.Length));
-        return text.ToString();
-    });
+        var thread = new Thread(() => run()) { IsBackground = true, Name = name };
+        thread.Start();
+        return thread;
+    }
 
-    static string Finished(Task<string> text) => text.Wait(TimeSpan.FromSeconds(5)) ? text.Result.Trim() : "";
+    /// <summary>What the child writes to a stream, read to its end and kept short: a child may write without end.</summary>
+    sealed class Collected
+    {
+        readonly StringBuilder text = new();
+        readonly Thread reader;
+
+        public Collected(StreamReader from) => reader = Background("ChildOutput", () =>
+        {
+            var buffer = new char[4096];
+            int n;
+            try
+            {
+                while ((n = from.Read(buffer)) > 0)
+                    lock (text)
+                        if (text.Length < Said) text.Append(buffer, 0, Math.Min(n, Said - text.Length));
+            }
+            catch (IOException) { }
+        });
+
+        public string Finished()
+        {
+            reader.Join(TimeSpan.FromSeconds(5));
+            lock (text) return text.ToString().Trim();
+        }
+    }
 
     // The kernel's clock ticks, which /proc counts CPU time in; 100 on every Linux the game runs on.
     const double TicksPerSecond = 100;

@@ -58,6 +58,25 @@ public sealed class GuardedChildTests
     }
 
     [Fact]
+    public void The_child_gets_its_input_while_every_thread_of_the_pool_is_busy()
+    {
+        // as the checks of many rows side by side keep them: the pool adds threads only slowly
+        using var release = new ManualResetEventSlim();
+        var busy = Enumerable.Range(0, 4 * Environment.ProcessorCount).Select(_ => Task.Run(() => release.Wait())).ToList();
+        try
+        {
+            var run = GuardedChild.Run("/bin/sh", ["-c", "head -c 8 >/dev/null; echo read"], GuardedChild.Framed([]), s_limits with { Wall = TimeSpan.FromSeconds(20) });
+
+            Assert.True(run.End == ChildEnd.Ended && run.Output == "read", $"{run}");
+        }
+        finally
+        {
+            release.Set();
+            Task.WaitAll(busy);
+        }
+    }
+
+    [Fact]
     public void The_cpu_time_and_peak_of_a_process_are_read_from_proc()
     {
         using var self = System.Diagnostics.Process.GetCurrentProcess();
