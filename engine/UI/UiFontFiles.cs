@@ -22,15 +22,17 @@ public static class UiFontFiles
     static UiFontFiles() => StaticState.Register(() =>
     {
         ReadByReader = DefaultReader;
-        CheckUserFiles = Environment.GetEnvironmentVariable(UncheckedUserFontsVariable) != "1";
+        CheckUserFiles = ChecksUserFiles();
     });
+
+    static bool ChecksUserFiles() => Environment.GetEnvironmentVariable(UncheckedUserFontsVariable) != "1";
 
     static string? DefaultReader(string path, byte[] bytes) => UiFontRead.Problem(path, bytes, () => World.Current is { QuitRequested: true });
 
     /// <summary>Why raylib's reader refuses a user's file's bytes, or null once it read them well; tests put a stand-in here.</summary>
     internal static Func<string, byte[], string?> ReadByReader { get; set; } = DefaultReader;
 
-    internal static bool CheckUserFiles { get; set; } = Environment.GetEnvironmentVariable(UncheckedUserFontsVariable) != "1";
+    internal static bool CheckUserFiles { get; set; } = ChecksUserFiles();
 
     /// <summary>The bytes of each file of the font that reads, in the font's order; each refusal is one warning.</summary>
     public static List<byte[]> Read(UiFont font) => Read(font, FileLimit);

@@ -29,8 +29,8 @@ public static class UiFontRead
 
     static readonly Lock s_lock = new();
     static string? s_recordPath;
-    static HashSet<string>? s_record;
-    static List<string> s_order = [];
+    // the hashes, oldest first
+    static List<string>? s_record;
     static string? s_reader;
 
     static UiFontRead() => StaticState.Register(() =>
@@ -39,7 +39,6 @@ public static class UiFontRead
         {
             s_recordPath = null;
             s_record = null;
-            s_order = [];
         }
     });
 
@@ -56,7 +55,6 @@ public static class UiFontRead
             {
                 s_recordPath = value;
                 s_record = null;
-                s_order = [];
             }
         }
     }
@@ -135,10 +133,10 @@ public static class UiFontRead
         lock (s_lock)
         {
             var record = Load();
-            if (!record.Add(hash)) return;
-            s_order.Add(hash);
-            for (; s_order.Count > RecordKept; s_order.RemoveAt(0)) record.Remove(s_order[0]);
-            Save();
+            if (record.Contains(hash)) return;
+            record.Add(hash);
+            if (record.Count > RecordKept) record.RemoveRange(0, record.Count - RecordKept);
+            Save(record);
         }
     }
 
@@ -158,11 +156,10 @@ public static class UiFontRead
     }
 
     /// <summary>The record's hashes, read once; a record of another reader holds none, a line that is no hash is passed over with one warning.</summary>
-    static HashSet<string> Load()
+    static List<string> Load()
     {
         if (s_record is not null) return s_record;
-        s_record = new HashSet<string>(StringComparer.Ordinal);
-        s_order = [];
+        s_record = [];
         var path = RecordPath;
         string[] lines;
         try
@@ -192,13 +189,13 @@ public static class UiFontRead
                 EngineLog.Warning($"{FileText.Name(path)}({(i + 1).ToString(CultureInfo.InvariantCulture)}): {FileText.Excerpt(line)} is not a font file's hash; the line is passed over");
                 continue;
             }
-            if (s_record.Add(line)) s_order.Add(line);
+            if (!s_record.Contains(line)) s_record.Add(line);
         }
         return s_record;
     }
 
     // Written whole to a fresh file and renamed into place: two games at once, or one killed mid-write, leave a whole record.
-    static void Save()
+    static void Save(List<string> record)
     {
         var path = RecordPath;
         var fresh = path + ".new";
@@ -210,7 +207,7 @@ public static class UiFontRead
             {
                 writer.Write("# Font files raylib's reader read whole in TableArena's guarded child, by the SHA-256 of their bytes: these are not read again.\n");
                 writer.Write($"reader {Reader()}\n");
-                foreach (var hash in s_order) writer.Write(hash + "\n");
+                foreach (var hash in record) writer.Write(hash + "\n");
             }
             DataFile.Rename(fresh, path, overwrite: true);
         }

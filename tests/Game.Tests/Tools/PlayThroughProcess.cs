@@ -3,7 +3,8 @@ namespace TableArena.Tests.Tools;
 /// <summary>Runs the built app as a child process and collects what it wrote.</summary>
 internal static class PlayThroughProcess
 {
-    static string Root()
+    /// <summary>The repository's root, above the test output.</summary>
+    public static string Root()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(dir.FullName, "TableArena.slnx"))) dir = dir.Parent!;

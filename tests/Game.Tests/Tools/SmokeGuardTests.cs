@@ -20,13 +20,6 @@ public sealed class SmokeGuardTests
     // Past the guard and the KILL's 30 s, for bash and Xvfb to start and end on a crowded machine.
     const int SlackS = 60;
 
-    static string Root()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(dir.FullName, "TableArena.slnx"))) dir = dir.Parent!;
-        return dir.FullName;
-    }
-
     [Theory]
     // its wait ends on the TERM (and so does the sleep: the guard signals the game's whole process group)
     [InlineData("trap 'exit 0' TERM; sleep 300 & wait", "it quit on the guard's TERM, so it was still playing")]
@@ -48,7 +41,7 @@ public sealed class SmokeGuardTests
                 echo "smoke_failed=$smoke_failed"
                 """;
             var start = new ProcessStartInfo("env", ["--default-signal=TERM", "bash", "-c", Step, "step",
-                Path.Combine(Root(), ".ci", "smoke.sh"), GuardS.ToString(CultureInfo.InvariantCulture), game])
+                Path.Combine(PlayThroughProcess.Root(), ".ci", "smoke.sh"), GuardS.ToString(CultureInfo.InvariantCulture), game])
             {
                 WorkingDirectory = work.FullName,
                 RedirectStandardOutput = true,
