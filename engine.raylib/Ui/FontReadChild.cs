@@ -15,11 +15,10 @@ namespace Engine.Raylib.Ui;
 /// </summary>
 internal static unsafe class FontReadChild
 {
-    /// <summary>The line a run that read the bytes ends with: "read: N glyph images of M characters, ink K, sha256 H".</summary>
-    public const string ReadLine = "read: ";
-
     public static int Main()
     {
+        // first, before the bytes are read: a run that ends without it never ran the reader
+        Console.WriteLine(UiFontRead.BeginLine);
         Rl.SetTraceLogLevel(TraceLogLevel.Error);
         var bytes = GuardedChild.ReadFramed(Console.OpenStandardInput(), UiFontFiles.FileLimit, out var problem);
         if (bytes is null)
@@ -48,7 +47,7 @@ internal static unsafe class FontReadChild
                 Rl.UnloadFontData(glyphs, codepoints.Length);
             }
         }
-        Console.WriteLine($"{ReadLine}{drawn} glyph images of {codepoints.Length} characters, ink {ink}, sha256 {Convert.ToHexStringLower(SHA256.HashData(bytes))}");
+        Console.WriteLine($"{UiFontRead.ReadLine}{drawn} glyph images of {codepoints.Length} characters, ink {ink}, sha256 {Convert.ToHexStringLower(SHA256.HashData(bytes))}");
         return 0;
     }
 }

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 
 namespace Engine;
 
@@ -29,26 +28,31 @@ public enum ChildEnd
 /// <summary>What a guard allows a child: CPU time (user and system, all its threads), peak resident size, and a wall clock against one never scheduled.</summary>
 public readonly record struct ChildLimits(TimeSpan Cpu, long PeakBytes, TimeSpan Wall);
 
-/// <summary>A guarded run: how it ended, its exit code (128 + the signal for one a signal ended), the most CPU time and memory seen, how long it took, what it wrote.</summary>
-public readonly record struct ChildRun(ChildEnd End, int ExitCode, TimeSpan Cpu, long PeakBytes, TimeSpan Took, string Output)
+/// <summary>
+/// A guarded run: how it ended, the code it exited with (-1 where it did not exit by itself), the signal that ended it
+/// (0 where it exited), the most CPU time and memory seen, how long it took, what it wrote (its output, then its errors).
+/// </summary>
+public readonly record struct ChildRun(ChildEnd End, int ExitCode, int Signal, TimeSpan Cpu, long PeakBytes, TimeSpan Took, string Output)
 {
-    /// <summary>The signal that ended it, for <see cref="ChildEnd.Crashed"/>.</summary>
-    public int Signal => End == ChildEnd.Crashed ? ExitCode - 128 : 0;
-
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"{End} (exit {ExitCode}) after {Took.TotalSeconds:0.0} s, {Cpu.TotalSeconds:0.00} s of CPU, {PeakBytes >> 20} MiB at most: {Output}");
+        $"{End} ({(Signal != 0 ? $"signal {Signal}" : $"exit {ExitCode}")}) after {Took.TotalSeconds:0.0} s, {Cpu.TotalSeconds:0.00} s of CPU, {PeakBytes >> 20} MiB at most: {Output}");
 }
 
 /// <summary>
 /// Runs a child process under a guard: it is given its input on standard input, which stays open while it runs (a
-/// child that reads on to the end learns there that its parent is gone, and ends too), and is killed once it has used
-/// more CPU time or memory than it may, or once the wall clock passes a bound far above what a crowded machine needs.
-/// CPU time, not the wall clock, judges it: a crowded machine gives a sound child little of it. A run that has ended
-/// is judged by its end, whatever the clocks read.
+/// child that reads on to the end learns there that its parent is gone, and ends too), and is killed, with its process
+/// group, once it has used more CPU time or memory than it may, or once the wall clock passes a bound far above what a
+/// crowded machine needs. CPU time, not the wall clock, judges it: a crowded machine gives a sound child little of it.
+/// A run that has ended is judged by its end, whatever the clocks read. One thread does it all, each wait bounded: the
+/// input written as the pipe takes it, the output read as it comes, the child looked at every 10 ms.
 /// </summary>
 public static class GuardedChild
 {
-    const int Said = 2000;
+    const int Said = 2000, LookMs = 10;
+
+    // Once the child has ended, its output is read to its end for at most this long (a grandchild may hold it open),
+    // and not past the wall clock's bound but for the least a killed child needs to be reaped.
+    static readonly TimeSpan s_settle = TimeSpan.FromSeconds(5), s_reap = TimeSpan.FromSeconds(1);
 
     /// <summary>
     /// Runs <paramref name="file"/> with <paramref name="args"/>, its input <paramref name="input"/>; <paramref name="stop"/>,
@@ -57,102 +61,59 @@ public static class GuardedChild
     public static ChildRun Run(string file, IReadOnlyList<string> args, ReadOnlyMemory<byte> input, ChildLimits limits, Func<bool>? stop = null)
     {
         var clock = Stopwatch.StartNew();
-        var start = new ProcessStartInfo(file, args)
+        using var child = PosixChild.Start(file, args, out var problem);
+        if (child is null) return new ChildRun(ChildEnd.NotStarted, -1, 0, TimeSpan.Zero, 0, clock.Elapsed, FileText.ReaderMessage(problem ?? ""));
+        var output = new PosixChild.Collected(Said);
+        var errors = new PosixChild.Collected(Said);
+        int written = 0;
+        TimeSpan cpu = TimeSpan.Zero;
+        long peak = 0;
+        ChildEnd? guard = null;
+        (int ExitCode, int Signal)? status;
+        while (true)
         {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        Process child;
-        try { child = Process.Start(start) ?? throw new InvalidOperationException("no process"); }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or UnauthorizedAccessException)
-        {
-            return new ChildRun(ChildEnd.NotStarted, -1, TimeSpan.Zero, 0, clock.Elapsed, FileText.ReaderMessage(e.Message));
+            written += child.Pump(child.InputOpen ? input.Span[written..] : default, output, errors, LookMs);
+            if ((status = child.Reap()) is not null) break;
+            cpu = Max(cpu, CpuOf(child.Pid));
+            peak = Math.Max(peak, PeakOf(child.Pid));
+            guard = cpu > limits.Cpu ? ChildEnd.PastCpu
+                : peak > limits.PeakBytes ? ChildEnd.PastMemory
+                : clock.Elapsed > limits.Wall ? ChildEnd.PastWall
+                : stop?.Invoke() == true ? ChildEnd.Stopped
+                : null;
+            if (guard is null) continue;
+            child.Kill();
+            break;
         }
-        using (child)
+        child.CloseInput();
+        // killed: the kernel ends it at once, but for one stuck in it; ended: what it wrote is in the pipes
+        var settled = Min(clock.Elapsed + s_settle, Max(limits.Wall, clock.Elapsed + s_reap));
+        while ((status is null || child.OutputOpen) && clock.Elapsed < settled)
         {
-            // Threads of their own, not the pool's: a pool kept busy elsewhere would leave the child waiting for its input,
-            // using no CPU time, until the wall clock's guard.
-            var output = new Collected(child.StandardOutput);
-            var errors = new Collected(child.StandardError);
-            // Written beside the watch: a pipe takes 64 KiB until the child reads, and a child that dies first breaks it.
-            var stdin = child.StandardInput.BaseStream;
-            var written = Background("ChildInput", () =>
+            if (guard is null && stop?.Invoke() == true)
             {
-                try
-                {
-                    stdin.Write(input.Span);
-                    stdin.Flush();
-                }
-                catch (IOException) { }
-                catch (ObjectDisposedException) { }
-            });
-            int pid = child.Id;
-            TimeSpan cpu = TimeSpan.Zero;
-            long peak = 0;
-            ChildEnd? guard = null;
-            while (!child.WaitForExit(10))
-            {
-                cpu = Max(cpu, CpuOf(pid));
-                peak = Math.Max(peak, PeakOf(pid));
-                guard = cpu > limits.Cpu ? ChildEnd.PastCpu
-                    : peak > limits.PeakBytes ? ChildEnd.PastMemory
-                    : clock.Elapsed > limits.Wall ? ChildEnd.PastWall
-                    : stop?.Invoke() == true ? ChildEnd.Stopped
-                    : null;
-                if (guard is null) continue;
-                try { child.Kill(entireProcessTree: true); }
-                catch (InvalidOperationException) { }
+                guard = ChildEnd.Stopped;
                 break;
             }
-            child.WaitForExit();
-            var took = clock.Elapsed;
-            try { stdin.Dispose(); }
-            catch (IOException) { }
-            written.Join();
-            int code = child.ExitCode;
-            // Each stream is read to its end, which a grandchild holding it open could put off: the run's end does not wait on it.
-            var said = (output.Finished() + " " + errors.Finished()).Trim();
-            var end = guard ?? (code == 0 ? ChildEnd.Ended : code is > 128 and < 128 + 65 ? ChildEnd.Crashed : ChildEnd.Failed);
-            return new ChildRun(end, code, cpu, peak, took, said);
+            child.Pump(default, output, errors, LookMs);
+            status ??= child.Reap();
         }
+        var said = (output.Text + "\n" + errors.Text).Trim();
+        var end = guard ?? status switch
+        {
+            (0, 0) => ChildEnd.Ended,
+            // -1: reaped by another waiter (this process pid 1, or started with SIGCHLD ignored), how it ended not known
+            (_, 0) => ChildEnd.Failed,
+            _ => ChildEnd.Crashed,
+        };
+        if (status is (-1, 0)) said = ("how it ended is not known: another waiter of this process took its status " + said).Trim();
+        var (code, signal) = status ?? (-1, 0);
+        return new ChildRun(end, code, signal, cpu, peak, clock.Elapsed, said);
     }
 
     static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
 
-    static Thread Background(string name, Action run)
-    {
-        var thread = new Thread(() => run()) { IsBackground = true, Name = name };
-        thread.Start();
-        return thread;
-    }
-
-    /// <summary>What the child writes to a stream, read to its end and kept short: a child may write without end.</summary>
-    sealed class Collected
-    {
-        readonly StringBuilder text = new();
-        readonly Thread reader;
-
-        public Collected(StreamReader from) => reader = Background("ChildOutput", () =>
-        {
-            var buffer = new char[4096];
-            int n;
-            try
-            {
-                while ((n = from.Read(buffer)) > 0)
-                    lock (text)
-                        if (text.Length < Said) text.Append(buffer, 0, Math.Min(n, Said - text.Length));
-            }
-            catch (IOException) { }
-        });
-
-        public string Finished()
-        {
-            reader.Join(TimeSpan.FromSeconds(5));
-            lock (text) return text.ToString().Trim();
-        }
-    }
+    static TimeSpan Min(TimeSpan a, TimeSpan b) => a < b ? a : b;
 
     // The kernel's clock ticks, which /proc counts CPU time in; 100 on every Linux the game runs on.
     const double TicksPerSecond = 100;

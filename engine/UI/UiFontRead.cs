@@ -10,13 +10,23 @@ namespace Engine.UI;
 /// reader, and its authors do not mean it for files from anywhere. The child gets the bytes the game read, never the
 /// path, and names their hash once it has read them; the game then uses those same bytes. A child that a signal ends,
 /// that exits otherwise than well, that uses more than its CPU time or memory, that is not done when the wall clock
-/// says it was never run, or that cannot be started, refuses the file. What the reader read well is kept in a record
+/// says it was never run, or that cannot be started, refuses the file; one that ended before its first line, which it
+/// writes before it reads, never reached the reader, and the warning names the install, not the font. What the reader read well is kept in a record
 /// in the user's cache folder, by the hash of the bytes and of the reader's own files, so a start pays for it once.
 /// </summary>
 public static class UiFontRead
 {
     /// <summary>The child program's name, beside the game's assemblies.</summary>
     public const string Program = "TableArena.FontRead";
+
+    /// <summary>
+    /// The line the child writes first, before it reads the bytes: a run without it never reached the reader (the
+    /// install's fault, a host that could not start the program), whatever its end.
+    /// </summary>
+    public const string BeginLine = "raylib's reader begins";
+
+    /// <summary>How the line a run that read the bytes ends with begins: "read: N glyph images of M characters, ink K, sha256 H".</summary>
+    public const string ReadLine = "read: ";
 
     /// <summary>
     /// What a child may take: a sound font takes a fraction of a second of CPU time (DejaVu Sans 0.2 s) and some 100 MiB,
@@ -84,7 +94,7 @@ public static class UiFontRead
     public static ChildRun Run(ReadOnlySpan<byte> bytes, ChildLimits limits, Func<bool>? stop = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, Program + ".dll");
-        if (!File.Exists(dll)) return new ChildRun(ChildEnd.NotStarted, -1, TimeSpan.Zero, 0, TimeSpan.Zero, $"{FileText.Name(dll)} is missing");
+        if (!File.Exists(dll)) return new ChildRun(ChildEnd.NotStarted, -1, 0, TimeSpan.Zero, 0, TimeSpan.Zero, $"{FileText.Name(dll)} is missing");
         var (file, args) = Command(dll);
         return GuardedChild.Run(file, args, GuardedChild.Framed(bytes), limits, stop);
     }
@@ -102,24 +112,34 @@ public static class UiFontRead
         return ("dotnet", [dll]);
     }
 
-    /// <summary>Why the run refuses the bytes of that hash, or null: it ended well, naming their hash.</summary>
+    /// <summary>
+    /// Why the run refuses the bytes of that hash, or null: it ended well, naming their hash. What the child wrote is
+    /// quoted as its first line past the begin line, one printable excerpt.
+    /// </summary>
     public static string? Judge(ChildRun run, string hash)
     {
         const string Refused = "is refused: raylib's reader ";
-        var said = FileText.Excerpt(run.Output, 160);
+        var lines = run.Output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        bool began = lines.Length > 0 && lines[0] == BeginLine;
+        var said = FileText.Excerpt(lines.Skip(began ? 1 : 0).FirstOrDefault() ?? "", 160);
+        var how = run.Signal != 0 ? $"signal {Number(run.Signal)}" : $"exit {Number(run.ExitCode)}";
+        var howSaid = said.Length == 0 ? how : $"{how}: {said}";
         return run.End switch
         {
-            ChildEnd.Ended when run.Output.Contains($"sha256 {hash}", StringComparison.Ordinal) => null,
+            ChildEnd.Ended when began && lines.Any(l => l.StartsWith(ReadLine, StringComparison.Ordinal) && l.EndsWith($" sha256 {hash}", StringComparison.Ordinal)) => null,
+            ChildEnd.Ended or ChildEnd.Failed or ChildEnd.Crashed when !began => Refused + $"could not be started ({howSaid})",
             ChildEnd.Ended => Refused + $"did not name the bytes it was given as read ({said})",
             ChildEnd.PastCpu => Refused + $"did not end within {Seconds(Limits.Cpu)} s of CPU time",
             ChildEnd.PastMemory => Refused + $"took more than {Limits.PeakBytes >> 20} MiB",
             ChildEnd.PastWall => Refused + $"did not end within {Seconds(Limits.Wall)} s",
-            ChildEnd.Crashed => Refused + $"crashed (signal {run.Signal.ToString(CultureInfo.InvariantCulture)})",
-            ChildEnd.Failed => Refused + $"failed (exit {run.ExitCode.ToString(CultureInfo.InvariantCulture)}: {said})",
+            ChildEnd.Crashed => Refused + $"crashed ({how})",
+            ChildEnd.Failed => Refused + $"failed ({howSaid})",
             ChildEnd.NotStarted => Refused + $"could not be started ({said})",
             _ => "is left out: the game quit while raylib's reader read it",
         };
     }
+
+    static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     static string Seconds(TimeSpan t) => t.TotalSeconds.ToString("0", CultureInfo.InvariantCulture);
 

@@ -17,8 +17,6 @@ public sealed class GuardedChildTests
         // 100 MB held by the shell
         { "x=$(head -c 100000000 /dev/zero | tr '\\0' a); sleep 60", "", ChildEnd.PastMemory },
         { "sleep 60", "wall", ChildEnd.PastWall },
-        { "kill -SEGV $$", "", ChildEnd.Crashed },
-        { "exit 3", "", ChildEnd.Failed },
         { "sleep 60", "stop", ChildEnd.Stopped },
     };
 
@@ -30,19 +28,91 @@ public sealed class GuardedChildTests
         var run = GuardedChild.Run("/bin/sh", ["-c", command], Array.Empty<byte>(), limits, change == "stop" ? () => true : null);
 
         Assert.True(run.End == end, $"{end} expected: {run}");
-        if (end == ChildEnd.Crashed) Assert.Equal(11, run.Signal);
-        if (end == ChildEnd.Failed) Assert.Equal(3, run.ExitCode);
         if (end == ChildEnd.PastCpu) Assert.True(run.Cpu > s_limits.Cpu, $"{run}");
         if (end == ChildEnd.PastMemory) Assert.True(run.PeakBytes > s_limits.PeakBytes, $"{run}");
     }
 
-    [Fact]
-    public void A_program_that_is_not_there_is_not_started()
+    /// <summary>A command, and the code it exits with or the signal that ends it.</summary>
+    public static TheoryData<string, ChildEnd, int, int> Ends => new()
     {
-        var run = GuardedChild.Run("/nonexistent/program", [], Array.Empty<byte>(), s_limits);
+        { "exit 3", ChildEnd.Failed, 3, 0 },
+        // the dotnet host's own codes for a program it could not start (no runtimeconfig, a damaged deps.json):
+        // past 128 as a signal's end is reported, but exits
+        { "exit 131", ChildEnd.Failed, 131, 0 },
+        { "exit 139", ChildEnd.Failed, 139, 0 },
+        { "kill -QUIT $$", ChildEnd.Crashed, -1, 3 },
+        { "kill -SEGV $$", ChildEnd.Crashed, -1, 11 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void An_exit_is_told_from_a_signal(string command, ChildEnd end, int exitCode, int signal)
+    {
+        var run = GuardedChild.Run("/bin/sh", ["-c", command], Array.Empty<byte>(), s_limits);
+
+        Assert.True(run.End == end && run.ExitCode == exitCode && run.Signal == signal, $"{end} (exit {exitCode}, signal {signal}) expected: {run}");
+    }
+
+    [Theory]
+    [InlineData("/nonexistent/program", "No such file or directory")]
+    [InlineData("tablearena-no-such-program", "is on none of the PATH's folders")]
+    public void A_program_that_is_not_there_is_not_started(string program, string why)
+    {
+        var run = GuardedChild.Run(program, [], Array.Empty<byte>(), s_limits);
 
         Assert.Equal(ChildEnd.NotStarted, run.End);
-        Assert.NotEmpty(run.Output);
+        Assert.Contains(why, run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_program_named_without_a_folder_is_found_on_the_path_and_gets_the_environment_as_this_process_sees_it()
+    {
+        // set here, where the C library's copy of the environment does not see it
+        Environment.SetEnvironmentVariable("TABLEARENA_GUARDED_CHILD_TEST", "seen");
+        try
+        {
+            var run = GuardedChild.Run("sh", ["-c", "echo $TABLEARENA_GUARDED_CHILD_TEST"], Array.Empty<byte>(), s_limits);
+
+            Assert.True(run.End == ChildEnd.Ended && run.Output == "seen", $"{run}");
+        }
+        finally { Environment.SetEnvironmentVariable("TABLEARENA_GUARDED_CHILD_TEST", null); }
+    }
+
+    [Fact]
+    public void The_child_leads_a_process_group_of_its_own()
+    {
+        // a terminal's Ctrl-C goes to its foreground group, the parent's, and so never to the child
+        var run = GuardedChild.Run("/bin/sh", ["-c", "echo $$ $(cut -d' ' -f5 /proc/$$/stat)"], Array.Empty<byte>(), s_limits);
+
+        var ids = run.Output.Split(' ');
+        Assert.True(run.End == ChildEnd.Ended && ids.Length == 2 && ids[0] == ids[1], $"the child's pid and group: {run}");
+        Assert.NotEqual(File.ReadAllText("/proc/self/stat").Split(' ')[4], ids[1]);
+    }
+
+    /// <summary>A child that does not read its large input, and a row's name.</summary>
+    public static TheoryData<string, ChildEnd, string> Unread => new()
+    {
+        // the dotnet host that cannot start its program: it ends in a millisecond, its input unread
+        { "exit 131", ChildEnd.Failed, "" },
+        { "exit 0", ChildEnd.Ended, "" },
+        { "exec 0<&-; sleep 1; echo ran on", ChildEnd.Ended, "ran on" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unread))]
+    public void A_child_that_leaves_its_input_unread_ends_the_run_by_its_own_end_every_time(string command, ChildEnd end, string said)
+    {
+        // past a pipe's 64 KiB many times over: the parent is still writing when the child is gone
+        var input = GuardedChild.Framed(new byte[8 << 20]);
+        var limits = s_limits with { Wall = TimeSpan.FromSeconds(30) };
+        int rounds = command.Contains("sleep", StringComparison.Ordinal) ? 2 : 25;
+        var runs = Enumerable.Range(0, 4).Select(_ => Task.Factory.StartNew(() =>
+            Enumerable.Range(0, rounds).Select(_ => GuardedChild.Run("/bin/sh", ["-c", command], input, limits)).ToList(), TaskCreationOptions.LongRunning)).ToArray();
+
+        // a run that waited on its input's writer never ended: the wait is bounded here, not there
+        Assert.True(Task.WaitAll(runs, TimeSpan.FromMinutes(3)), "a run did not end");
+        foreach (var run in runs.SelectMany(r => r.Result))
+            Assert.True(run.End == end && run.Output == said, $"{end} expected: {run}");
     }
 
     [Fact]

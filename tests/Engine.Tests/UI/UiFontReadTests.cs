@@ -96,6 +96,34 @@ public sealed class UiFontReadTests : IDisposable
     }
 
     [Fact]
+    public void A_file_the_child_did_not_read_well_is_not_recorded_and_a_later_start_reads_it_again()
+    {
+        // the quit asked for at once: the child is stopped, as a crash or a guard would end it
+        Assert.Equal("is left out: the game quit while raylib's reader read it", UiFontRead.Problem("Face.ttf", s_face, () => true));
+        Assert.False(File.Exists(Record) && File.ReadAllLines(Record).Contains(Hash(s_face)), "the record names a file the child did not read");
+
+        UiFontRead.RecordPath = Record;
+        Assert.Null(UiFontRead.Problem("Face.ttf", s_face));
+        Assert.Equal(2, ChildReads());
+    }
+
+    [Fact]
+    public void The_record_keeps_the_last_256_fonts_read_well()
+    {
+        UiFontRead.Problem("Face.ttf", s_face);
+        var reader = File.ReadAllLines(Record)[..^1];
+        var older = Enumerable.Range(0, 256).Select(i => Hash(BitConverter.GetBytes(i))).ToList();
+        File.WriteAllLines(Record, [.. reader, .. older]);
+        UiFontRead.RecordPath = Record;
+        var other = TestFonts.TrueType("other face");
+
+        Assert.Null(UiFontRead.Problem("Other.ttf", other));
+
+        // the oldest gives way: a record let grow to its bound would be begun again, every font read again
+        Assert.Equal([.. reader, .. older[1..], Hash(other)], File.ReadAllLines(Record));
+    }
+
+    [Fact]
     public void A_record_that_is_a_fifo_is_not_waited_on()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Record)!);
@@ -108,26 +136,64 @@ public sealed class UiFontReadTests : IDisposable
         Assert.Empty(Warnings());
     }
 
-    /// <summary>A run's end, what it wrote, and what the game says of the file.</summary>
-    public static TheoryData<ChildEnd, int, string, string?> Verdicts => new()
+    const string Begun = UiFontRead.BeginLine + "\n";
+
+    static string ReadWell => $"{Begun}read: 3 glyph images of 1114080 characters, ink 7, sha256 {Hash(s_face)}";
+
+    /// <summary>A run's end, its exit code and signal, what it wrote, and what the game says of the file.</summary>
+    public static TheoryData<ChildEnd, int, int, string, string?> Verdicts => new()
     {
-        { ChildEnd.Ended, 0, $"read: 3 glyph images of 1114080 characters, ink 7, sha256 {Hash(s_face)}", null },
+        { ChildEnd.Ended, 0, 0, ReadWell, null },
         // another file's bytes
-        { ChildEnd.Ended, 0, "read: 3 glyph images, sha256 00000000", "is refused: raylib's reader did not name the bytes it was given as read (read: 3 glyph images, sha256 00000000)" },
-        { ChildEnd.Ended, 0, "", "is refused: raylib's reader did not name the bytes it was given as read ()" },
-        { ChildEnd.PastCpu, 137, "", "is refused: raylib's reader did not end within 10 s of CPU time" },
-        { ChildEnd.PastMemory, 137, "", "is refused: raylib's reader took more than 1024 MiB" },
-        { ChildEnd.PastWall, 137, "", "is refused: raylib's reader did not end within 180 s" },
-        { ChildEnd.Crashed, 139, "", "is refused: raylib's reader crashed (signal 11)" },
-        { ChildEnd.Failed, 2, "no font: the input ended before its bytes", "is refused: raylib's reader failed (exit 2: no font: the input ended before its bytes)" },
-        { ChildEnd.NotStarted, -1, "/opt/game/TableArena.FontRead.dll is missing", "is refused: raylib's reader could not be started (/opt/game/TableArena.FontRead.dll is missing)" },
-        { ChildEnd.Stopped, 137, "", "is left out: the game quit while raylib's reader read it" },
+        { ChildEnd.Ended, 0, 0, Begun + "read: 3 glyph images, sha256 00000000", "is refused: raylib's reader did not name the bytes it was given as read (read: 3 glyph images, sha256 00000000)" },
+        { ChildEnd.Ended, 0, 0, Begun, "is refused: raylib's reader did not name the bytes it was given as read ()" },
+        // the bytes named, then an end otherwise than well: glibc aborting at a later free of a heap the reader overran,
+        // a guard's kill as it exits
+        { ChildEnd.Crashed, -1, 6, ReadWell, "is refused: raylib's reader crashed (signal 6)" },
+        { ChildEnd.Failed, 1, 0, ReadWell, $"is refused: raylib's reader failed (exit 1: read: 3 glyph images of 1114080 characters, ink 7, sha256 {Hash(s_face)})" },
+        { ChildEnd.PastCpu, -1, 9, ReadWell, "is refused: raylib's reader did not end within 10 s of CPU time" },
+        { ChildEnd.PastMemory, -1, 9, Begun, "is refused: raylib's reader took more than 1024 MiB" },
+        { ChildEnd.PastWall, -1, 9, Begun, "is refused: raylib's reader did not end within 180 s" },
+        { ChildEnd.Crashed, -1, 11, Begun, "is refused: raylib's reader crashed (signal 11)" },
+        { ChildEnd.Failed, 2, 0, Begun + "no font: the input ended before its bytes", "is refused: raylib's reader failed (exit 2: no font: the input ended before its bytes)" },
+        // what it wrote is quoted as one printable line
+        { ChildEnd.Failed, 2, 0, Begun + "Unhandled exception. System.Exception: \u001b]0;boom\u0007\n   at FontReadChild.Main()\n", "is refused: raylib's reader failed (exit 2: Unhandled exception. System.Exception: \\x1B]0;boom\\x07)" },
+        // never begun: the install's fault, not the font's, whatever the end
+        { ChildEnd.Failed, 131, 0, "A fatal error was encountered. The library 'libhostpolicy.so' required to execute the application was not found.\nFailed to run as a self-contained app.",
+            "is refused: raylib's reader could not be started (exit 131: A fatal error was encountered. The library 'libhostpolicy.so' required to execute the application was not found.)" },
+        { ChildEnd.Crashed, -1, 11, "", "is refused: raylib's reader could not be started (signal 11)" },
+        { ChildEnd.Ended, 0, 0, $"read: 3 glyph images of 1114080 characters, ink 7, sha256 {Hash(s_face)}", $"is refused: raylib's reader could not be started (exit 0: read: 3 glyph images of 1114080 characters, ink 7, sha256 {Hash(s_face)})" },
+        { ChildEnd.NotStarted, -1, 0, "/opt/game/TableArena.FontRead.dll is missing", "is refused: raylib's reader could not be started (/opt/game/TableArena.FontRead.dll is missing)" },
+        { ChildEnd.Stopped, -1, 9, Begun, "is left out: the game quit while raylib's reader read it" },
     };
 
     [Theory]
     [MemberData(nameof(Verdicts))]
-    public void A_run_that_did_not_end_well_naming_the_bytes_refuses_the_file(ChildEnd end, int exit, string output, string? verdict) =>
-        Assert.Equal(verdict, UiFontRead.Judge(new ChildRun(end, exit, TimeSpan.Zero, 0, TimeSpan.Zero, output), Hash(s_face)));
+    public void A_run_that_did_not_end_well_naming_the_bytes_refuses_the_file(ChildEnd end, int exit, int signal, string output, string? verdict) =>
+        Assert.Equal(verdict, UiFontRead.Judge(new ChildRun(end, exit, signal, TimeSpan.Zero, 0, TimeSpan.Zero, output), Hash(s_face)));
+
+    /// <summary>A fault of the child's install, and what the host says first.</summary>
+    public static TheoryData<string, string> Installs => new()
+    {
+        // the host exits 131 and 139 by itself, which a signal's end looks like
+        { "runtimeconfig.json", "is refused: raylib's reader could not be started (exit 131: A fatal error was encountered. The library 'libhostpolicy.so' required to execute the application was not found in" },
+        { "deps.json", "is refused: raylib's reader could not be started (exit 139: Failed to parse file [" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Installs))]
+    public void A_child_its_host_could_not_start_is_the_installs_fault_not_the_fonts(string damaged, string verdict)
+    {
+        var folder = root.CreateSubdirectory("install").FullName;
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, UiFontRead.Program + ".*")) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        var config = Path.Combine(folder, $"{UiFontRead.Program}.{damaged}");
+        if (damaged == "deps.json") File.WriteAllText(config, "{garbage");
+        else File.Delete(config);
+
+        var run = GuardedChild.Run("dotnet", [Path.Combine(folder, UiFontRead.Program + ".dll")], GuardedChild.Framed(s_face), UiFontRead.Limits);
+
+        Assert.StartsWith(verdict, UiFontRead.Judge(run, Hash(s_face)), StringComparison.Ordinal);
+    }
 
     // a fan of empty subroutines 64 wide and 7 deep under r: the reader runs it for hours
     static byte[] Fan() => TestFonts.CffText(new Dictionary<char, string> { ['r'] = TestFonts.Call(6) + " endchar" }, TestFonts.SubroutineFan("return", 64, 7));
