@@ -351,6 +351,10 @@ public sealed class FontFileCheckTests
         // the map's subtable starts at byte 12 of "cmap" and fills it: its length at 14, its one segment's delta at 32
         ["a character map longer than cmap"] = (f => TestFonts.Set(f, "cmap", 14, 2, 25), "is damaged: its character map (format 4) runs past the end of \"cmap\""),
         ["a character map giving the glyph after the last"] = (f => TestFonts.Set(f, "cmap", 32, 2, 2), "is damaged: its character map gives glyph 1, and the font has 1"),
+        // of two Unicode maps the reader takes the last, whatever the first gives
+        ["two Unicode maps, the last giving the glyph after the last"] = (f => TestFonts.TwoCharacterMaps(f, 1),
+            "is damaged: its character map gives glyph 1, and the font has 1"),
+        ["two Unicode maps, the first giving the glyph after the last"] = (f => TestFonts.TwoCharacterMaps(f, 1, first: true), null),
         // the reader reads the format unsigned
         ["glyph offsets of format 65535"] = (f => TestFonts.Set(f, "head", 50, 2, 0xFFFF), "is damaged: its glyph offsets have format 65535, neither short (0) nor long (1)"),
         // what the reader reads otherwise, refused: it would count 65535 glyphs

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Text.RegularExpressions;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -257,6 +258,30 @@ public sealed class FontReaderTests
         if (problem == "is not installed") return;
         Assert.True(problem is not null, $"{font}: the check passes it");
         Assert.True(run!.Value.End == s_refused[font].Stopped, $"{font}: {s_refused[font].Stopped} expected, the run: {run}");
+    }
+
+    /// <summary>
+    /// Of two Unicode character maps the reader takes the last, as the check does: the made CFF face's map given
+    /// twice, one copy sending U+FFFF to the square of "!" too, draws one image more than the face's one map where
+    /// that copy is the last, and as many where it is the first.
+    /// </summary>
+    [Fact]
+    public async Task Of_two_unicode_character_maps_the_reader_draws_from_the_last()
+    {
+        var face = TestFonts.CffText(new Dictionary<char, string>());
+        int square = TestFonts.CffGlyph('!');
+        int own = await Images(face);
+        Assert.Equal(own + 1, await Images(TestFonts.TwoCharacterMaps(face, square)));
+        Assert.Equal(own, await Images(TestFonts.TwoCharacterMaps(face, square, first: true)));
+    }
+
+    /// <summary>How many glyph images raylib's reader draws for the font, as its run's last line says.</summary>
+    static async Task<int> Images(byte[] font)
+    {
+        var run = await ReaderRun.Run(font, UiFontRead.Limits);
+        var read = Regex.Match(run.Output, @"read: (\d+) glyph images");
+        Assert.True(run.End == ChildEnd.Ended && read.Success, $"the reader's run: {run}");
+        return int.Parse(read.Groups[1].Value);
     }
 
     // four lines round a square, back where they started

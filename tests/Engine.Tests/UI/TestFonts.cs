@@ -502,6 +502,33 @@ internal static class TestFonts
     }
 
     /// <summary>
+    /// The font's character map (format 4) given twice, under a Unicode record (platform 0, encoding 3) and then a
+    /// Microsoft Unicode one (3, 1), which the reader both takes, keeping the last: in one of the two copies, the last
+    /// unless <paramref name="first"/>, U+FFFF gives glyph <paramref name="glyph"/>. The tables laid out again, every
+    /// checksum right.
+    /// </summary>
+    public static byte[] TwoCharacterMaps(byte[] font, int glyph, bool first = false)
+    {
+        int cmap = Table(font, "cmap").Offset, own = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(cmap + 8));
+        var map = font.AsSpan(own, U16(font, own + 2)).ToArray();
+        var other = (byte[])map.Clone();
+        // the closing segment's delta, the last of the deltas, sends U+FFFF on to the glyph
+        U16(other, 16 + 3 * U16(map, 6) - 2, glyph + 1);
+        var (under0, under3) = first ? (other, map) : (map, other);
+        // two records, (0, 3) to the copy at byte 20 and (3, 1) to the one after it
+        var table = new byte[4 + 2 * 8 + 2 * map.Length];
+        U16(table, 2, 2);
+        U16(table, 6, 3);
+        U32(table, 8, 20);
+        U16(table, 12, 3);
+        U16(table, 14, 1);
+        U32(table, 16, (uint)(20 + map.Length));
+        under0.CopyTo(table, 20);
+        under3.CopyTo(table, 20 + map.Length);
+        return Assemble(BinaryPrimitives.ReadUInt32BigEndian(font), [.. TablesOf(font).Select(t => t.Tag == "cmap" ? ("cmap", table) : t)]);
+    }
+
+    /// <summary>
     /// A CFF font beside a "glyf" the reader takes for none (its record first, at byte 0) and a "loca": of zeros, every
     /// glyph empty, or (<paramref name="farLoca"/>) of long offsets sending every glyph 1 GB past "glyf", which a reader
     /// taking the TrueType outlines would follow out of the file. <paramref name="twice"/>: "glyf" listed again after
