@@ -446,6 +446,9 @@ public sealed class AppStartErrorTests(AppStartErrorTests.Runs runs) : IClassFix
                     File.Delete(file);
                     SaveOddFilesTests.Make(file, Enum.Parse<SaveOddFilesTests.Odd>(odd[..odd.IndexOf(' ', StringComparison.Ordinal)]));
                     break;
+                // the font reader's host exits at once, its input unread
+                case "font reader runtimeconfig": File.Delete(Path.Combine(to, Engine.UI.UiFontRead.Program + ".runtimeconfig.json")); break;
+                case "font reader deps": File.WriteAllText(Path.Combine(to, Engine.UI.UiFontRead.Program + ".deps.json"), "{garbage"); break;
                 case "empty ui": File.WriteAllBytes(Path.Combine(to, "StreamingAssets", "AssetBundle", "ui"), []); break;
                 case "garbled props":
                     var garbled = Path.Combine(to, "StreamingAssets", "AssetBundle", "props");

@@ -74,14 +74,17 @@ public sealed class DamagedUserFontTests
         // the reader runs r's billion subroutine calls for minutes, deaf to a quit signal, then segfaults
         ["a CFF face whose r is a fan of subroutines 64 wide and 6 deep"] = (_ => TestFonts.CffFanUnderR("10 0 rlineto -10 0 rlineto return", 64, 6),
             "is refused: raylib's reader did not end within 10 s of CPU time"),
-        // 4^10 copies of r's outline, 1.1 GB as the reader joins them, slowly
-        ["a fan of composites 4 wide and 10 deep under r"] = (f => TestFonts.Fan(f, 'r', 4, 10),
-            "is refused: raylib's reader (did not end within 10 s of CPU time|took more than 1024 MiB)"),
+        // 4^10 copies of r's outline, 1.1 GB as the reader joins them, slowly: whichever bound it meets first, the wall
+        // clock's where a crowded machine gave it less than 10 s of CPU time in three minutes
+        ["a fan of composites 4 wide and 10 deep under r"] = (f => TestFonts.Fan(f, 'r', 4, 10), "is refused: raylib's reader " + AnyBound),
         // 8^8 copies: past 3 GB within 20 s
         ["a fan of composites 8 wide and 8 deep under r"] = (f => TestFonts.Fan(f, 'r', 8, 8), "is refused: raylib's reader took more than 1024 MiB"),
         // one of the byte flips that segfault the reader: a glyph's place in "loca" far past "glyf"
         ["the face with byte 12300 of loca flipped by 0x21"] = (f => Flip(f, "loca", 12300, 0x21), @"is refused: raylib's reader crashed \(signal 11\)"),
     };
+
+    // any of the guard's bounds
+    const string AnyBound = "(did not end within 10 s of CPU time|took more than 1024 MiB|did not end within 180 s)";
 
     public static TheoryData<string> Unread => [.. s_unread.Keys];
 
@@ -117,6 +120,39 @@ public sealed class DamagedUserFontTests
         }, watchesItsEnd: true);
     }
 
+    /// <summary>A fault of the font reader's install (its host exits at once, its input unread), and what the host says first.</summary>
+    public static TheoryData<string, string> Installs => new()
+    {
+        { "font reader runtimeconfig", @"exit 131: A fatal error was encountered\. The library 'libhostpolicy\.so' required to execute the application was not found in '[^']*'\." },
+        { "font reader deps", @"exit 139: Failed to parse file \[[^\]]*\]\. JSON parsing exception: .*" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Installs))]
+    public void A_font_reader_its_host_cannot_start_names_the_install_and_the_start_goes_on_with_the_system_copy(string damage, string why)
+    {
+        var install = Directory.CreateTempSubdirectory("tablearena-fontreader-");
+        try
+        {
+            var dll = AppStartErrorTests.Runs.Damaged(damage, Path.Combine(install.FullName, "app"));
+            var refused = @"is refused: raylib's reader could not be started \(" + why + @"\)";
+            WithUserCopy(f => f, check: true, (app, copy) =>
+            {
+                AssertRunsItsFrames(app);
+                AssertRefusedOnce(app, copy, refused);
+            }, appDll: dll);
+            // a quit signal as the child starts is taken: the game quits (or, before its first frame, ends by it)
+            WithUserCopy(f => f, check: true, (app, copy) =>
+            {
+                Assert.True(app.Reaches(() => app.AllOutput.Contains(ReadInChild, StringComparison.Ordinal)), "the child was not started:\n" + app.AllOutput);
+                OwnDisplay.Signal(app.Id, "TERM");
+                Assert.True(app.WaitForExit(AppProcess.HangGuardMs), "the game did not end on TERM:\n" + app.AllOutput);
+                Assert.True(app.ExitCode is 0 or 128 + 15, $"exit {app.ExitCode}:\n{app.AllOutput}");
+            }, appDll: dll, watchesItsEnd: true);
+        }
+        finally { install.Delete(recursive: true); }
+    }
+
     [Fact]
     public void A_sound_user_copy_is_read_by_raylibs_reader_once_and_then_drawn_at_every_start()
     {
@@ -124,8 +160,8 @@ public sealed class DamagedUserFontTests
         WithUserCopy(_ => File.ReadAllBytes(Nimbus), check: true, (app, copy) =>
         {
             AssertRunsItsFrames(app);
-            Assert.DoesNotContain(copy, app.Error, StringComparison.Ordinal);
-            Assert.Single(Lines(app, copy), l => l.EndsWith(ReadInChild, StringComparison.Ordinal));
+            // the one line about the copy, on either stream: a warning would say it was refused
+            Assert.True(Lines(app, copy) is [var only] && only.EndsWith(ReadInChild, StringComparison.Ordinal), "the lines about the copy:\n" + app.AllOutput);
         }, again: (app, copy) =>
         {
             // the record of fonts read well spares the next start the read
@@ -158,9 +194,10 @@ public sealed class DamagedUserFontTests
     /// Starts the built app's window for 60 frames on a display of its own, with a home whose ~/.fonts holds the label
     /// face broken as given (the check left out for it with <paramref name="check"/> false), and gives it to
     /// <paramref name="watch"/> once it ended, its peak resident size held within a bound meanwhile (or at once, where
-    /// the watch <paramref name="watchesItsEnd"/>); <paramref name="again"/>, a second start on the same home.
+    /// the watch <paramref name="watchesItsEnd"/>); <paramref name="again"/>, a second start on the same home. The app is
+    /// the built one, or the copy at <paramref name="appDll"/>.
     /// </summary>
-    static void WithUserCopy(Func<byte[], byte[]> broken, bool check, Action<AppProcess, string> watch, Action<AppProcess, string>? again = null, bool watchesItsEnd = false)
+    static void WithUserCopy(Func<byte[], byte[]> broken, bool check, Action<AppProcess, string> watch, Action<AppProcess, string>? again = null, bool watchesItsEnd = false, string? appDll = null)
     {
         // the window needs a display, and the fault needs the face the labels use
         if (!OnPath("Xvfb") || !File.Exists(Face)) return;
@@ -179,7 +216,7 @@ public sealed class DamagedUserFontTests
             foreach (var step in (Action<AppProcess, string>?[])[watch, again])
             {
                 if (step is null) continue;
-                using var app = new AppProcess(["--frames", "60", "--data-dir", Path.Combine(home.FullName, "data")], environment: environment);
+                using var app = new AppProcess(["--frames", "60", "--data-dir", Path.Combine(home.FullName, "data")], appDll, environment);
                 if (watchesItsEnd)
                 {
                     step(app, copy);
