@@ -242,10 +242,12 @@ internal sealed class PosixChild : IDisposable
         return signal == 0 ? ((status >> 8) & 0xff, 0) : (-1, signal);
     }
 
-    /// <summary>Kills the child and the rest of its process group.</summary>
+    /// <summary>Kills the child and the rest of its process group (the child alone where it left the group).</summary>
     public void Kill()
     {
-        if (!reaped) kill(-Pid, SIGKILL);
+        if (reaped) return;
+        kill(-Pid, SIGKILL);
+        kill(Pid, SIGKILL);
     }
 
     /// <summary>
