@@ -50,12 +50,13 @@ public sealed class TextEventsTests
     // on another window (the pointer still over the game's). Another client
     // grabbing the keyboard has the keys typed while it holds it, the focus set on the game's window or following the
     // pointer in it, and where the focus moved while it held it, the keys after it go by that move: to another window
-    // (none the game's), or from one to the game's. The focus on the root itself (where a window that had it closes,
-    // without a window manager) or on a frame holding the game's window: X sends the keys to the window the pointer is
-    // in, as under PointerRoot, so those typed over the other window are its own, those over the game's the game's,
-    // also where the focus came there with the pointer over the other window (from it, or from PointerRoot) and the
-    // pointer came onto the game's after, until the focus goes to another window (with the pointer over the other one
-    // meanwhile, so the game's window hears nothing of it); a keyboard grab has the keys there too. Another client
+    // (none the game's), or from one to the game's (the grab still has those typed before it ends). The focus on the
+    // root itself (where a window that had it closes, without a window manager) or on a frame holding the game's
+    // window: X sends the keys to the window the pointer is in, as under PointerRoot, so those typed over the other
+    // window are its own, those over the game's the game's, also where the focus came there with the pointer over the
+    // other window (from it, or from PointerRoot) and the pointer came onto the game's after, or came to the frame from
+    // the root, until the focus goes to another window (with the pointer over the other one meanwhile, so the game's
+    // window hears nothing of it); a keyboard grab has the keys there too. Another client
     // grabbing the pointer, with the focus following it in the game's window: the keys still go where the pointer is,
     // and those typed while the grab lasts are the game's.
     const string Forty = "abcdefghijklmnopqrstuvwxyzabcdefghijklmn", Sixteen = "abcdefghijklmnop", Seventeen = Sixteen + "q";
@@ -90,6 +91,7 @@ public sealed class TextEventsTests
     [InlineData("@" + Seventeen + "[uvw]x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData(Seventeen + "[{uvw]x/" + Sixteen + " / /", Sixteen + " - q")]
     [InlineData("{[}uvw]" + Seventeen + "x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData(Seventeen + "{[}uvw]x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData("%" + Seventeen + ")uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData("){%(" + Seventeen + "x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData(Seventeen + "%){(uvw}x/" + Sixteen + " / /", Sixteen + " - qx")]
@@ -99,6 +101,7 @@ public sealed class TextEventsTests
     [InlineData("&" + Seventeen + ")uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData("{)&(" + Seventeen + "x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData("&" + Seventeen + "){(uvw}x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("%&" + Seventeen + ")uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData("@" + Seventeen + ":uvw;x/" + Sixteen + " / /", Sixteen + " - quvwx")]
     [InlineData("%" + Seventeen + ":uvw;x/" + Sixteen + " / /", Sixteen + " - quvwx")]
     public void Characters_past_a_full_queue_come_from_the_presses(string frames, string expected) =>
