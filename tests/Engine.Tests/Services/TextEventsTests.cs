@@ -9,11 +9,12 @@ public sealed class TextEventsTests
     // (PointerRoot), % the focus set on the root itself, & on a window manager's frame holding the game's window (a row
     // with one has the frame; with a $ too, from the $ on), $ the game's window reparented into that frame as the game
     // runs (a window manager started under it) and = the raw connection reading of it (it then hears the frame's focus
-    // changes and reads where the focus is), ) the pointer moving onto another window and ( back onto the game's, [ another client
-    // grabbing the keyboard (on the root) and ] letting it go, : another client grabbing the pointer (on the root) and ;
-    // letting it go, each with the events X sends for it (XDisplay); characters those of the window's queue; repeats
-    // the keys raylib reported repeated (without X's). Each press names the character it types after the sequences
-    // before it (ComposeTable's). Each frame reads as its text: characters and the keys' symbols in order, - none.
+    // changes and reads where the focus is), ) the pointer moving onto another window and ( back onto the game's,
+    // [ another client grabbing the keyboard (on the root) and ] letting it go, : another client grabbing the pointer
+    // (on the root) and ; letting it go, each with the events X sends for it (XDisplay); characters those of the
+    // window's queue; repeats the keys raylib reported repeated (without X's). Each press names the character it types
+    // after the sequences before it (ComposeTable's). Each frame reads as its text: characters and the keys' symbols in
+    // order, - none.
     [Theory]
     [InlineData("xyz<<wq/xyzwq", "xyz<<wq")]                 // a burst in one frame
     [InlineData("xyz<<wq/ /xyzwq", "- xyz<<wq")]             // the queue a frame behind: the keys wait for the characters before them
