@@ -10,8 +10,9 @@ namespace Engine.Raylib;
 /// key queue drops a key's press that carries the same millisecond as the one before (a burst of taps from xdotool or
 /// a remote desktop), and keeps its characters apart from its keys. Raw events come for the whole screen and carry no
 /// position, so a key's press counts only while X sent the keys to the window where it came among the events (the
-/// window's focus changes, those of the root and of a window manager's frames around it, and the pointer's crossings
-/// of the window, for a focus that follows the pointer, are selected on this connection too, so they come in order
+/// window's focus changes, those of the root and of a window manager's frames around it (found again where a frame is
+/// put around it later), and the pointer's crossings of the window, for a focus that follows the pointer, are
+/// selected on this connection too, so they come in order
 /// with the keys: a key typed into another window within the frame is that window's, one typed here before the focus
 /// left is the game's), a button's only over the focused window at the pointer's place when the events are read, and
 /// a release always (a drag or a held key still ends). Keys go by their place on the board (XKB key names, as
@@ -27,13 +28,13 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed unsafe partial class XRawEvents : IDisposable
 {
-    const int GenericEvent = 35, MappingNotify = 34, MappingPointer = 2;
+    const int GenericEvent = 35, MappingNotify = 34, MappingPointer = 2, ReparentNotify = 21, QueuedAlready = 0;
     const int XIRawKeyPress = 13, XIRawKeyRelease = 14, XIRawButtonPress = 15, XIRawButtonRelease = 16, XIAllMasterDevices = 1;
     const int XIKeyPress = 2, XIHierarchyChanged = 11, XIAllDevices = 0, XISlaveKeyboard = 4, XIKeyRepeat = 1 << 16;
     const uint XkbUseCoreKbd = 0x100, XkbKeyNamesMask = 1 << 9, XkbStateNotify = 2;
     const int FocusIn = XKeyboard.Window.FocusIn, FocusOut = XKeyboard.Window.FocusOut;
     const int EnterNotify = XKeyboard.Window.EnterNotify, LeaveNotify = XKeyboard.Window.LeaveNotify;
-    const nint EnterWindowMask = 1 << 4, LeaveWindowMask = 1 << 5, FocusChangeMask = 1 << 21;
+    const nint EnterWindowMask = 1 << 4, LeaveWindowMask = 1 << 5, StructureNotifyMask = 1 << 17, FocusChangeMask = 1 << 21;
     const nuint PointerRoot = 1, XA_CARDINAL = 6;
     // The windows looked at for the game's: the root's children, theirs and theirs (window managers' frames).
     const int SearchDepth = 3, SearchWindows = 4096;
@@ -61,8 +62,13 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     readonly XCompose? compose;
     // The game's window, whose focus changes come here; 0 where it was not found (the focus is then raylib's at each read).
     readonly nuint window;
-    // The windows holding it, its parent first and the root last (a window manager's frames), whose focus changes come too.
-    readonly nuint[] around = [];
+    // The windows holding it, its parent first and the root last (a window manager's frames), whose focus changes come
+    // too; found again where one of them or the game's is reparented.
+    nuint[] around = [];
+    // Where they were found again: the events still to be read that came before the focus was read then (-1 for none
+    // waiting), and whether it followed the pointer.
+    int beforeRead = -1;
+    bool readFollows;
     readonly XKeyboard.Window keyboard;
 
     XRawEvents(nint display, int opcode)
@@ -80,13 +86,10 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         {
             // The pointer's crossings too, for where the focus follows the pointer; the focus changes of the windows
             // around it say when the focus comes to one of them or to PointerRoot, where it follows the pointer too, or
-            // leaves it.
-            XSelectInput(display, window, FocusChangeMask | EnterWindowMask | LeaveWindowMask);
+            // leaves it; their reparenting and its own, where a window manager puts a frame around it later.
+            XSelectInput(display, window, FocusChangeMask | EnterWindowMask | LeaveWindowMask | StructureNotifyMask);
             around = Around();
-            // A frame that goes away meanwhile is an X error, taken here.
-            TakeErrors(true);
-            foreach (var w in around) XSelectInput(display, w, FocusChangeMask);
-            TakeErrors(false);
+            Watch([], around);
             // After the selection: a change from here on comes as an event. The pointer may have come into the window
             // before, and a focus moving from it to a window around it says nothing of the pointer.
             nuint focus;
@@ -165,9 +168,17 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         // characters on its own connection; a press read a frame after the one whose characters filled raylib's queue
         // would not stand in for its lost character.
         if (presses is not null) XSync(display, 0);
-        while (XPending(display) > 0)
+        while (true)
         {
+            // The focus read where the windows holding the game's were found again stands once the events before it are read.
+            if (beforeRead == 0)
+            {
+                keyboard.FocusRead(readFollows);
+                beforeRead = -1;
+            }
+            if (XPending(display) <= 0) break;
             XNextEvent(display, &ev);
+            if (beforeRead > 0) beforeRead--;
             if (ev.Type == MappingNotify)
             {
                 if (ev.Request == MappingPointer) ReadMap();
@@ -188,6 +199,11 @@ internal sealed unsafe partial class XRawEvents : IDisposable
             if (ev.Type is EnterNotify or LeaveNotify)
             {
                 if (ev.Window == window) keyboard.Crossed(ev.Type, ev.CrossingMode, ev.CrossingDetail);
+                continue;
+            }
+            if (ev.Type == ReparentNotify)
+            {
+                if (ev.Window == window || around.Contains(ev.Window)) Rehoused();
                 continue;
             }
             if (ev.Type == xkbEvent)
@@ -269,6 +285,34 @@ internal sealed unsafe partial class XRawEvents : IDisposable
         {
             TakeErrors(false);
         }
+    }
+
+    // The game's window or one holding it was reparented (a window manager started, or restarted, under the running game):
+    // the windows holding it are found again and their focus changes selected. Those that came before (a new frame
+    // taking the focus at once) did not come here, so the focus is read after the selection, to stand once the events
+    // that came before the read are read.
+    void Rehoused()
+    {
+        var found = Around();
+        Watch(around, found);
+        around = found;
+        nuint focus;
+        int revert;
+        XGetInputFocus(display, &focus, &revert);
+        readFollows = focus == PointerRoot || around.Contains(focus);
+        beforeRead = XEventsQueued(display, QueuedAlready);
+    }
+
+    // Selects the focus changes and reparenting of the windows holding the game's, and no more of those that no longer
+    // hold it; a frame that goes away meanwhile is an X error, taken here. Once it returns, every event sent before the
+    // selection has come.
+    void Watch(nuint[] before, nuint[] now)
+    {
+        TakeErrors(true);
+        foreach (var w in before)
+            if (!now.Contains(w)) XSelectInput(display, w, 0);
+        foreach (var w in now) XSelectInput(display, w, FocusChangeMask | StructureNotifyMask);
+        TakeErrors(false);
     }
 
     // The windows holding the game's, up to the root, which ends the list also where a window goes away while it is
@@ -558,6 +602,7 @@ internal sealed unsafe partial class XRawEvents : IDisposable
     [LibraryImport(X11)]
     private static partial delegate* unmanaged[Cdecl]<nint, nint, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
     [LibraryImport(X11)] private static partial int XPending(nint display);
+    [LibraryImport(X11)] private static partial int XEventsQueued(nint display, int mode);
     [LibraryImport(X11)] private static partial int XSelectInput(nint display, nuint window, nint mask);
     [LibraryImport(X11)] private static partial int XGetInputFocus(nint display, nuint* focus, int* revert);
     [LibraryImport(X11)] private static partial nint XInternAtom(nint display, byte* name, int onlyIfExists);

@@ -94,6 +94,13 @@ internal static class XKeyboard
         public void SetFocus(bool focused) => (here, follows) = (focused, false);
 
         /// <summary>
+        /// The focus as read once the windows holding the game's were found again (a window manager reparented it), at
+        /// the place among the events where it was read: on one of them or PointerRoot, where it follows the pointer,
+        /// or elsewhere. Their focus changes before they were found did not come, so the read stands for them.
+        /// </summary>
+        public void FocusRead(bool followsPointer) => follows = followsPointer;
+
+        /// <summary>
         /// A FocusIn or FocusOut, with its mode and detail, on the game's window or one around it: the root or a window
         /// holding the game's (a window manager's frame).
         /// </summary>

@@ -7,11 +7,14 @@ public sealed class TextEventsTests
     // ~ Delete, ^ a dead acute, # Compose, a + or - before one its press or its release alone, a * the system's repeat
     // of it, { the focus set on another window and } on the game's, @ the focus set to follow the pointer
     // (PointerRoot), % the focus set on the root itself, & on a window manager's frame holding the game's window (a row
-    // with one has the frame), ) the pointer moving onto another window and ( back onto the game's, [ another client
-    // grabbing the keyboard (on the root) and ] letting it go, : another client grabbing the pointer (on the root) and ;
-    // letting it go, each with the events X sends for it (XDisplay); characters those of the window's queue; repeats
-    // the keys raylib reported repeated (without X's). Each press names the character it types after the sequences
-    // before it (ComposeTable's). Each frame reads as its text: characters and the keys' symbols in order, - none.
+    // with one has the frame; with a $ too, from the $ on), $ the game's window reparented into that frame as the game
+    // runs (a window manager started under it) and = the raw connection reading of it (it then hears the frame's focus
+    // changes and reads where the focus is), ) the pointer moving onto another window and ( back onto the game's,
+    // [ another client grabbing the keyboard (on the root) and ] letting it go, : another client grabbing the pointer
+    // (on the root) and ; letting it go, each with the events X sends for it (XDisplay); characters those of the
+    // window's queue; repeats the keys raylib reported repeated (without X's). Each press names the character it types
+    // after the sequences before it (ComposeTable's). Each frame reads as its text: characters and the keys' symbols in
+    // order, - none.
     [Theory]
     [InlineData("xyz<<wq/xyzwq", "xyz<<wq")]                 // a burst in one frame
     [InlineData("xyz<<wq/ /xyzwq", "- xyz<<wq")]             // the queue a frame behind: the keys wait for the characters before them
@@ -29,6 +32,7 @@ public sealed class TextEventsTests
     [InlineData("/x x</ / /", "x - - <")]                    // the queue a frame ahead: its character lands once
     [InlineData("a,</a /,", "a ,<")]                         // a key the game has no name for (the comma) still names its character
     [InlineData("+a*a-a</a /a", "a a<")]                     // so does a held letter's repeat: the BackSpace after it waits for it
+    [InlineData("$&=c/c d/d </", "c d <")]                   // typed slowly into a frame put around the window, focused at once
     public void Typed_text_lands_in_the_order_it_was_typed(string frames, string expected) => Assert.Equal(expected, Run(frames, raw: true, edges: false));
 
     // The window's queue keeps 16 characters a frame and drops the rest: in a frame where it came full, the presses
@@ -50,12 +54,13 @@ public sealed class TextEventsTests
     // on another window (the pointer still over the game's). Another client
     // grabbing the keyboard has the keys typed while it holds it, the focus set on the game's window or following the
     // pointer in it, and where the focus moved while it held it, the keys after it go by that move: to another window
-    // (none the game's), or from one to the game's. The focus on the root itself (where a window that had it closes,
-    // without a window manager) or on a frame holding the game's window: X sends the keys to the window the pointer is
-    // in, as under PointerRoot, so those typed over the other window are its own, those over the game's the game's,
-    // also where the focus came there with the pointer over the other window (from it, or from PointerRoot) and the
-    // pointer came onto the game's after, until the focus goes to another window (with the pointer over the other one
-    // meanwhile, so the game's window hears nothing of it); a keyboard grab has the keys there too. Another client
+    // (none the game's), or from one to the game's (the grab still has those typed before it ends). The focus on the
+    // root itself (where a window that had it closes, without a window manager) or on a frame holding the game's
+    // window: X sends the keys to the window the pointer is in, as under PointerRoot, so those typed over the other
+    // window are its own, those over the game's the game's, also where the focus came there with the pointer over the
+    // other window (from it, or from PointerRoot) and the pointer came onto the game's after, or came to the frame from
+    // the root, until the focus goes to another window (with the pointer over the other one meanwhile, so the game's
+    // window hears nothing of it); a keyboard grab has the keys there too. Another client
     // grabbing the pointer, with the focus following it in the game's window: the keys still go where the pointer is,
     // and those typed while the grab lasts are the game's.
     const string Forty = "abcdefghijklmnopqrstuvwxyzabcdefghijklmn", Sixteen = "abcdefghijklmnop", Seventeen = Sixteen + "q";
@@ -90,6 +95,7 @@ public sealed class TextEventsTests
     [InlineData("@" + Seventeen + "[uvw]x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData(Seventeen + "[{uvw]x/" + Sixteen + " / /", Sixteen + " - q")]
     [InlineData("{[}uvw]" + Seventeen + "x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData(Seventeen + "{[}uvw]x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData("%" + Seventeen + ")uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData("){%(" + Seventeen + "x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData(Seventeen + "%){(uvw}x/" + Sixteen + " / /", Sixteen + " - qx")]
@@ -99,6 +105,9 @@ public sealed class TextEventsTests
     [InlineData("&" + Seventeen + ")uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData("{)&(" + Seventeen + "x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData("&" + Seventeen + "){(uvw}x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("%&" + Seventeen + ")uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("$&=" + Seventeen + ")uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
+    [InlineData("$=&" + Seventeen + ")uvw(x/" + Sixteen + " / /", Sixteen + " - qx")]
     [InlineData("@" + Seventeen + ":uvw;x/" + Sixteen + " / /", Sixteen + " - quvwx")]
     [InlineData("%" + Seventeen + ":uvw;x/" + Sixteen + " / /", Sixteen + " - quvwx")]
     public void Characters_past_a_full_queue_come_from_the_presses(string frames, string expected) =>
@@ -182,7 +191,7 @@ public sealed class TextEventsTests
         // Each press's character as X's raw events name it, through the locale's sequences where there is a table, the
         // window focused and the pointer in it at the start.
         var window = new XKeyboard.Window(new XKeyboard.Composer(table ? new ComposeTable() : null), focused: true, pointerIn: true);
-        var display = new XDisplay(window, framed: frames.Contains('&'));
+        var display = new XDisplay(window, framed: frames.Contains('&') && !frames.Contains('$'));
         var state = new InputState();
         var held = new HashSet<KeyCode>();
         var seen = new List<string>();
@@ -198,6 +207,8 @@ public sealed class TextEventsTests
                     case '@': display.SetFocus(XDisplay.PointerRoot); continue;
                     case '%': display.SetFocus(XDisplay.Root); continue;
                     case '&': display.SetFocus(XDisplay.Frame); continue;
+                    case '$': display.Reparent(); continue;
+                    case '=': display.ReadReparent(); continue;
                     case ')' or '(': display.MovePointer(toGame: given[i] == '('); continue;
                     case '[' or ']': display.GrabKeyboard(given[i] == '['); continue;
                     case ':' or ';': display.GrabPointer(given[i] == ':'); continue;
@@ -248,7 +259,9 @@ public sealed class TextEventsTests
     /// window of the way between the old focus and the new, and down the pointer's way from the one that holds it) and
     /// for a grab's crossings (none while it lasts: they go to the grabbing client). The windows are the root, the
     /// game's (in a window manager's frame where there is one) and another client's beside it; the pointer is in one of
-    /// those two; the focus on one of the windows or following the pointer. A grab's window is the root.
+    /// those two; the focus on one of the windows or following the pointer. A grab's window is the root. The frame's
+    /// focus changes reach the window once the raw connection knows the frame holds the game's: at the start, or once it
+    /// has read of the game's window being reparented into it.
     /// </summary>
     sealed class XDisplay(XKeyboard.Window window, bool framed)
     {
@@ -261,6 +274,7 @@ public sealed class TextEventsTests
         int focus = Game;
         bool keyboardGrabbed, pointerGrabbed;
         bool pointerIn = true;
+        bool inFrame = framed, frameHeard = framed;
 
         public void SetFocus(int to)
         {
@@ -283,6 +297,26 @@ public sealed class TextEventsTests
                 window.Crossed(toGame ? XKeyboard.Window.EnterNotify : XKeyboard.Window.LeaveNotify, XKeyboard.Window.NotifyNormal, Nonlinear);
         }
 
+        // The game's window reparented into the frame: X unmaps it and maps it there again, so a focus it had reverts
+        // to its parent then, the root (raylib's window takes the focus with RevertToParent), and the pointer in it
+        // leaves for the frame, mapped over it first, and comes back in.
+        public void Reparent()
+        {
+            if (focus == Game) SetFocus(Root);
+            inFrame = true;
+            if (!pointerIn || pointerGrabbed) return;
+            window.Crossed(XKeyboard.Window.LeaveNotify, XKeyboard.Window.NotifyNormal, Nonlinear);
+            window.Crossed(XKeyboard.Window.EnterNotify, XKeyboard.Window.NotifyNormal, Ancestor);
+        }
+
+        // The raw connection reads of the reparenting: it hears the frame's focus changes from then on and reads the
+        // focus, which stands for those it did not hear.
+        public void ReadReparent()
+        {
+            frameHeard = true;
+            window.FocusRead(focus == PointerRoot || Below(Game, focus));
+        }
+
         // As if the pointer went from its window to the grab's and came back, where it does not.
         public void GrabPointer(bool on)
         {
@@ -292,7 +326,7 @@ public sealed class TextEventsTests
                     on ? XKeyboard.Window.NotifyGrab : XKeyboard.Window.NotifyUngrab, Ancestor);
         }
 
-        int Parent(int w) => w switch { Game => framed ? Frame : Root, Frame or Other => Root, _ => -1 };
+        int Parent(int w) => w switch { Game => inFrame ? Frame : Root, Frame or Other => Root, _ => -1 };
 
         // The windows holding w, nearest first.
         List<int> Up(int w)
@@ -313,7 +347,7 @@ public sealed class TextEventsTests
             void Send(int type, IEnumerable<int> windows, int detail)
             {
                 foreach (int w in windows)
-                    if (w != Other) window.FocusChanged(type, mode, around: w != Game, detail);
+                    if (w != Other && (w != Frame || frameHeard)) window.FocusChanged(type, mode, around: w != Game, detail);
             }
             if (a == PointerRoot)
             {
