@@ -70,10 +70,14 @@ public static class GuardedChild
         long peak = 0;
         ChildEnd? guard = null;
         (int ExitCode, int Signal)? status;
+        var look = TimeSpan.Zero;
         while (true)
         {
             written += child.Pump(child.InputOpen ? input.Span[written..] : default, output, errors, LookMs);
             if ((status = child.Reap()) is not null) break;
+            // a pipe taking the input returns at once, a few KiB at a time: the child is looked at every 10 ms
+            if (clock.Elapsed < look) continue;
+            look = clock.Elapsed + TimeSpan.FromMilliseconds(LookMs);
             cpu = Max(cpu, CpuOf(child.Pid));
             peak = Math.Max(peak, PeakOf(child.Pid));
             guard = cpu > limits.Cpu ? ChildEnd.PastCpu

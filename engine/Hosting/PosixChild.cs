@@ -168,19 +168,18 @@ internal sealed class PosixChild : IDisposable
     /// </summary>
     public int Pump(ReadOnlySpan<byte> pending, Collected stdout, Collected stderr, int timeoutMs)
     {
-        var fds = new PollFd[3];
         int n = 0;
-        if (input >= 0 && pending.Length > 0) fds[n++] = new PollFd { Fd = input, Events = POLLOUT };
-        if (output >= 0) fds[n++] = new PollFd { Fd = output, Events = POLLIN };
-        if (errors >= 0) fds[n++] = new PollFd { Fd = errors, Events = POLLIN };
+        if (input >= 0 && pending.Length > 0) polled[n++] = new PollFd { Fd = input, Events = POLLOUT };
+        if (output >= 0) polled[n++] = new PollFd { Fd = output, Events = POLLIN };
+        if (errors >= 0) polled[n++] = new PollFd { Fd = errors, Events = POLLIN };
         if (n == 0)
         {
             Thread.Sleep(timeoutMs);
             return 0;
         }
-        if (poll(fds, (nuint)n, timeoutMs) < 0) return 0; // EINTR: the next call looks again
+        if (poll(polled, (nuint)n, timeoutMs) < 0) return 0; // EINTR: the next call looks again
         int written = 0;
-        foreach (var fd in fds.AsSpan(0, n))
+        foreach (var fd in polled.AsSpan(0, n))
         {
             if (fd.Revents == 0) continue;
             if (fd.Fd == input) written = Write(pending, fd.Revents);
@@ -205,6 +204,7 @@ internal sealed class PosixChild : IDisposable
     }
 
     readonly byte[] buffer = new byte[PipeAtom];
+    readonly PollFd[] polled = new PollFd[3];
 
     void Read(ref int fd, Collected into)
     {

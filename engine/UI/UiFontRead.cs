@@ -7,12 +7,13 @@ namespace Engine.UI;
 /// A font file from the user's font folders reaches raylib in the game's process only once raylib's own reader has
 /// read the same bytes whole in a child process under a guard (the program shipped beside the game,
 /// <see cref="Program"/>): the check in front of it reads the file as the reader does, but only the reader is the
-/// reader, and its authors do not mean it for files from anywhere. The child gets the bytes the game read, never the
-/// path, and names their hash once it has read them; the game then uses those same bytes. A child that a signal ends,
-/// that exits otherwise than well, that uses more than its CPU time or memory, that is not done when the wall clock
-/// says it was never run, or that cannot be started, refuses the file; one that ended before its first line, which it
-/// writes before it reads, never reached the reader, and the warning names the install, not the font. What the reader read well is kept in a record
-/// in the user's cache folder, by the hash of the bytes and of the reader's own files, so a start pays for it once.
+/// reader, and its authors do not mean it for files from anywhere. The child gets the bytes the game read, never
+/// the path, and names their hash once it has read them; the game then uses those same bytes. A child that a signal
+/// ends, that exits otherwise than well, that uses more than its CPU time or memory, that is not done when the wall
+/// clock says it was never run, or that cannot be started, refuses the file; one that ended before its first line,
+/// which it writes before it reads, never reached the reader, and the warning names the install, not the font. What
+/// the reader read well is kept in a record in the user's cache folder, by the hash of the bytes and of the
+/// reader's own files, so a start pays for it once.
 /// </summary>
 public static class UiFontRead
 {
